@@ -1,0 +1,12 @@
+using Dinoroam.Engine;
+
+namespace Dinoroam.Content;
+
+public static class MainSceneBuilder
+{
+    public static void Build(World world)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().IsMain = true;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Dinoroam.Engine;
+
+/// <summary>
+/// Runs a world without a window: fixed frame time, input from a script, state read back.
+/// Tests, benchmarks and the program's headless mode use it.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    private readonly HashSet<Key> held = new();
+    private readonly List<Touch> pendingTouches = new();
+    private Vector2 pointer;
+
+    public HeadlessRunner(World world, float frameTime = 1f / 60f)
+    {
+        World = world;
+        FrameTime = frameTime;
+    }
+
+    /// <summary>A new world with the given scenes in its build list.</summary>
+    public HeadlessRunner(IEnumerable<SceneDefinition> scenes, WorldOptions? options = null, float frameTime = 1f / 60f)
+        : this(new World(options), frameTime)
+    {
+        foreach (var s in scenes) World.Scenes.Add(s);
+    }
+
+    public World World { get; }
+
+    public float FrameTime { get; set; }
+
+    /// <summary>Called at the start of every frame with the frame number, to script input.</summary>
+    public Action<HeadlessRunner, long>? Script { get; set; }
+
+    public HeadlessRunner Load(string scene)
+    {
+        World.Scenes.LoadNow(scene);
+        return this;
+    }
+
+    /// <summary>Runs frames; stops early when the world asks to quit.</summary>
+    public HeadlessRunner Step(int frames = 1)
+    {
+        for (var i = 0; i < frames && !World.QuitRequested; i++) StepOne();
+        return this;
+    }
+
+    /// <summary>Runs frames for about this much game time at normal speed.</summary>
+    public HeadlessRunner Run(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        return Step(frames);
+    }
+
+    /// <summary>Runs until the condition holds or the frame limit is reached; true if it held.</summary>
+    public bool RunUntil(Func<World, bool> condition, int maxFrames = 10000)
+    {
+        for (var i = 0; i < maxFrames && !World.QuitRequested; i++)
+        {
+            if (condition(World)) return true;
+            StepOne();
+        }
+        return condition(World);
+    }
+
+    private void StepOne()
+    {
+        var input = World.Input;
+        input.BeginFrame();
+        Script?.Invoke(this, World.Time.FrameCount);
+        foreach (Key k in Enum.GetValues<Key>()) input.SetKey(k, held.Contains(k));
+        input.SetPointer(pointer);
+        foreach (var t in pendingTouches) input.AddTouch(t);
+        pendingTouches.Clear();
+        World.Step(FrameTime);
+    }
+
+    public void Hold(Key key) => held.Add(key);
+
+    public void Release(Key key) => held.Remove(key);
+
+    /// <summary>Holds the key for one frame, then lets go on the next.</summary>
+    public void Tap(Key key)
+    {
+        Hold(key);
+        Step();
+        Release(key);
+        Step();
+    }
+
+    public void MovePointer(Vector2 position) => pointer = position;
+
+    /// <summary>Mouse click at a screen point: down in one frame, up in the next.</summary>
+    public void Click(Vector2 position)
+    {
+        pointer = position;
+        Tap(Key.MouseLeft);
+    }
+
+    /// <summary>Clicks the centre of an interface element.</summary>
+    public void Click(UiElement element) => Click(element.ScreenRect.Center);
+
+    /// <summary>Queues a touch for the next frame.</summary>
+    public void Touch(Touch touch) => pendingTouches.Add(touch);
+}

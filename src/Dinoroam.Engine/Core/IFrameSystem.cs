@@ -1,0 +1,7 @@
+namespace Dinoroam.Engine;
+
+/// <summary>An engine system that runs once a frame after the components' frame handlers.</summary>
+public interface IFrameSystem
+{
+    void Advance(World world);
+}

@@ -1,0 +1,13 @@
+namespace Dinoroam.Engine;
+
+/// <summary>What a new world is made with; everything has a headless default.</summary>
+public sealed class WorldOptions
+{
+    public int Seed { get; init; } = 1;
+
+    public Log? Log { get; init; }
+
+    public Preferences? Preferences { get; init; }
+
+    public ILinkOpener? LinkOpener { get; init; }
+}

@@ -1,0 +1,3 @@
+namespace Dinoroam.Engine;
+
+public enum GuiCommandKind { Text, Picture, Fill }

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Dinoroam.Engine;
+
+/// <summary>Measures text; the program supplies the real font's metrics, tests a simple one.</summary>
+public interface IFontMetrics
+{
+    Vector2 Measure(string text, float fontSize);
+}

@@ -1,0 +1,3 @@
+namespace Dinoroam.Engine;
+
+public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }

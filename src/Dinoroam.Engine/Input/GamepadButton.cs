@@ -1,0 +1,3 @@
+namespace Dinoroam.Engine;
+
+public enum GamepadButton { South, East, West, North, LeftShoulder, RightShoulder, Select, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight }

@@ -1,0 +1,3 @@
+namespace Dinoroam.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }

@@ -1,0 +1,3 @@
+namespace Dinoroam.Engine.Physics;
+
+public enum TriggerEvent { Enter, Stay, Exit }

@@ -1,0 +1,3 @@
+namespace Dinoroam.Engine;
+
+public enum CameraProjection { Perspective, Orthographic }

@@ -1,0 +1,7 @@
+namespace Dinoroam.Engine;
+
+/// <summary>Opens a web link outside the game.</summary>
+public interface ILinkOpener
+{
+    void Open(string url);
+}

@@ -1,0 +1,194 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Dinoroam.Engine;
+
+/// <summary>
+/// The saved game: integers and floats by string key, answered from memory (0 when never written).
+/// With a file, changes reach the disk at most about a second later and on <see cref="Flush"/>,
+/// always through a temporary file that is flushed and then renamed over the old one, so a crash
+/// leaves either the old file or the new one, never half of one.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FormatName = "dinoroam-preferences";
+    public const int FormatVersion = 1;
+
+    /// <summary>How long after a change the store writes its file.</summary>
+    public const float SaveDelaySeconds = 1f;
+
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Log log;
+    private bool dirty;
+    private double dirtySince;
+    private bool writeFailureLogged;
+
+    /// <summary>A store kept in memory only.</summary>
+    public Preferences(Log log) { this.log = log; }
+
+    /// <summary>A store kept in <paramref name="path"/>; a damaged file is set aside and the store starts empty.</summary>
+    public Preferences(Log log, string path) : this(log)
+    {
+        FilePath = path;
+        Load();
+    }
+
+    public string? FilePath { get; }
+
+    /// <summary>True while a change waits to be written.</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    /// <summary>Test seam: runs after the temporary file is complete and before it replaces the real one.</summary>
+    internal Action<string>? BeforeRename { get; set; }
+
+    public int GetInt(string key) => ints.TryGetValue(key, out var v) ? v : 0;
+
+    public float GetFloat(string key) => floats.TryGetValue(key, out var v) ? v : 0f;
+
+    public void SetInt(string key, int value)
+    {
+        if (ints.TryGetValue(key, out var old) && old == value) return;
+        ints[key] = value;
+        MarkDirty();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
+        floats[key] = value;
+        MarkDirty();
+    }
+
+    public IEnumerable<string> IntKeys => ints.Keys;
+
+    public IEnumerable<string> FloatKeys => floats.Keys;
+
+    /// <summary>Forgets every key (memory only until the next save).</summary>
+    public void Clear()
+    {
+        ints.Clear();
+        floats.Clear();
+        MarkDirty();
+    }
+
+    private double clock;
+
+    /// <summary>Called every frame with real seconds; writes the file once a change is a second old.</summary>
+    public void Tick(double realSeconds)
+    {
+        clock += realSeconds;
+        if (dirty && clock - dirtySince >= SaveDelaySeconds) Flush();
+    }
+
+    private void MarkDirty()
+    {
+        if (!dirty) dirtySince = clock;
+        dirty = true;
+    }
+
+    /// <summary>Writes pending changes now. Returns false (and logs once) when the disk refuses.</summary>
+    public bool Flush()
+    {
+        if (!dirty) return true;
+        if (FilePath is null) { dirty = false; return true; }
+        var tmp = FilePath + ".tmp";
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var bytes = Serialize();
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke(tmp);
+            File.Move(tmp, FilePath, overwrite: true);
+            dirty = false;
+            writeFailureLogged = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailureLogged)
+                log.Warning($"Could not save the game to {FilePath}: {e.Message}. Play goes on; saving is tried again.");
+            writeFailureLogged = true;
+            // Try again a second later rather than every frame.
+            dirtySince = clock;
+            TryDelete(tmp);
+            return false;
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var intsObj = new JsonObject();
+        foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) intsObj[k] = v;
+        var floatsObj = new JsonObject();
+        // Floats are kept as their bit patterns so they come back exactly.
+        foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) floatsObj[k] = BitConverter.SingleToInt32Bits(v);
+        var root = new JsonObject
+        {
+            ["format"] = FormatName,
+            ["version"] = FormatVersion,
+            ["ints"] = intsObj,
+            ["floatBits"] = floatsObj,
+        };
+        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private void Load()
+    {
+        var path = FilePath!;
+        TryDelete(path + ".tmp");
+        if (!File.Exists(path)) return;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject
+                ?? throw new FormatException("not a JSON object");
+            if ((string?)node["format"] != FormatName) throw new FormatException("not a saved game of this game");
+            var version = (int?)node["version"] ?? 0;
+            if (version < 1 || version > FormatVersion) throw new FormatException($"unknown version {version}");
+            var loadedInts = new Dictionary<string, int>();
+            var loadedFloats = new Dictionary<string, float>();
+            if (node["ints"] is JsonObject io)
+                foreach (var (k, v) in io) loadedInts[k] = v!.GetValue<int>();
+            if (node["floatBits"] is JsonObject fo)
+                foreach (var (k, v) in fo) loadedFloats[k] = BitConverter.Int32BitsToSingle(v!.GetValue<int>());
+            foreach (var (k, v) in loadedInts) ints[k] = v;
+            foreach (var (k, v) in loadedFloats) floats[k] = v;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException or IOException or UnauthorizedAccessException)
+        {
+            ints.Clear();
+            floats.Clear();
+            var aside = SetAside(path);
+            log.Warning(aside is null
+                ? $"The saved game {path} could not be read ({e.Message}); starting a new game."
+                : $"The saved game {path} was damaged ({e.Message}); it was kept as {aside} and a new game starts.");
+        }
+    }
+
+    private static string? SetAside(string path)
+    {
+        try
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+            var aside = $"{path}.damaged-{stamp}";
+            for (var i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

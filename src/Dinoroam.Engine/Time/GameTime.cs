@@ -1,0 +1,62 @@
+namespace Dinoroam.Engine;
+
+/// <summary>
+/// The world's clocks. Game code reads time only from here, so a run with a fixed frame time is exact.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>The longest frame the simulation takes in one go; a stall never explodes it.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    /// <summary>Physics steps per second of game time.</summary>
+    public const float FixedStep = 1f / 50f;
+
+    private float timeScale = 1f;
+
+    /// <summary>Game seconds of this frame: real time × time scale, clamped; 0 while paused.</summary>
+    public float Dt { get; private set; }
+
+    /// <summary>Real seconds of this frame, clamped the same way.</summary>
+    public float UnscaledDt { get; private set; }
+
+    /// <summary>Game seconds since the world started (scaled).</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Real seconds since the world started.</summary>
+    public float UnscaledTime { get; private set; }
+
+    /// <summary>Game seconds since the current scene was loaded.</summary>
+    public float SceneTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>The fixed physics step (seconds of game time).</summary>
+    public float FixedDt => FixedStep;
+
+    /// <summary>Game time at the current fixed step.</summary>
+    public float FixedTime { get; internal set; }
+
+    /// <summary>1 is normal speed, 0 pauses everything that runs on game time.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    internal float FixedAccumulator;
+
+    internal void BeginFrame(float realDt)
+    {
+        if (float.IsNaN(realDt) || realDt < 0f) realDt = 0f;
+        var clamped = MathF.Min(realDt, MaxFrameTime);
+        UnscaledDt = clamped;
+        UnscaledTime += realDt;
+        Dt = clamped * timeScale;
+        Time += Dt;
+        SceneTime += Dt;
+        FrameCount++;
+        FixedAccumulator += Dt;
+    }
+
+    internal void ResetSceneTime() => SceneTime = 0f;
+}

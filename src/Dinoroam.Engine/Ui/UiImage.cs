@@ -1,0 +1,18 @@
+namespace Dinoroam.Engine;
+
+/// <summary>A picture, or a flat colour without one.</summary>
+public class UiImage : UiElement
+{
+    public Picture? Picture;
+
+    /// <summary>Shown instead of <see cref="Picture"/> while set.</summary>
+    public Picture? OverridePicture;
+
+    /// <summary>How much of the image is drawn, left to right (1 is all of it).</summary>
+    public float FillAmount = 1f;
+
+    /// <summary>Rounded corners, in reference pixels.</summary>
+    public float CornerRadius;
+
+    public Picture? Shown => OverridePicture ?? Picture;
+}

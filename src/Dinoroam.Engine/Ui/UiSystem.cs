@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Dinoroam.Engine;
+
+/// <summary>Pointer, touch and key hits on the canvases' buttons, and the order canvases draw in.</summary>
+public sealed class UiSystem
+{
+    private const int MouseId = -1;
+    private readonly World world;
+    private readonly List<UiElement> hitBuffer = new();
+    private readonly List<UiButton> pressedButtons = new();
+
+    internal UiSystem(World world) => this.world = world;
+
+    /// <summary>True when the pointer went down on an interface element this frame; the world should ignore that press.</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>Ids of touches (and -1 for the mouse) that began on an interface element and are still down.</summary>
+    public HashSet<int> CapturedPointers { get; } = new();
+
+    /// <summary>Every drawable element of the running canvases, back to front, in draw order.</summary>
+    public void CollectVisible(List<UiElement> into)
+    {
+        into.Clear();
+        var canvases = world.FindAll<Canvas>();
+        canvases.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.order.CompareTo(b.order));
+        foreach (var canvas in canvases)
+        {
+            // A canvas under another canvas is drawn as part of it.
+            if (canvas.Transform.Parent?.Object.GetComponentInParent<Canvas>() != null) continue;
+            Collect(canvas.Owner, into);
+        }
+    }
+
+    private static void Collect(SceneObject obj, List<UiElement> into)
+    {
+        if (!obj.ActiveSelf) return;
+        foreach (var c in obj.Components)
+            if (c is UiElement e && e.Enabled) into.Add(e);
+        foreach (var child in obj.Transform.Children) Collect(child.Object, into);
+    }
+
+    /// <summary>The topmost pointer-blocking element under a screen point, or null.</summary>
+    public UiElement? HitTest(Vector2 screenPoint)
+    {
+        CollectVisible(hitBuffer);
+        for (var i = hitBuffer.Count - 1; i >= 0; i--)
+        {
+            var e = hitBuffer[i];
+            if (!e.BlocksPointer) continue;
+            if (e.ScreenRect.Contains(screenPoint)) return e;
+        }
+        return null;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = world.Input;
+        PointerOverUi = false;
+        pressedButtons.RemoveAll(b => !b.IsAlive || !b.IsPressed);
+
+        if (input.WentDown(Key.MouseLeft)) Down(MouseId, input.PointerPosition);
+        if (input.WentUp(Key.MouseLeft)) Up(MouseId, input.PointerPosition);
+        foreach (var t in input.Touches)
+        {
+            if (t.Phase == TouchPhase.Began) Down(t.Id, t.Position);
+            else if (t.Phase is TouchPhase.Ended or TouchPhase.Cancelled) Up(t.Id, t.Position, t.Phase == TouchPhase.Ended);
+        }
+
+        // Keys work the buttons that show them.
+        foreach (var b in world.FindAll<UiButton>())
+        {
+            var keyDown = b.Shortcut != Key.None && input.WentDown(b.Shortcut) || b.PadShortcut is { } pd && input.WentDown(pd);
+            var keyUp = b.Shortcut != Key.None && input.WentUp(b.Shortcut) || b.PadShortcut is { } pu && input.WentUp(pu);
+            if (keyDown && b.Interactable && !b.IsPressed && b.IsActiveAndEnabled)
+            {
+                b.pressedBy = int.MaxValue;
+                b.Press();
+                pressedButtons.Add(b);
+            }
+            else if (keyUp && b.IsPressed && b.pressedBy == int.MaxValue)
+            {
+                b.Release(b.Interactable);
+            }
+        }
+    }
+
+    private void Down(int pointerId, Vector2 position)
+    {
+        var hit = HitTest(position);
+        if (hit is null) return;
+        PointerOverUi = true;
+        CapturedPointers.Add(pointerId);
+        if (hit is UiButton { Interactable: true, IsPressed: false } b)
+        {
+            b.pressedBy = pointerId;
+            b.Press();
+            pressedButtons.Add(b);
+        }
+    }
+
+    private void Up(int pointerId, Vector2 position, bool mayClick = true)
+    {
+        CapturedPointers.Remove(pointerId);
+        foreach (var b in pressedButtons.ToArray())
+        {
+            if (b.pressedBy != pointerId) continue;
+            var inside = b.IsAlive && b.IsActiveAndEnabled && b.ScreenRect.Contains(position);
+            b.Release(mayClick && inside && b.Interactable);
+            pressedButtons.Remove(b);
+        }
+    }
+}
