@@ -164,10 +164,11 @@ public sealed partial class World
         Propagate(obj, now);
     }
 
-    private void Propagate(SceneObject obj, bool active)
+    private void Propagate(SceneObject obj, bool active, bool isRoot = true)
     {
-        // A child that is inactive itself stays asleep either way.
-        if (!obj.activeSelf) return;
+        // A child that is inactive itself stays asleep either way; the object whose flag changed
+        // is visited whatever its own flag now says, so switching it off puts its components to sleep.
+        if (!isRoot && !obj.activeSelf) return;
         foreach (var c in obj.components.ToArray())
         {
             if (active)
@@ -177,7 +178,7 @@ public sealed partial class World
             }
             else Sleep(c);
         }
-        foreach (var child in obj.Transform.children.ToArray()) Propagate(child.Object, active);
+        foreach (var child in obj.Transform.children.ToArray()) Propagate(child.Object, active, isRoot: false);
     }
 
     // ---- destruction -----------------------------------------------------------------------
