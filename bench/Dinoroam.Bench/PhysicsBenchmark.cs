@@ -26,15 +26,26 @@ public sealed class PhysicsBenchmark : IBenchmark
         {
             var scene = Build(n, seed: 7);
             var frames = n >= 3000 ? 60 : 200;
-            scene.Frames(30); // settle on the ground and warm up
+            // Settle on the ground, and run long enough for the JIT to finish optimising.
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < 2.0) scene.Frames(5);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var (move, step) = scene.Frames(frames);
+            bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
             var total = move + step;
             output.WriteLine($"characters {n,5}: capsule moves {move:F3} ms ({move * 1000 / n:F2} us each), step {step:F3} ms, full step {total:F3} ms"
-                + $"  [{scene.World.Physics.ColliderCount} colliders, {scene.World.Physics.TriggerPairCount} trigger pairs, {scene.GroundedShare():P0} grounded]");
+                + $"  [{scene.World.Physics.ColliderCount} colliders, {scene.World.Physics.TriggerPairCount} trigger pairs, {scene.GroundedShare():P0} grounded, {bytes} bytes allocated per step]");
         }
 
         var q = Build(300, seed: 11);
         q.Frames(30);
+        var physicsWarm = q.World.Physics;
+        var warmRays = Stopwatch.StartNew();
+        while (warmRays.Elapsed.TotalSeconds < 1.0)
+        {
+            physicsWarm.Raycast(new Vector3(10f, 60f, 3f), Vector3.Normalize(new Vector3(0.3f, -0.3f, 0.2f)), out _, 1000f);
+            physicsWarm.OverlapSphere(q.Characters[0].WorldCenter, 3f, new List<Collider>());
+        }
         var rng = new Random(3);
         var origins = new Vector3[10_000];
         var dirs = new Vector3[10_000];
