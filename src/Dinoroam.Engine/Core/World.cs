@@ -464,7 +464,21 @@ public sealed partial class World
         {
             var c = list[i];
             if (!c.enabledNotified || !c.firstFrameDone || c.destroyed) continue;
-            Call(c, handler);
+            // The hot path of the frame: a direct call, no dispatch on the handler kind.
+            try
+            {
+                if (handler == Handler.Frame) c.OnFrame();
+                else if (handler == Handler.LateFrame) c.OnLateFrame();
+                else
+                {
+                    Gui.BeforeComponent();
+                    c.OnGui();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(c, handler, e);
+            }
         }
     }
 
