@@ -105,11 +105,12 @@ public sealed partial class World
     });
 
     /// <summary>A blank instance to copy fields into; types without a parameterless constructor are made without one.</summary>
-    private static object Blank(Type type)
-    {
-        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return ctor != null ? ctor.Invoke(null) : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
-    }
+    private static object Blank(Type type) =>
+        HasBlankConstructor.GetOrAdd(type, static t => t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
+            ? Activator.CreateInstance(type, nonPublic: true)!
+            : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasBlankConstructor = new();
 
     /// <summary>
     /// Values are copied as a template copy expects: scene references are redirected into the copy,
