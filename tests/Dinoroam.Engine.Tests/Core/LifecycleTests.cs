@@ -24,6 +24,28 @@ public class LifecycleTests
         Assert.Equal(new[] { "a.frame", "b.frame", "c.frame", "a.gui", "b.gui", "c.gui" }, journal.Take());
     }
 
+    private sealed class Follower : Recorder
+    {
+        protected internal override void OnLateFrame() => Note("late");
+    }
+
+    [Fact]
+    public void Late_frame_handlers_run_after_every_frame_handler()
+    {
+        var journal = new Journal();
+        var runner = Scene.Run(w =>
+        {
+            w.CreateObject("camera").AddComponent<Follower>(f => { f.Journal = journal; f.Label = "camera"; });
+            Scene.Recorder(w, journal, "dino");
+        });
+        runner.Step();
+        journal.Take();
+
+        runner.Step();
+
+        Assert.Equal(new[] { "camera.frame", "dino.frame", "camera.late", "camera.gui", "dino.gui" }, journal.Take());
+    }
+
     private sealed class Looker : Component
     {
         public bool SawLaterObject;
