@@ -57,8 +57,9 @@ public class SceneTests
         Assert.Equal(LandBuilder.TerrainChunks.Count, chunks.Count);
         var sun = world.FindFirst<DirectionalLight>()!;
         Assert.True(sun.Direction.Y < -0.5f, "the sun shines down on the land");
-        var water = world.FindAllWithTag("Water");
+        var water = world.Find("Land/Water")!.Transform.Children.Select(c => c.Object).ToList();
         Assert.Equal(LandBuilder.Terrain.Lakes.Count, water.Count);
+        Assert.All(water, w => Assert.Equal("Water", w.Tag));
         var cam = Camera.MainOf(world)!;
         var start = LandBuilder.Terrain.HeightAt(0, 0);
         var onScreen = cam.WorldToScreen(new Vector3(0, start + 1f, 0), 1280, 720);
