@@ -12,7 +12,9 @@ public class MeshTests
         yield return new object[] { "Bush", Meshes.Bush };
         for (var i = 0; i < Meshes.RockKinds; i++) yield return new object[] { $"Rock{i}", Meshes.Rock(i) };
         for (var i = 0; i < Meshes.GrassKinds; i++) yield return new object[] { $"Grass{i}", Meshes.GrassPatch(i) };
+        for (var i = 0; i < Meshes.FlowerKinds; i++) yield return new object[] { $"Flowers{i}", Meshes.Flowers(i) };
         yield return new object[] { "WaterDisc", Meshes.WaterDisc };
+        yield return new object[] { "Cloud", Meshes.Cloud };
         yield return new object[] { "Meat", Meshes.Meat };
         yield return new object[] { "Carcass", Meshes.Carcass };
         foreach (var species in DinosaurBlueprints.AllNames)

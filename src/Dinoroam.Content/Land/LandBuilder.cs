@@ -13,7 +13,8 @@ public static class LandBuilder
     public const int TreeCount = 300;
     public const int BushCount = 60;
     public const int RockCount = 90;
-    public const int GrassCount = 260;
+    public const int GrassCount = 420;
+    public const int FlowerCount = 120;
 
     private static readonly Lazy<Terrain> SharedTerrain = new(() => Terrain.Generate(LandSeed));
     private static readonly Lazy<Mesh[]> SharedChunks = new(() => MakeChunks(SharedTerrain.Value));
@@ -80,7 +81,9 @@ public static class LandBuilder
         Scatter(land.CreateChild("Rocks"), "Rock", RockCount, rng, t, keepClear, 8f,
             (x, z, h, n) => h < t.WaterLevel - 0.6f || h > 45f ? null : Meshes.Rock(rng.Range(0, Meshes.RockKinds)), 0.6f, 2.4f, sink: 0.3f);
         Scatter(land.CreateChild("Grass"), "Grass", GrassCount, rng, t, Array.Empty<Vector3>(), 0f,
-            (x, z, h, n) => h < t.WaterLevel + 2.0f || n.Y < 0.85f || h > 24f ? null : Meshes.GrassPatch(rng.Range(0, Meshes.GrassKinds)), 0.8f, 1.3f, sink: 0f);
+            (x, z, h, n) => h < t.WaterLevel + 2.0f || n.Y < 0.85f || h > 24f ? null : Meshes.GrassPatch(rng.Range(0, Meshes.GrassKinds)), 0.9f, 1.5f, sink: 0f);
+        Scatter(land.CreateChild("Flowers"), "Flowers", FlowerCount, rng, t, Array.Empty<Vector3>(), 0f,
+            (x, z, h, n) => h < t.WaterLevel + 2.2f || n.Y < 0.9f || h > 20f || noise.Value(x * 0.02f + 9f, z * 0.02f) < 0.45f ? null : Meshes.Flowers(rng.Range(0, Meshes.FlowerKinds)), 0.9f, 1.3f, sink: 0f);
 
         for (var gz = 0; gz < 6; gz++)
             for (var gx = 0; gx < 6; gx++)
@@ -92,6 +95,8 @@ public static class LandBuilder
                 if (Vector2.Distance(new Vector2(x, z), Vector2.Zero) < 40f) continue;
                 layout.SpawnPoints.Add(new Vector3(x, h, z));
             }
+
+        BuildSky(world, layout, rng);
 
         var sunObj = world.CreateObject("Sun");
         sunObj.Transform.LocalRotation = GameMath.Euler(50f, 170f, 0f);
@@ -112,6 +117,30 @@ public static class LandBuilder
         camObj.Transform.LookAt(look);
         layout.MainCamera = cam;
         return layout;
+    }
+
+    private static void BuildSky(World world, WorldLayout layout, SeededRandom rng)
+    {
+        var clouds = world.CreateObject("Clouds");
+        clouds.Transform.LocalRotation = GameMath.Euler(-90f, 0, 0);
+        for (var i = 0; i < 22; i++)
+        {
+            var a = rng.Range(0f, MathF.PI * 2f);
+            var r = MathF.Sqrt(rng.Next()) * 230f;
+            var c = clouds.CreateChild("Cloud");
+            c.Transform.Position = new Vector3(MathF.Cos(a) * r, rng.Range(75f, 100f), MathF.Sin(a) * r);
+            c.Transform.Rotation = GameMath.Euler(0, rng.Range(0f, 360f), 0);
+            var s = rng.Range(0.8f, 1.8f);
+            c.Transform.LocalScale = new Vector3(s, s * rng.Range(0.7f, 1f), s);
+            c.AddComponent<ModelRenderer>(m => { m.Mesh = Meshes.Cloud; m.Material = Materials.Sky; m.ShowOnMinimap = false; });
+        }
+        layout.Clouds = clouds;
+
+        var stars = world.CreateObject("Stars");
+        stars.Transform.LocalScale = new Vector3(290f);
+        stars.AddComponent<ModelRenderer>(m => { m.Mesh = Meshes.Stars; m.Material = Materials.Sky; m.ShowOnMinimap = false; });
+        stars.SetActive(false);
+        layout.Stars = stars;
     }
 
     private static void Sky(World world)
@@ -150,8 +179,9 @@ public static class LandBuilder
             o.AddComponent<ModelRenderer>(r =>
             {
                 r.Mesh = mesh;
-                r.Material = mesh.Name.StartsWith("Grass", StringComparison.Ordinal) ? Materials.Foliage : Materials.Land;
-                r.ShowOnMinimap = !mesh.Name.StartsWith("Grass", StringComparison.Ordinal);
+                var small = mesh.Name.StartsWith("Grass", StringComparison.Ordinal) || mesh.Name.StartsWith("Flowers", StringComparison.Ordinal);
+                r.Material = small ? Materials.Foliage : Materials.Land;
+                r.ShowOnMinimap = !small;
             });
             placed++;
         }

@@ -120,7 +120,7 @@ public sealed class Terrain
 
         // A gentle meadow around the start, so the first steps are on open grass.
         var dm = Vector2.Distance(new Vector2(x, z), new Vector2(Meadow.X, Meadow.Z));
-        var meadow = SmoothStep(18f, 46f, dm);
+        var meadow = SmoothStep(10f, 38f, dm);
         h = Lerp(4.6f + 0.8f * noise.Value(x * 0.05f, z * 0.05f), h, meadow);
 
         // Mountains close the edge of the world.

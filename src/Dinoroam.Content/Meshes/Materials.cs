@@ -18,6 +18,9 @@ public static class Materials
     /// <summary>Lake surfaces: see-through blue.</summary>
     public static Material Water { get; } = new("Water", new Color(0.32f, 0.55f, 0.72f, 0.72f)) { Transparent = true };
 
+    /// <summary>Clouds and stars: their own colours, unlit.</summary>
+    public static Material Sky { get; } = new("Sky", Color.White) { Unlit = true };
+
     /// <summary>Grass blades and leaves seen from both sides.</summary>
     public static Material Foliage { get; } = new("Foliage", Color.White) { DoubleSided = true };
 }

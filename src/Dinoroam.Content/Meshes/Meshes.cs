@@ -14,6 +14,7 @@ public static class Meshes
     /// <summary>How many rock shapes and grass patches there are.</summary>
     public const int RockKinds = 3;
     public const int GrassKinds = 2;
+    public const int FlowerKinds = 2;
 
     private static readonly ConcurrentDictionary<string, Lazy<Mesh>> Cache = new();
 
@@ -33,6 +34,15 @@ public static class Meshes
 
     /// <summary>A patch of grass tufts about 3 m across.</summary>
     public static Mesh GrassPatch(int kind) => Get($"Grass{Math.Clamp(kind, 0, GrassKinds - 1)}", () => MakeGrass(Math.Clamp(kind, 0, GrassKinds - 1)));
+
+    /// <summary>A few flowers on short stems about 2 m across; kind 0 yellow, 1 white and violet.</summary>
+    public static Mesh Flowers(int kind) => Get($"Flowers{Math.Clamp(kind, 0, FlowerKinds - 1)}", () => MakeFlowers(Math.Clamp(kind, 0, FlowerKinds - 1)));
+
+    /// <summary>A puffy low-poly cloud about 30 m across, white on top and grey below.</summary>
+    public static Mesh Cloud => Get("Cloud", MakeCloud);
+
+    /// <summary>A sky full of small stars on a dome of radius 1 (scale it out to the sky).</summary>
+    public static Mesh Stars => Get("Stars", MakeStars);
 
     /// <summary>A flat disc of radius 1 facing up: a lake's surface, scaled to the lake.</summary>
     public static Mesh WaterDisc => Get("WaterDisc", MakeWaterDisc);
@@ -113,9 +123,9 @@ public static class Meshes
         var root = Shade.Rgb(0.22f, 0.42f, 0.12f);
         var tip = kind == 0 ? Shade.Rgb(0.56f, 0.76f, 0.28f) : Shade.Rgb(0.70f, 0.74f, 0.34f);
         MeshBuilder.Paint blade = (p, _) => Shade.Lerp(root, tip, p.Y / 0.9f);
-        for (var t = 0; t < 6; t++)
+        for (var t = 0; t < 7; t++)
         {
-            var c = new Vector3(rng.Range(-1.4f, 1.4f), -0.1f, rng.Range(-1.4f, 1.4f));
+            var c = new Vector3(rng.Range(-1.5f, 1.5f), -0.1f, rng.Range(-1.5f, 1.5f));
             for (var k = 0; k < 3; k++)
             {
                 var a = rng.Range(0f, MathF.PI * 2f);
@@ -131,6 +141,66 @@ public static class Meshes
             }
         }
         return b.Build($"Grass{kind}");
+    }
+
+    private static Mesh MakeFlowers(int kind)
+    {
+        var b = new MeshBuilder();
+        var rng = new SeededRandom(300 + kind);
+        var stem = MeshBuilder.Solid(Shade.Rgb(0.25f, 0.48f, 0.15f));
+        var colors = kind == 0
+            ? new[] { Shade.Rgb(1f, 0.86f, 0.2f), Shade.Rgb(1f, 0.7f, 0.15f) }
+            : new[] { Shade.Rgb(0.96f, 0.95f, 0.9f), Shade.Rgb(0.72f, 0.5f, 0.9f) };
+        for (var f = 0; f < 5; f++)
+        {
+            var c = new Vector3(rng.Range(-1f, 1f), 0, rng.Range(-1f, 1f));
+            var top = c + new Vector3(rng.Range(-0.08f, 0.08f), rng.Range(0.35f, 0.55f), rng.Range(-0.08f, 0.08f));
+            var side = new Vector3(0.03f, 0, 0);
+            b.Triangle(b.Vertex(c - side, Vector3.UnitZ, stem), b.Vertex(c + side, Vector3.UnitZ, stem), b.Vertex(top, Vector3.UnitZ, stem));
+            var petal = MeshBuilder.Solid(colors[f % colors.Length]);
+            var a0 = rng.Range(0f, 6.28f);
+            var ring = new int[3];
+            for (var k = 0; k < 3; k++)
+            {
+                var a = a0 + k * MathF.PI * 2f / 3f;
+                ring[k] = b.Vertex(top + new Vector3(MathF.Cos(a) * 0.16f, 0.02f, MathF.Sin(a) * 0.16f), Vector3.UnitY, petal);
+            }
+            b.Triangle(ring[0], ring[1], ring[2]);
+        }
+        return b.Build($"Flowers{kind}");
+    }
+
+    private static Mesh MakeCloud()
+    {
+        var b = new MeshBuilder();
+        var top = Shade.Rgb(1f, 1f, 1f);
+        var under = Shade.Rgb(0.78f, 0.82f, 0.88f);
+        MeshBuilder.Paint paint = (_, n) => Shade.Lerp(under, top, n.Y * 0.5f + 0.5f);
+        b.Ellipsoid(new Vector3(0, 0, 0), new Vector3(9f, 4.5f, 7f), paint, slices: 6, stacks: 3);
+        b.Ellipsoid(new Vector3(8f, -1f, 1f), new Vector3(7f, 3.5f, 5.5f), paint, slices: 5, stacks: 3);
+        b.Ellipsoid(new Vector3(-8f, -1.2f, -1f), new Vector3(6.5f, 3f, 5f), paint, slices: 5, stacks: 3);
+        b.Facet();
+        return b.Build("Cloud");
+    }
+
+    private static Mesh MakeStars()
+    {
+        var b = new MeshBuilder();
+        var rng = new SeededRandom(77);
+        for (var i = 0; i < 160; i++)
+        {
+            // Evenly over the upper half of the sky.
+            var y = rng.Range(0.05f, 1f);
+            var a = rng.Range(0f, MathF.PI * 2f);
+            var r = MathF.Sqrt(1f - y * y);
+            var dir = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY + new Vector3(0.01f, 0, 0))) * rng.Range(0.002f, 0.005f);
+            var up = Vector3.Cross(side, dir);
+            var c = Shade.Lerp(Shade.Rgb(1f, 1f, 0.9f), Shade.Rgb(0.8f, 0.88f, 1f), rng.Next());
+            var paint = MeshBuilder.Solid(c);
+            b.Triangle(b.Vertex(dir + up, -dir, paint), b.Vertex(dir - side - up * 0.5f, -dir, paint), b.Vertex(dir + side - up * 0.5f, -dir, paint));
+        }
+        return b.Build("Stars");
     }
 
     private static Mesh MakeWaterDisc()

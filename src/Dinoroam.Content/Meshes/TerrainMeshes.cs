@@ -63,6 +63,10 @@ public static class TerrainMeshes
     {
         var c = Shade.Lerp(GrassDark, GrassLight, noise.Fractal(p.X * 0.03f, p.Z * 0.03f, 3) * 2.2f - 0.6f);
         c = Shade.Lerp(c, GrassDry, Smooth(0.58f, 0.72f, noise.Fractal(p.X * 0.008f + 100f, p.Z * 0.008f, 2)) * 0.8f);
+        // Small patches of lush and trodden grass break up the meadows.
+        var fine = noise.Value(p.X * 0.11f + 50f, p.Z * 0.11f);
+        c = Shade.Scale(c, 0.9f + 0.2f * fine);
+        c = Shade.Lerp(c, Dirt, Smooth(0.8f, 0.95f, noise.Value(p.X * 0.05f - 70f, p.Z * 0.05f)) * 0.5f);
         var slope = 1f - n.Y;
         c = Shade.Lerp(c, Dirt, Smooth(0.10f, 0.22f, slope));
         c = Shade.Lerp(c, Rock, Smooth(0.25f, 0.4f, slope));

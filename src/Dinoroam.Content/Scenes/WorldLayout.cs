@@ -45,6 +45,12 @@ public sealed class WorldLayout
     /// <summary>The root of everything the land builder made (terrain, trees, rocks, grass, water).</summary>
     public SceneObject? Land;
 
+    /// <summary>The cloud layer (its forward axis points up, so turning it about its own z spins the clouds round the sky).</summary>
+    public SceneObject? Clouds;
+
+    /// <summary>The night sky, inactive until the day clock shows it.</summary>
+    public SceneObject? Stars;
+
     /// <summary>The lakes' water objects, tagged "Water".</summary>
     public List<SceneObject> WaterVolumes = new();
 
