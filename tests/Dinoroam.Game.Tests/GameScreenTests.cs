@@ -81,6 +81,7 @@ public class GameScreenTests
     [InlineData(1024, 768)]
     [InlineData(800, 600)]
     [InlineData(2560, 1080)]
+    [InlineData(1280, 1024)]
     public void The_game_screen_fits_the_window_without_overlaps(int width, int height)
     {
         var g = new TestGame();
@@ -100,9 +101,14 @@ public class GameScreenTests
             for (var j = i + 1; j < rects.Count; j++)
                 Assert.False(Overlap(rects[i].r, rects[j].r), $"{rects[i].p} overlaps {rects[j].p} at {width}x{height}");
 
-        // The windows in the middle fit as well.
-        foreach (var p in new[] { "Canvas/TutorialWindow", "Canvas/QuestWindow", "Canvas/QuestWindow/CloseButton" })
-            Assert.True(Inside(g.Object(p).GetComponent<UiElement>()!.ScreenRect, screen), $"{p} is outside {width}x{height}");
+        // The windows in the middle fit as well and leave free what shows with them: the tutorial hides
+        // the status panel and the quest log, the quest window does not.
+        foreach (var (p, free) in new[] { ("Canvas/TutorialWindow", rects.Skip(2).Take(2)), ("Canvas/QuestWindow", rects.Take(4)) })
+        {
+            var window = g.Object(p).GetComponent<UiElement>()!.ScreenRect;
+            Assert.True(Inside(window, screen), $"{p} is outside {width}x{height}");
+            foreach (var (q, r) in free) Assert.False(Overlap(window, r), $"{p} covers {q} at {width}x{height}");
+        }
         // Every widget of the status panel stays inside it.
         var panel = g.Object("Canvas/CharacterStatus").GetComponent<UiElement>()!.ScreenRect;
         foreach (var e in g.Object("Canvas/CharacterStatus").GetComponentsInChildren<UiElement>(includeInactive: true))

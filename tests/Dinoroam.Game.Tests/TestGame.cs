@@ -95,7 +95,7 @@ internal sealed class TestGame
     }
 
     /// <summary>A stand-in for the player's body shape in trigger contacts.</summary>
-    public sealed class Probe : Collider
+    public sealed class Probe : SphereCollider
     {
     }
 }

@@ -214,10 +214,17 @@ public sealed class Transform
         parent = null;
     }
 
+    /// <summary>
+    /// Raised when the world placement of this object may have changed (its own or a parent's local
+    /// values were set). Physics listens so that moved colliders are refreshed before the next query.
+    /// </summary>
+    internal event Action? Changed;
+
     private void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
+        Changed?.Invoke();
         foreach (var c in children) c.MarkDirty();
     }
 

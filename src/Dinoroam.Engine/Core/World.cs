@@ -81,7 +81,10 @@ public sealed partial class World
     /// Opens an outside web link through the program's opener. Only whole http and https addresses
     /// are handed on; anything else (a file, a command, a blank) is logged and refused.
     /// </summary>
-    public bool OpenLink(string? url)
+    public void OpenLink(string? url) => TryOpenLink(url);
+
+    /// <summary>As <see cref="OpenLink"/>; true when the link was handed to the opener.</summary>
+    public bool TryOpenLink(string? url)
     {
         if (string.IsNullOrWhiteSpace(url)
             || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)

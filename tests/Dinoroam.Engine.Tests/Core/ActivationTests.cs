@@ -6,7 +6,7 @@ namespace Dinoroam.Engine.Tests.Core;
 
 public class ActivationTests
 {
-    private sealed class Box : Collider { }
+    private sealed class Box : BoxCollider { }
 
     [Fact]
     public void An_object_inactive_from_the_start_and_its_children_run_nothing_until_activated()

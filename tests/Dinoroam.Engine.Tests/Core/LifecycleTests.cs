@@ -24,6 +24,57 @@ public class LifecycleTests
         Assert.Equal(new[] { "a.frame", "b.frame", "c.frame", "a.gui", "b.gui", "c.gui" }, journal.Take());
     }
 
+    private sealed class Follower : Recorder
+    {
+        protected internal override void OnLateFrame() => Note("late");
+    }
+
+    [Fact]
+    public void Late_frame_handlers_run_after_every_frame_handler()
+    {
+        var journal = new Journal();
+        var runner = Scene.Run(w =>
+        {
+            w.CreateObject("camera").AddComponent<Follower>(f => { f.Journal = journal; f.Label = "camera"; });
+            Scene.Recorder(w, journal, "dino");
+        });
+        runner.Step();
+        journal.Take();
+
+        runner.Step();
+
+        Assert.Equal(new[] { "camera.frame", "dino.frame", "camera.late", "camera.gui", "dino.gui" }, journal.Take());
+    }
+
+    private class Base : Component
+    {
+        public int Frames;
+
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    private sealed class Derived : Base
+    {
+        public int Helper;
+
+        // Not handlers: the same names with other parameters.
+        public void OnFrame(int times) => Helper += times;
+
+        public void OnGui(string why) => Helper += why.Length;
+    }
+
+    [Fact]
+    public void An_inherited_handler_runs_and_helpers_named_like_handlers_are_left_alone()
+    {
+        Derived? d = null;
+        var runner = Scene.Run(w => d = Scene.Add<Derived>(w, "d"));
+
+        runner.Step(3);
+
+        Assert.Equal(3, d!.Frames);
+        Assert.Equal(0, d.Helper);
+    }
+
     private sealed class Looker : Component
     {
         public bool SawLaterObject;

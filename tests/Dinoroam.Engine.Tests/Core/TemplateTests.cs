@@ -64,6 +64,29 @@ public class TemplateTests
 
     public sealed class Marker : Component { }
 
+    [Serializable]
+    public sealed record Drop(string Item, int Chance, SceneObject? Where);
+
+    public sealed class Loot : Component
+    {
+        public Drop[] Drops = Array.Empty<Drop>();
+    }
+
+    [Fact]
+    public void Data_without_a_blank_constructor_is_copied_whole_with_its_references_redirected()
+    {
+        var world = new World();
+        var template = world.CreateTemplate("Chest");
+        var lid = template.CreateChild("Lid");
+        template.AddComponent<Loot>(l => l.Drops = new[] { new Drop("Meat", 30, lid), new Drop("Gold", 70, null) });
+
+        var copy = world.Instantiate(template).GetComponent<Loot>()!;
+
+        Assert.Equal(new Drop("Meat", 30, copy.Owner.Find("Lid")), copy.Drops[0]);
+        Assert.Equal(new Drop("Gold", 70, null), copy.Drops[1]);
+        Assert.NotSame(template.GetComponent<Loot>()!.Drops[1], copy.Drops[1]);
+    }
+
     private static (SceneObject template, Brain brain, SceneObject target, SharedTable table) BuildTemplate(World w)
     {
         var target = w.CreateObject("Target");

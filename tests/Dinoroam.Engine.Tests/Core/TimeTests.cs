@@ -42,8 +42,6 @@ public class TimeTests
         Assert.Equal(48, time.FrameCount);
     }
 
-    private sealed class FixedCounter : Engine.Physics.Collider { }
-
     [Fact]
     public void The_fixed_clock_takes_fifty_steps_per_second_of_game_time_whatever_the_frame_rate()
     {

@@ -201,9 +201,10 @@ public class SceneLoadingTests
         var opener = new RecordingLinkOpener();
         var world = new World(new WorldOptions { LinkOpener = opener });
 
-        Assert.Equal(opened, world.OpenLink(url));
+        Assert.Equal(opened, world.TryOpenLink(url));
+        world.OpenLink(url);
 
-        Assert.Equal(opened ? new[] { url! } : Array.Empty<string>(), opener.Opened);
-        Assert.Equal(opened ? 0 : 1, world.Log.Lines.Count);
+        Assert.Equal(opened ? new[] { url!, url! } : Array.Empty<string>(), opener.Opened);
+        Assert.Equal(opened ? 0 : 2, world.Log.Lines.Count);
     }
 }

@@ -9,7 +9,7 @@ namespace Dinoroam.Content;
 /// The game screen's canvas: the status panel at the top left, the quest log at the top right, the
 /// warnings and the birth countdown above the bottom edge, the water and love buttons at the bottom
 /// right, and the tutorial and quest windows in the middle. Every group hangs on a corner or an edge, so it stays in place on any window
-/// shape; the canvas scales with the window from 1280 × 720.
+/// shape; the canvas scales with the window's height from 1280 × 720.
 /// </summary>
 public static class GameScreenBuilder
 {
@@ -31,7 +31,8 @@ public static class GameScreenBuilder
     public static SceneObject Build(World world, GameUI ui, QuestManager quests, LevelManager level)
     {
         var canvasObject = world.CreateObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
+        // Scaled by the window's height: a wider window gives more room between the corners.
+        canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
 
         BuildStatusPanel(canvasObject, ui, level);
         BuildWarnings(canvasObject, ui);
@@ -145,18 +146,18 @@ public static class GameScreenBuilder
 
     private static void BuildQuestWindow(SceneObject canvas, QuestManager quests)
     {
-        var window = Panel(canvas, "QuestWindow", Center, new Vector2(0, 20), new Vector2(640, 320), new Color(0.08f, 0.1f, 0.08f, 0.92f), 16f);
+        var window = Panel(canvas, "QuestWindow", Center, new Vector2(0, 50), new Vector2(640, 290), new Color(0.08f, 0.1f, 0.08f, 0.92f), 16f);
         window.BlocksPointer = true;
         var w = window.Owner;
         quests.QuestWindow = w;
         quests.QuestTitle = Text(w, "QuestTitle", "", Top, new Vector2(0, 16), new Vector2(600, 44), 36f, TextAlign.Center, Gold);
-        var iconBg = Panel(w, "IconBG", TopLeft, new Vector2(28, 78), new Vector2(150, 150), new Color(1f, 1f, 1f, 0.1f), 12f).Owner;
+        var iconBg = Panel(w, "IconBG", TopLeft, new Vector2(28, 70), new Vector2(140, 140), new Color(1f, 1f, 1f, 0.1f), 12f).Owner;
         var icon = iconBg.CreateChild("QuestIcon").AddComponent<UiImage>();
         icon.Stretch(8f);
         icon.BlocksPointer = false;
         quests.QuestIcon = icon;
-        quests.QuestInfo = Text(w, "QuestInfo", "", TopLeft, new Vector2(200, 78), new Vector2(412, 150), 22f, TextAlign.Left);
-        var close = Button(w, "CloseButton", "OK (Enter)", Bottom, new Vector2(0, -18), new Vector2(200, 56), new Color(0.25f, 0.6f, 0.3f, 0.95f), Key.Enter);
+        quests.QuestInfo = Text(w, "QuestInfo", "", TopLeft, new Vector2(190, 70), new Vector2(422, 140), 22f, TextAlign.Left);
+        var close = Button(w, "CloseButton", "OK (Enter)", Bottom, new Vector2(0, -16), new Vector2(200, 50), new Color(0.25f, 0.6f, 0.3f, 0.95f), Key.Enter);
         close.Bind(quests, nameof(QuestManager.TaskClose));
         w.SetActive(false);
     }

@@ -87,21 +87,20 @@ public static class GameplayPictures
         var p = New("Quest Done");
         Paint(p, (x, y) =>
         {
-            var star = 0f;
-            var pts = new Vector2[10];
-            for (var i = 0; i < 10; i++)
-            {
-                var r = i % 2 == 0 ? 58f : 24f;
-                var a = -MathF.PI / 2 + i * MathF.PI / 5;
-                pts[i] = new Vector2(64 + r * MathF.Cos(a), 68 + r * MathF.Sin(a));
-            }
-            for (var i = 0; i < 10; i++) star = Math.Max(star, Triangle(x, y, new(64, 68), pts[i], pts[(i + 1) % 10]));
+            var star = Polygon(x, y, StarPoints);
             var c = Over(new Color(0, 0, 0, 0), star, new Color(1f, 0.78f, 0.15f));
             c = Over(c, Disc(x, y, 64, 68, 14) * star, new Color(1f, 0.92f, 0.5f));
             return c;
         });
         return p;
     }
+
+    private static readonly Vector2[] StarPoints = Enumerable.Range(0, 10).Select(i =>
+    {
+        var r = i % 2 == 0 ? 58f : 24f;
+        var a = -MathF.PI / 2 + i * MathF.PI / 5;
+        return new Vector2(64 + r * MathF.Cos(a), 68 + r * MathF.Sin(a));
+    }).ToArray();
 
     private static Picture New(string name) => new(name, Size, Size);
 
@@ -151,6 +150,24 @@ public static class GameplayPictures
         var ab = b - a;
         var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return Cover(Vector2.Distance(p, a + ab * t) - r);
+    }
+
+    /// <summary>Coverage of a closed polygon: inside by crossings, softened by the distance to its nearest edge.</summary>
+    private static float Polygon(float x, float y, Vector2[] pts)
+    {
+        var p = new Vector2(x, y);
+        var inside = false;
+        var nearest = float.MaxValue;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            var a = pts[i];
+            var b = pts[j];
+            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            var ab = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
+        }
+        return Cover(inside ? -nearest : nearest);
     }
 
     private static float Triangle(float x, float y, Vector2 a, Vector2 b, Vector2 c)
