@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Dinoroam.Engine;
+using Dinoroam.Engine.Navigation;
 using Dinoroam.Engine.Physics;
 
 namespace Dinoroam.Bench;
@@ -78,6 +79,31 @@ public sealed class PhysicsBenchmark : IBenchmark
         for (var i = 0; i < centers.Length; i++) found += physics.OverlapSphere(centers[i], 3f, results);
         sw.Stop();
         output.WriteLine($"sphere overlaps: {sw.Elapsed.TotalMilliseconds * 1000 / centers.Length:F2} us per query (radius 3, {found / (double)centers.Length:F1} colliders each, {sw.Elapsed.TotalMilliseconds:F1} ms)");
+
+        var surface = q.Terrain.Owner.AddComponent<NavSurface>(n => { n.WaterLevel = -3f; n.AgentRadius = 0.8f; });
+        sw.Restart();
+        var grid = surface.Grid;
+        sw.Stop();
+        output.WriteLine($"navigation bake: {sw.Elapsed.TotalMilliseconds:F1} ms for {grid.Width} x {grid.Depth} cells ({grid.WalkableCount} walkable)");
+        var corners = new List<Vector3>();
+        var paths = 0;
+        var cornerCount = 0;
+        var starts = new Vector3[2000];
+        var goals = new Vector3[2000];
+        for (var i = 0; i < starts.Length; i++)
+        {
+            starts[i] = new Vector3(Rand(rng, -200f, 200f), 0f, Rand(rng, -200f, 200f));
+            // Chases and patrols: goals some 5 to 40 m away.
+            var a = Rand(rng, 0f, MathF.Tau);
+            var d = Rand(rng, 5f, 40f);
+            goals[i] = starts[i] + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
+        }
+        for (var i = 0; i < 200; i++) grid.FindPath(starts[i], goals[i], corners);
+        sw.Restart();
+        for (var i = 0; i < starts.Length; i++)
+            if (grid.FindPath(starts[i], goals[i], corners)) { paths++; cornerCount += corners.Count; }
+        sw.Stop();
+        output.WriteLine($"paths          : {sw.Elapsed.TotalMilliseconds * 1000 / starts.Length:F1} us per path of 5 to 40 m ({paths} found, {cornerCount / (double)Math.Max(paths, 1):F1} corners each)");
     }
 
     private static float Rand(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);

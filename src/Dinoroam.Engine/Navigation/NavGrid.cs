@@ -45,7 +45,7 @@ public sealed class NavGrid
     public float CellSize { get; }
 
     /// <summary>Most cells an A* search looks at before it settles for the nearest it reached.</summary>
-    public int MaxSearchCells { get; set; } = 200_000;
+    public int MaxSearchCells { get; set; } = 40_000;
 
     public int WalkableCount => walkable.Count(w => w);
 
