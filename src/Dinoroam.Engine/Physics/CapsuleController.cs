@@ -65,9 +65,11 @@ public class CapsuleController : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var r = WorldRadius;
-        var half = MathF.Max(WorldHeight * 0.5f - r, 0f);
-        var c = WorldCenter;
+        var t = Transform;
+        var s = t.LossyScale;
+        var r = MathF.Abs(Radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        var half = MathF.Max(MathF.Abs(Height * s.Y) * 0.5f - r, 0f);
+        var c = t.TransformPoint(Center);
         return WorldShape.Segment(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
     }
 
