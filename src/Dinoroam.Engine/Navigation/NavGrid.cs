@@ -222,7 +222,8 @@ public sealed class NavGrid
                     if (g >= cost[n]) continue;
                     cost[n] = g;
                     parent[n] = c;
-                    open.Enqueue(n, g + Heuristic(n, gx, gz));
+                    // A touch of extra weight on the estimate breaks ties towards the goal in open country.
+                    open.Enqueue(n, g + Heuristic(n, gx, gz) * 1.001f);
                 }
         }
         return best;
