@@ -115,7 +115,7 @@ public sealed class Terrain
     {
         var half = Size / 2f;
         var n = noise.Fractal(x * 0.0065f + 11.3f, z * 0.0065f - 4.7f, 4);
-        var h = 2.6f + 30f * MathF.Pow(MathF.Max(0f, n - 0.3f), 1.25f);
+        var h = 4.2f + 30f * MathF.Pow(MathF.Max(0f, n - 0.3f), 1.25f);
         h += 1.6f * noise.Fractal(x * 0.045f, z * 0.045f, 2);
 
         // A gentle meadow around the start, so the first steps are on open grass.
@@ -141,7 +141,7 @@ public sealed class Terrain
             var a = MathF.Atan2(dz, dx);
             var wobble = 1f + 0.32f * (noise.Value(MathF.Cos(a) * 1.7f + i * 13.1f, MathF.Sin(a) * 1.7f + 5f) - 0.5f);
             var d = dist / (lake.Radius * wobble);
-            var bowl = WaterLevel - 3.2f + 3.9f * d * d;
+            var bowl = WaterLevel - 2.8f + 3.0f * d * d * d;
             h = Lerp(bowl, h, SmoothStep(0.85f, 1.9f, d));
         }
         return h;

@@ -19,7 +19,7 @@ internal static class PictureArt
 
     public static Picture Logo()
     {
-        var (pic, g) = New("Logo", 640, 256);
+        var (pic, g) = New("Logo", 1024, 256);
         // A three-toed footprint, then the name in chunky letters with a warm gradient and a dark rim.
         var foot = FootprintShape(V(92, 118), 70f);
         g.Badge(foot, Painter.Vertical(Shade.Rgb(0.55f, 0.80f, 0.30f), Shade.Rgb(0.20f, 0.48f, 0.16f), 40, 200), Ink, 7f, 8f);
@@ -28,7 +28,7 @@ internal static class PictureArt
         g.Draw(text, Ink, 8f);
         g.Draw(text, Painter.Vertical(Shade.Rgb(1f, 0.86f, 0.32f), Shade.Rgb(0.93f, 0.45f, 0.12f), 70, 166));
         g.Draw(StrokeFont.Text("DINOROAM", V(178, 70), 96, 7), Shade.Rgb(1f, 0.95f, 0.7f, 0.45f));
-        var swoosh = Painter.Stroke(new[] { V(182, 200), V(330, 214), V(520, 206), V(600, 190) }, 10);
+        var swoosh = Painter.Stroke(new[] { V(182, 200), V(420, 216), V(760, 208), V(975, 186) }, 10);
         g.Draw(swoosh, Ink, 5f);
         g.Draw(swoosh, Shade.Rgb(0.45f, 0.72f, 0.28f));
         return pic;

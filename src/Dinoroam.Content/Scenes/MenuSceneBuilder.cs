@@ -31,10 +31,11 @@ public static class MenuSceneBuilder
         cam.Transform.LookAt(lake.Center + new Vector3(lake.Radius * 0.3f, 6f, -lake.Radius * 0.6f));
 
         // A few grazers by the water.
-        Place(world, layout, "Diplodocus", lake.Center + new Vector3(lake.Radius * 0.6f, 0, -lake.Radius * 1.25f), 230f);
-        Place(world, layout, "Parasaurolophus", lake.Center + new Vector3(-lake.Radius * 0.9f, 0, -lake.Radius * 0.25f), 120f);
-        Place(world, layout, "Parasaurolophus", lake.Center + new Vector3(-lake.Radius * 1.05f, 0, -lake.Radius * 0.5f), 100f);
-        Place(world, layout, "Stegosaurus", lake.Center + new Vector3(-lake.Radius * 0.55f, 0, lake.Radius * 0.85f), 200f);
+        Place(world, layout, "Diplodocus", lake.Center + new Vector3(lake.Radius * 0.35f, 0, -lake.Radius * 1.15f), 250f);
+        Place(world, layout, "Parasaurolophus", lake.Center + new Vector3(-lake.Radius * 0.95f, 0, -lake.Radius * 0.1f), 120f);
+        Place(world, layout, "Parasaurolophus", lake.Center + new Vector3(-lake.Radius * 1.1f, 0, -lake.Radius * 0.35f), 100f);
+        Place(world, layout, "Stegosaurus", lake.Center + new Vector3(-lake.Radius * 0.95f, 0, lake.Radius * 0.55f), 200f);
+        Place(world, layout, "Triceraptor", lake.Center + new Vector3(lake.Radius * 0.75f, 0, -lake.Radius * 0.75f), 215f);
 
         var menuObj = world.CreateObject("MenuUI");
         menuObj.AddComponent<AudioSource>();
@@ -48,7 +49,7 @@ public static class MenuSceneBuilder
         });
 
         var canvas = UiKit.Canvas(world, "Canvas");
-        UiKit.Image(canvas, "Title", Pictures.Logo, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(700, 280));
+        UiKit.Image(canvas, "Title", Pictures.Logo, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(880, 220));
         UiKit.Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(320, 104), menu, nameof(MenuUI.PlayButton), shortcut: Key.Enter, fontSize: 44);
         UiKit.Button(canvas, "HowToPlayButton", "HOW TO PLAY", new Vector2(0.5f, 0.62f), new Vector2(-130, 110), new Vector2(240, 76), menu, nameof(MenuUI.HowToPlayButton), Pictures.Get("Button/Orange"), fontSize: 26);
         UiKit.Button(canvas, "ControlsButton", "CONTROLS", new Vector2(0.5f, 0.62f), new Vector2(130, 110), new Vector2(240, 76), menu, nameof(MenuUI.ControlsButton), Pictures.Get("Button/Orange"), fontSize: 26);
@@ -80,7 +81,8 @@ public static class MenuSceneBuilder
         UiKit.Text(o, "Title", title, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(700, 60), 44, color: new Color(1f, 0.85f, 0.4f));
         var text = UiKit.Text(o, "Body", body, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(660, 220), 28, TextAlign.Top);
         text.Shadow = true;
-        UiKit.Button(o, "Close", "X", new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(64, 64), menu, nameof(MenuUI.Close), Pictures.Get("Button/Round"), Key.None, 30);
+        var close = UiKit.Button(o, "Close", "X", new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(64, 64), menu, nameof(MenuUI.Close), Pictures.Get("Button/Round"), Key.None, 30);
+        close.Owner.Find("Label")!.GetComponent<UiText>()!.Color = new Color(0.15f, 0.12f, 0.1f);
         return o;
     }
 

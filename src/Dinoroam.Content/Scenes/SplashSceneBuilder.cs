@@ -20,7 +20,7 @@ public static class SplashSceneBuilder
         var canvas = UiKit.Canvas(world, "Canvas");
         UiKit.Fill(canvas, "Backdrop", Pictures.Backdrop);
         UiKit.Fill(canvas, "Shade", Pictures.Black, new Color(1, 1, 1, 0.25f));
-        UiKit.Image(canvas, "Logo", Pictures.Logo, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(800, 320));
+        UiKit.Image(canvas, "Logo", Pictures.Logo, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(960, 240));
 
         var flow = world.CreateObject("SceneFlow");
         flow.AddComponent<GoToMainScene>(g => g.NextSceneTime = LogoTime);

@@ -14,5 +14,8 @@ public class UiImage : UiElement
     /// <summary>Rounded corners, in reference pixels.</summary>
     public float CornerRadius;
 
+    /// <summary>Shown instead of any picture: what a camera drew into this target (the minimap).</summary>
+    public RenderTarget? Target;
+
     public Picture? Shown => OverridePicture ?? Picture;
 }

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Dinoroam.Bench.Placeholder;
+using Dinoroam.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Dinoroam.Bench;
+
+/// <summary>
+/// Frame time of the outdoor world through the whole program (engine frame, scene reading, drawing)
+/// beside a bare raylib loop drawing the same meshes the same way, uncapped, at two window sizes and
+/// three crowd sizes. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
+/// Options: --frames=N (measured frames per case, default 300), --sizes=1280x720,1920x1080, --crowds=10,50,300, --screenshot=PATH (the 50-creature
+/// world at 1280 × 720, as the program draws it).
+/// </summary>
+public sealed class RenderBenchmark : IBenchmark
+{
+    public string Name => "render";
+
+    public string Description => "frame time of the world through the engine vs a bare raylib loop (needs a display)";
+
+    private static readonly (int w, int h)[] Sizes = { (1280, 720), (1920, 1080) };
+    private static readonly int[] Crowds = { 10, 50, 300 };
+
+    public void Run(TextWriter output, string[] args)
+    {
+        if (!Desktop.Platform.DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            output.WriteLine("skipped: no display (run under xvfb-run -a -s \"-screen 0 1920x1080x24\")");
+            return;
+        }
+        var frames = IntArg(args, "--frames", 300);
+        var shot = StringArg(args, "--screenshot");
+        var warm = 40;
+        var sizes = StringArg(args, "--sizes") is { } ss ? ss.Split(',').Select(ParseSize).ToArray() : Sizes;
+        var crowds = StringArg(args, "--crowds") is { } cs ? cs.Split(',').Select(int.Parse).ToArray() : Crowds;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "Dinoroam render benchmark");
+        Raylib.SetTargetFPS(0);
+        var log = new Engine.Log();
+        var renderer = new FrameRenderer(log);
+        output.WriteLine($"{frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores");
+        output.WriteLine($"{"window",-10} {"creatures",9} {"engine ms",10} {"fps",6} {"bare ms",9} {"fps",6} {"ratio",6} {"tris",8} {"draws",6}");
+        try
+        {
+            foreach (var (w, h) in sizes)
+            {
+                Raylib.SetWindowSize(w, h);
+                for (var i = 0; i < 5; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
+                var rw = Raylib.GetRenderWidth();
+                var rh = Raylib.GetRenderHeight();
+                foreach (var n in crowds)
+                {
+                    var world = new Engine.World(new Engine.WorldOptions { Seed = 1 });
+                    world.Scenes.Add("Bench", wld => BenchWorld.Build(wld, n));
+                    world.Scenes.LoadNow("Bench");
+                    world.Gui.Metrics = renderer.Fonts;
+                    world.Screen.Width = rw;
+                    world.Screen.Height = rh;
+
+                    double Engine(int count, string? screenshot)
+                    {
+                        var sw = new Stopwatch();
+                        for (var f = 0; f < warm + count; f++)
+                        {
+                            if (f == warm) sw.Start();
+                            world.Input.BeginFrame();
+                            world.Step(1f / 60f);
+                            Raylib.BeginDrawing();
+                            renderer.Draw(world, rw, rh, null);
+                            if (screenshot != null && f == warm + count - 1)
+                            {
+                                Rlgl.DrawRenderBatchActive();
+                                var img = Raylib.LoadImageFromScreen();
+                                Raylib.ExportImage(img, screenshot);
+                                Raylib.UnloadImage(img);
+                            }
+                            Raylib.EndDrawing();
+                        }
+                        return sw.Elapsed.TotalMilliseconds / count;
+                    }
+
+                    var engineMs = Engine(frames, shot != null && n == 50 && w == 1280 ? shot : null);
+                    var tris = renderer.Triangles;
+                    var draws = renderer.DrawCalls;
+                    using var bare = new BareLoop(world, n, renderer.Fonts.For(18));
+                    var sw2 = new Stopwatch();
+                    for (var f = 0; f < warm + frames; f++)
+                    {
+                        if (f == warm) sw2.Start();
+                        Raylib.BeginDrawing();
+                        bare.Frame(f / 60f, rw, rh);
+                        Raylib.EndDrawing();
+                    }
+                    var bareMs = sw2.Elapsed.TotalMilliseconds / frames;
+                    output.WriteLine($"{rw + "x" + rh,-10} {n,9} {engineMs,10:0.00} {1000 / engineMs,6:0} {bareMs,9:0.00} {1000 / bareMs,6:0} {engineMs / bareMs,6:0.00} {tris,8} {draws,6}");
+                }
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static (int, int) ParseSize(string s)
+    {
+        var p = s.Split('x');
+        return (int.Parse(p[0]), int.Parse(p[1]));
+    }
+
+    // Options come as --name=value: the runner takes every bare word for a benchmark name.
+    private static int IntArg(string[] args, string name, int fallback) =>
+        int.TryParse(StringArg(args, name), out var v) && v > 0 ? v : fallback;
+
+    private static string? StringArg(string[] args, string name) =>
+        args.Where(a => a.StartsWith(name + "=", StringComparison.Ordinal)).Select(a => a[(name.Length + 1)..]).LastOrDefault();
+}

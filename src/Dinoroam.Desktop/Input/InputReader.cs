@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Dinoroam.Desktop.Input;
+
+/// <summary>
+/// Writes what the player does into the engine's input each frame: keys, the mouse as the pointer
+/// and, while its left button is held, as one touch (so it can drag on-screen sticks), real touches
+/// with their phases, and the first gamepad.
+/// </summary>
+public sealed class InputReader
+{
+    /// <summary>The touch id the mouse uses; real touches are numbered from 1.</summary>
+    public const int MouseTouchId = 0;
+
+    private readonly Dictionary<int, Vector2> lastTouches = new();
+    private readonly Dictionary<int, Vector2> nowTouches = new();
+    private readonly StringBuilder typed = new();
+
+    public void Read(Engine.InputState input, bool focused)
+    {
+        input.BeginFrame();
+        if (!focused)
+        {
+            input.ReleaseAll();
+            EndAllTouches(input);
+            return;
+        }
+        foreach (var (key, rk) in KeyMap.Keys) input.SetKey(key, Raylib.IsKeyDown(rk));
+        foreach (var (key, mb) in KeyMap.MouseButtons) input.SetKey(key, Raylib.IsMouseButtonDown(mb));
+        var mouse = Raylib.GetMousePosition();
+        input.SetPointer(mouse);
+        input.Scroll = Raylib.GetMouseWheelMove();
+
+        typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c < 0x110000 && !char.IsControl((char)Math.Min(c, 0xFFFF))) typed.Append(char.ConvertFromUtf32(c));
+        input.TypedText = typed.ToString();
+
+        nowTouches.Clear();
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (mouseDown) nowTouches[MouseTouchId] = mouse;
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var pos = Raylib.GetTouchPosition(i);
+            // On the desktop the window library also reports the held mouse as touch point 0.
+            if (mouseDown && count == 1 && Vector2.DistanceSquared(pos, mouse) < 1f) continue;
+            nowTouches[Raylib.GetTouchPointId(i) + 1] = pos;
+        }
+        foreach (var (id, pos) in nowTouches)
+        {
+            if (!lastTouches.TryGetValue(id, out var before)) input.AddTouch(new Engine.Touch(id, pos, Vector2.Zero, Engine.TouchPhase.Began));
+            else
+            {
+                var delta = pos - before;
+                input.AddTouch(new Engine.Touch(id, pos, delta, delta == Vector2.Zero ? Engine.TouchPhase.Stationary : Engine.TouchPhase.Moved));
+            }
+        }
+        foreach (var (id, pos) in lastTouches)
+            if (!nowTouches.ContainsKey(id)) input.AddTouch(new Engine.Touch(id, pos, Vector2.Zero, Engine.TouchPhase.Ended));
+        lastTouches.Clear();
+        foreach (var (id, pos) in nowTouches) lastTouches[id] = pos;
+
+        var pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        if (!pad) return;
+        foreach (var (b, rb) in KeyMap.PadButtons) input.SetGamepadButton(b, Raylib.IsGamepadButtonDown(0, rb));
+        foreach (var (a, ra) in KeyMap.PadAxes)
+        {
+            var v = Raylib.GetGamepadAxisMovement(0, ra);
+            // Sticks rest a little off centre; triggers report -1 at rest.
+            if (a is Engine.GamepadAxis.LeftTrigger or Engine.GamepadAxis.RightTrigger) v = (v + 1f) * 0.5f;
+            else if (MathF.Abs(v) < 0.15f) v = 0f;
+            input.SetGamepadAxis(a, v);
+        }
+    }
+
+    private void EndAllTouches(Engine.InputState input)
+    {
+        foreach (var (id, pos) in lastTouches) input.AddTouch(new Engine.Touch(id, pos, Vector2.Zero, Engine.TouchPhase.Cancelled));
+        lastTouches.Clear();
+    }
+}

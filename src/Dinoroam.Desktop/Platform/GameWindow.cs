@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Dinoroam.Desktop.Audio;
+using Dinoroam.Desktop.Input;
+using Dinoroam.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Dinoroam.Desktop.Platform;
+
+/// <summary>
+/// The program's window and its real-time loop. Each frame: read input into the engine, run the
+/// engine's frame (which states the game's order), play its sounds, then draw the world, the
+/// canvases and the interface pass's draw list. Closing the window or the game's quit command ends
+/// the loop; the saved game is flushed on the way out.
+/// </summary>
+public sealed class GameWindow
+{
+    private readonly LaunchOptions options;
+    private readonly Engine.Log log;
+    private readonly string dataFolder;
+
+    public GameWindow(LaunchOptions options, Engine.Log log, string dataFolder)
+    {
+        this.options = options;
+        this.log = log;
+        this.dataFolder = dataFolder;
+    }
+
+    /// <summary>Runs until the player quits; returns the process exit code.</summary>
+    public int Run(Engine.World world)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.FrameCap > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Dinoroam");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened.");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The cap paces the loop where vertical sync does nothing (virtual displays).
+        Raylib.SetTargetFPS(options.FrameCap);
+        if (options.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+
+        var renderer = new FrameRenderer(log);
+        var audio = new AudioOutput(log, enabled: !options.Mute);
+        var input = new InputReader();
+        world.Gui.Metrics = renderer.Fonts;
+        world.Audio.Muted = options.Mute;
+        log.Info($"Font: {renderer.Fonts.Source}");
+
+        var showFps = options.ShowFps;
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || world.QuitRequested) break;
+                frames++;
+                var last = options.Frames > 0 && frames >= options.Frames;
+                var focused = Raylib.IsWindowFocused();
+                var paused = options.PauseOnFocusLoss && !focused;
+                // Without a real window manager (virtual displays) focus is never reported; count that as focused.
+                input.Read(world.Input, focused || !options.PauseOnFocusLoss);
+                world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+                world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+                if (!paused) world.Step(Raylib.GetFrameTime());
+                if (Engine.Camera.MainOf(world) is { } main) world.Audio.ListenerPosition = main.Transform.Position;
+                audio.Update(world.Audio);
+
+                if (world.Input.WentDown(Engine.Key.F3)) showFps = !showFps;
+                var f12 = world.Input.WentDown(Engine.Key.F12);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world, world.Screen.Width, world.Screen.Height, showFps ? Raylib.GetFPS() : null);
+                if (f12) SaveScreenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            var seconds = clock.Elapsed.TotalSeconds;
+            log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second).");
+            log.Info($"Sounds: {audio.Started} started, {audio.HeardPlaying} heard playing" + (audio.Ready ? "." : " (no sound device)."));
+            if (!world.Preferences.Flush()) log.Warning("The saved game could not be written on exit.");
+            audio.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>Saves exactly what is on the screen now, at the given path.</summary>
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) log.Info($"Screenshot saved: {full}");
+            else log.Warning($"The screenshot could not be saved to {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warning($"The screenshot could not be saved to {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Dinoroam.Desktop.Platform;
+
+/// <summary>The command line of the program, checked: every value is in range or parsing fails with a message.</summary>
+public sealed class LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int DefaultFrameCap = 60;
+
+    public bool Fullscreen { get; private set; }
+
+    public int Width { get; private set; } = DefaultWidth;
+
+    public int Height { get; private set; } = DefaultHeight;
+
+    public bool Mute { get; private set; }
+
+    public bool NoAds { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public bool SeedGiven { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    /// <summary>Quit after this many frames; 0 runs until the player quits.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Where the last frame is saved as PNG when the program ends.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>Frames per second at most; 0 draws as fast as the machine can.</summary>
+    public int FrameCap { get; private set; } = DefaultFrameCap;
+
+    public bool Msaa { get; private set; }
+
+    public bool PauseOnFocusLoss { get; private set; }
+
+    public bool ShowFps { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: Dinoroam [options]
+
+          --windowed              play in a window (the default)
+          --fullscreen            play on the whole screen
+          --width N               window width in pixels (320 to 7680, default 1280)
+          --height N              window height in pixels (180 to 4320, default 720)
+          --mute                  no sound
+          --no-ads                never show the in-game advert cards
+          --data-dir PATH         keep the saved game and screenshots in PATH
+                                  (default $XDG_DATA_HOME/dinoroam, else ~/.local/share/dinoroam)
+          --seed N                seed of the game's random numbers
+          --scene NAME            start in that scene (SplashScene, MenuScene, MainScene)
+          --fps N                 frame cap (default 60; 0 draws as fast as possible)
+          --msaa                  smooth edges (4x multisampling; costs frame time)
+          --pause-on-focus-loss   stop the game clock while the window is in the background
+          --show-fps              show frames per second from the start (F3 toggles it)
+          --frames N              quit after N frames (automation)
+          --screenshot PATH       save the last frame as a PNG image (automation)
+          --help                  show this text
+
+        Keys: F12 saves a screenshot in the data folder, F3 shows frames per second.
+        """;
+
+    /// <summary>Reads the arguments; throws <see cref="OptionException"/> with a message for the player.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is var eq and > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count) throw new OptionException($"{arg} needs a value.");
+                return args[++i];
+            }
+            bool Flag()
+            {
+                if (inline != null) throw new OptionException($"{arg} takes no value.");
+                return true;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": o.Help = Flag(); break;
+                case "--windowed": Flag(); o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = Flag(); break;
+                case "--width": o.Width = Int(arg, Value(), 320, 7680); break;
+                case "--height": o.Height = Int(arg, Value(), 180, 4320); break;
+                case "--mute": o.Mute = Flag(); break;
+                case "--no-ads": o.NoAds = Flag(); break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (dir.Trim().Length == 0 || dir.IndexOf('\0') >= 0) throw new OptionException("--data-dir needs a folder path.");
+                    o.DataDir = dir;
+                    break;
+                case "--seed":
+                    o.Seed = Int(arg, Value(), int.MinValue, int.MaxValue);
+                    o.SeedGiven = true;
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (scene.Trim().Length == 0) throw new OptionException("--scene needs a scene name.");
+                    o.Scene = scene;
+                    break;
+                case "--fps": o.FrameCap = Int(arg, Value(), 0, 1000); break;
+                case "--msaa": o.Msaa = Flag(); break;
+                case "--pause-on-focus-loss": o.PauseOnFocusLoss = Flag(); break;
+                case "--show-fps": o.ShowFps = Flag(); break;
+                case "--frames": o.Frames = Int(arg, Value(), 1, int.MaxValue); break;
+                case "--screenshot":
+                    var shot = Value();
+                    if (shot.Trim().Length == 0 || shot.IndexOf('\0') >= 0) throw new OptionException("--screenshot needs a file path.");
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new OptionException($"--screenshot saves PNG images; \"{shot}\" does not end in .png.");
+                    o.Screenshot = shot;
+                    break;
+                default:
+                    throw new OptionException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument \"{arg}\".");
+            }
+        }
+        return o;
+    }
+
+    private static int Int(string option, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            throw new OptionException($"{option} needs a whole number, not \"{text}\".");
+        if (v < min || v > max) throw new OptionException($"{option} must be between {min} and {max}, not {v}.");
+        return v;
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dinoroam.Desktop.Rendering;
+
+/// <summary>Engine colours to raylib's byte colours and shader vectors.</summary>
+public static class ColorConvert
+{
+    public static Color ToRaylib(this Engine.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    public static Vector3 ToVector3(this Engine.Color c) => new(c.R, c.G, c.B);
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

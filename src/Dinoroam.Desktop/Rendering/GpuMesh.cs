@@ -1,0 +1,17 @@
+namespace Dinoroam.Desktop.Rendering;
+
+/// <summary>An engine mesh as the graphics card holds it: one part, or spatial chunks for big meshes (terrain).</summary>
+public sealed class GpuMesh
+{
+    public GpuMesh(GpuMeshPart[] parts, Engine.Bounds bounds)
+    {
+        Parts = parts;
+        Bounds = bounds;
+    }
+
+    public GpuMeshPart[] Parts { get; }
+
+    public Engine.Bounds Bounds { get; }
+
+    internal long LastUsedFrame;
+}

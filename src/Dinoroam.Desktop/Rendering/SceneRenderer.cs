@@ -1,0 +1,318 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dinoroam.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's models as the cameras see them. It only reads the scene: meshes and pictures
+/// are uploaded once and cached by object; models out of view or past the fog are skipped; equal
+/// meshes with equal materials are drawn in one instanced call; transparent models (water) come
+/// last, far to near, without writing depth. A camera with a target (the minimap) draws into its
+/// texture every few frames.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Groups of at least this many equal models are drawn instanced.</summary>
+    public const int InstancingThreshold = 3;
+
+    /// <summary>Minimap cameras draw once every this many frames; the map hardly changes between.</summary>
+    public const int TargetInterval = 6;
+
+    private readonly Dictionary<Engine.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(GpuMeshPart, Engine.Material), Bucket> buckets = new();
+    private readonly List<Bucket> used = new();
+    private readonly List<Transparent> transparents = new();
+    private readonly ParticleDrawer particles = new();
+    private readonly TextureCache textures;
+    private readonly WorldShader shader;
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    private long frame;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        shader = new WorldShader();
+    }
+
+    public bool ShaderValid => shader.Valid;
+
+    /// <summary>Draw calls and triangles of the last frame (all cameras).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
+
+    public int MeshesCached => meshes.Count;
+
+    /// <summary>Renders the cameras that draw into textures. Call inside the frame, before <see cref="DrawMain"/>.</summary>
+    public void DrawTargets(Engine.World world)
+    {
+        frame++;
+        DrawCalls = 0;
+        Triangles = 0;
+        foreach (var cam in world.FindAll<Engine.Camera>())
+        {
+            if (cam.Target is null || !cam.IsActiveAndEnabled) continue;
+            var fresh = !textures.HasTarget(cam.Target);
+            var rt = textures.GetTarget(cam.Target);
+            if (!fresh && (frame + cam.Depth) % TargetInterval != 0) continue;
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(cam.Background.ToRaylib());
+            DrawWorld(world, cam, cam.Target.Width, cam.Target.Height, withFog: false);
+            Raylib.EndTextureMode();
+        }
+        if (frame % 600 == 0) Trim();
+    }
+
+    /// <summary>The main camera's view over the whole window, sky first. Without a camera, the background only.</summary>
+    public void DrawMain(Engine.World world, int width, int height)
+    {
+        var cam = Engine.Camera.MainOf(world);
+        var sun = FindSun(world);
+        if (cam is null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+        if (sun is null)
+        {
+            Raylib.ClearBackground(cam.Background.ToRaylib());
+        }
+        else
+        {
+            var sky = SkyPalette.For(world.Render, sun.Direction, sun.Intensity);
+            DrawSky(cam, sky, width, height);
+        }
+        DrawWorld(world, cam, width, height, withFog: true);
+    }
+
+    private static Engine.DirectionalLight? FindSun(Engine.World world)
+    {
+        foreach (var l in world.FindAll<Engine.DirectionalLight>())
+            if (l.IsActiveAndEnabled) return l;
+        return null;
+    }
+
+    private static void DrawSky(Engine.Camera cam, SkyPalette sky, int width, int height)
+    {
+        var horizon = sky.Horizon.ToRaylib();
+        Raylib.ClearBackground(horizon);
+        // Where the horizon crosses the screen's middle: a point far ahead at eye height.
+        var fwd = cam.Transform.Forward;
+        var flat = new Vector3(fwd.X, 0f, fwd.Z);
+        var y = (float)height * 0.5f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            var p = cam.WorldToScreen(cam.Transform.Position + Vector3.Normalize(flat) * 1000f, width, height);
+            if (p.Z > 0) y = p.Y;
+        }
+        else y = fwd.Y < 0 ? -1f : height + 1f;
+        var h = (int)Math.Clamp(y, 0, height);
+        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, sky.Zenith.ToRaylib(), horizon);
+    }
+
+    private void DrawWorld(Engine.World world, Engine.Camera cam, int width, int height, bool withFog)
+    {
+        var aspect = height <= 0 ? 1f : width / (float)height;
+        var near = MathF.Max(0.01f, cam.Near);
+        var far = MathF.Max(near + 0.01f, cam.Far);
+        Matrix4x4 projRl = cam.Projection == Engine.CameraProjection.Perspective
+            ? Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, near, far)
+            : Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, near, far);
+        // The world is left-handed (z forward); GL looks down -z. Flipping z keeps right on the right.
+        var viewGl = cam.View * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var frustum = new Frustum(viewGl * Matrix4x4.Transpose(projRl));
+        var eye = cam.Transform.Position;
+
+        var sun = FindSun(world);
+        var render = world.Render;
+        var sky = SkyPalette.For(render, sun?.Direction, sun?.Intensity ?? 1f);
+        var lightDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : SafeNormalize(sun.Direction);
+        var lightColor = sun is null ? new Vector3(1f) : sun.Color.ToVector3() * MathF.Max(0f, sun.Intensity);
+        var fog = withFog && render.Fog;
+        var fogRange = fog ? new Vector2(render.FogStart, MathF.Max(render.FogStart, render.FogEnd)) : Vector2.Zero;
+        var reach = far;
+        // Past the fog's end a model is all fog colour: skipping it looks the same and costs nothing.
+        if (fog && render.FogEnd > render.FogStart) reach = MathF.Min(far, render.FogEnd);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(projRl);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewGl));
+        Rlgl.DisableBackfaceCulling();
+        shader.SetFrame(lightDir, lightColor, render.Ambient.ToVector3(), sky.Fog.ToVector3(), fogRange, eye);
+
+        Gather(world, cam.MinimapOnly && cam.Target != null, frustum, eye, reach);
+        DrawOpaque();
+        DrawTransparent();
+        particles.Draw(world, cam);
+
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() < 1e-10f ? -Vector3.UnitY : Vector3.Normalize(v);
+
+    private void Gather(Engine.World world, bool minimapOnly, Frustum frustum, Vector3 eye, float reach)
+    {
+        foreach (var b in used) b.Count = 0;
+        used.Clear();
+        transparents.Clear();
+        foreach (var r in world.FindAll<Engine.ModelRenderer>())
+        {
+            if (!r.Visible || !r.Enabled || r.Mesh is null || r.Material is null) continue;
+            if (minimapOnly && !r.ShowOnMinimap) continue;
+            var gpu = MeshFor(r.Mesh);
+            if (gpu.Parts.Length == 0) continue;
+            var m = r.Transform.LocalToWorld;
+            var tint = r.Tint;
+            if (gpu.Parts.Length > 1)
+            {
+                var whole = gpu.Bounds.Transformed(m);
+                if (!frustum.Intersects(whole) || Frustum.DistanceTo(eye, whole) > reach) continue;
+            }
+            foreach (var part in gpu.Parts)
+            {
+                var wb = part.Bounds.Transformed(m);
+                if (!frustum.Intersects(wb) || Frustum.DistanceTo(eye, wb) > reach) continue;
+                if (r.Material.Transparent || tint.A < 0.999f)
+                {
+                    transparents.Add(new Transparent(part, r.Material, m, tint, Vector3.DistanceSquared(eye, wb.Center)));
+                    continue;
+                }
+                var key = (part, r.Material);
+                if (!buckets.TryGetValue(key, out var bucket))
+                {
+                    bucket = new Bucket(part, r.Material);
+                    buckets[key] = bucket;
+                }
+                if (bucket.Count == 0) used.Add(bucket);
+                bucket.Add(m, tint);
+            }
+        }
+    }
+
+    private GpuMesh MeshFor(Engine.Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = MeshUploader.Upload(mesh);
+            meshes[mesh] = gpu;
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    private void DrawOpaque()
+    {
+        used.Sort(static (a, b) =>
+        {
+            var u = a.Material.Unlit.CompareTo(b.Material.Unlit);
+            if (u != 0) return u;
+            var p = (a.Material.Picture?.GetHashCode() ?? 0).CompareTo(b.Material.Picture?.GetHashCode() ?? 0);
+            return p != 0 ? p : a.Material.GetHashCode().CompareTo(b.Material.GetHashCode());
+        });
+        foreach (var b in used)
+        {
+            if (b.Count >= InstancingThreshold) DrawInstanced(b);
+            else
+                for (var i = 0; i < b.Count; i++) DrawSingle(b.Part, b.Material, b.Matrices[i], b.Tints[i]);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparents.Count == 0) return;
+        transparents.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var t in transparents) DrawSingle(t.Part, t.Material, t.Matrix, t.Tint);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSingle(GpuMeshPart part, Engine.Material material, Matrix4x4 m, Engine.Color tint)
+    {
+        var mat = shader.SingleMaterial;
+        shader.SetUnlit(false, material.Unlit);
+        var tex = material.Picture is null ? textures.White : textures.Get(material.Picture);
+        var color = (material.Color * tint).ToRaylib();
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMesh(part.Mesh, mat, Matrix4x4.Transpose(m));
+        DrawCalls++;
+        Triangles += part.Triangles;
+    }
+
+    private void DrawInstanced(Bucket b)
+    {
+        var mat = shader.InstancedMaterial;
+        shader.SetUnlit(true, b.Material.Unlit);
+        var tex = b.Material.Picture is null ? textures.White : textures.Get(b.Material.Picture);
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = b.Material.Color.ToRaylib();
+        if (instanceBuffer.Length < b.Count) instanceBuffer = new Matrix4x4[Math.Max(b.Count, instanceBuffer.Length * 2)];
+        for (var i = 0; i < b.Count; i++)
+        {
+            var t = Matrix4x4.Transpose(b.Matrices[i]);
+            var tint = b.Tints[i];
+            // The fourth row of an affine transform is (0, 0, 0, 1) in raylib's layout; the shader reads the tint from it and restores it.
+            t.M41 = tint.R;
+            t.M42 = tint.G;
+            t.M43 = tint.B;
+            t.M44 = tint.A;
+            instanceBuffer[i] = t;
+        }
+        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(b.Part.Mesh, mat, p, b.Count);
+        DrawCalls++;
+        Triangles += b.Part.Triangles * b.Count;
+    }
+
+    /// <summary>Frees meshes no model has drawn for a while (what an old scene left).</summary>
+    private void Trim()
+    {
+        foreach (var (mesh, gpu) in meshes.ToArray())
+        {
+            if (frame - gpu.LastUsedFrame < 600) continue;
+            foreach (var part in gpu.Parts)
+                foreach (var key in buckets.Keys.Where(k => k.Item1 == part).ToArray()) buckets.Remove(key);
+            MeshUploader.Unload(gpu);
+            meshes.Remove(mesh);
+        }
+        textures.Trim(600);
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in meshes.Values) MeshUploader.Unload(gpu);
+        meshes.Clear();
+        buckets.Clear();
+        shader.Dispose();
+    }
+
+    private sealed class Bucket
+    {
+        public Bucket(GpuMeshPart part, Engine.Material material)
+        {
+            Part = part;
+            Material = material;
+        }
+
+        public readonly GpuMeshPart Part;
+        public readonly Engine.Material Material;
+        public Matrix4x4[] Matrices = new Matrix4x4[4];
+        public Engine.Color[] Tints = new Engine.Color[4];
+        public int Count;
+
+        public void Add(Matrix4x4 m, Engine.Color tint)
+        {
+            if (Count == Matrices.Length)
+            {
+                Array.Resize(ref Matrices, Count * 2);
+                Array.Resize(ref Tints, Count * 2);
+            }
+            Matrices[Count] = m;
+            Tints[Count] = tint;
+            Count++;
+        }
+    }
+
+    private readonly record struct Transparent(GpuMeshPart Part, Engine.Material Material, Matrix4x4 Matrix, Engine.Color Tint, float DistanceSquared);
+}

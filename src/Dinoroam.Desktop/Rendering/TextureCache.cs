@@ -1,0 +1,70 @@
+using Raylib_cs;
+
+namespace Dinoroam.Desktop.Rendering;
+
+/// <summary>Pictures uploaded once and again only when their version changes; render targets made on first use.</summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<Engine.Picture, (Texture2D texture, int version, long used)> pictures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private long frame;
+
+    public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public void BeginFrame() => frame++;
+
+    public Texture2D Get(Engine.Picture picture)
+    {
+        if (pictures.TryGetValue(picture, out var e))
+        {
+            if (e.version != picture.Version)
+            {
+                fixed (Engine.Color32* px = picture.Pixels) Raylib.UpdateTexture(e.texture, px);
+                e.version = picture.Version;
+            }
+            e.used = frame;
+            pictures[picture] = e;
+            return e.texture;
+        }
+        Texture2D tex;
+        fixed (Engine.Color32* px = picture.Pixels)
+        {
+            var image = new Image { Data = px, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, picture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        pictures[picture] = (tex, picture.Version, frame);
+        return tex;
+    }
+
+    public RenderTexture2D GetTarget(Engine.RenderTarget target)
+    {
+        if (targets.TryGetValue(target, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        targets[target] = rt;
+        return rt;
+    }
+
+    public bool HasTarget(Engine.RenderTarget target) => targets.ContainsKey(target);
+
+    /// <summary>Frees pictures nobody drew for a while (after scene changes).</summary>
+    public void Trim(long unusedFrames)
+    {
+        foreach (var (pic, e) in pictures.ToArray())
+        {
+            if (frame - e.used < unusedFrames) continue;
+            Raylib.UnloadTexture(e.texture);
+            pictures.Remove(pic);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in pictures.Values) Raylib.UnloadTexture(e.texture);
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        pictures.Clear();
+        targets.Clear();
+    }
+}
