@@ -85,9 +85,9 @@ public static class GameScreenBuilder
         icon.Anchor(TopLeft, new Vector2(10, y), new Vector2(24, 24));
         icon.Picture = Pictures.NeedIcon(need);
         icon.BlocksPointer = false;
-        Text(panel, name + "Caption", caption, TopLeft, new Vector2(38, y), new Vector2(56, 24), 14f, TextAlign.Left, color);
-        var bar = Bar(panel, name + "Bar", new Vector2(96, y + 2), new Vector2(220, 20), color);
-        var value = Text(panel, name + "ValueText", "", TopLeft, new Vector2(96, y + 2), new Vector2(220, 20), 15f);
+        Text(panel, name + "Caption", caption, TopLeft, new Vector2(38, y), new Vector2(64, 24), 14f, TextAlign.Left, color);
+        var bar = Bar(panel, name + "Bar", new Vector2(106, y + 2), new Vector2(210, 20), color);
+        var value = Text(panel, name + "ValueText", "", TopLeft, new Vector2(106, y + 2), new Vector2(210, 20), 15f);
         var bg = Panel(panel, name + "PlusBG", TopLeft, new Vector2(324, y), new Vector2(56, 24), new Color(0.15f, 0.55f, 0.2f, 0.9f), 12f).Owner;
         var plus = Text(panel, name + "Plus", plusText, TopLeft, new Vector2(324, y), new Vector2(56, 24), 18f);
         bg.SetActive(false);
@@ -185,7 +185,7 @@ public static class GameScreenBuilder
 
     private static void BuildTutorial(SceneObject canvas, GameUI ui)
     {
-        var window = Panel(canvas, "TutorialWindow", Center, new Vector2(0, -4), new Vector2(900, 444), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
+        var window = Panel(canvas, "TutorialWindow", Center, new Vector2(0, -8), new Vector2(900, 420), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
         Text(window, "Title", TutorialTitle, Top, new Vector2(0, 20), new Vector2(860, 50), 40f, TextAlign.Center, Gold);
         for (var i = 0; i < TutorialLines.Length; i++)
         {
