@@ -141,6 +141,7 @@ public class GameScreenTests
         Assert.Equal(1, g.Character.eatwatercontrol);
         Assert.InRange(g.Ui.WaterBar_Value, before + 0.0199f, before + 0.02f);
         Assert.True(g.Shown("Canvas/CharacterStatus/WaterPlus"));
+        Assert.Equal("Drink", g.World.Audio.History[^1]);
         g.Step(5);
         Assert.Equal(1, g.Character.eatwatercontrol);
         g.Runner.Release(Key.E);

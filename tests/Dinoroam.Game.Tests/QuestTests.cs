@@ -106,6 +106,10 @@ public class QuestTests
         Assert.Equal("Completed", g.Quests.QuestNumber!.Text);
         Assert.Equal("Congragulations! All quests completed. Try to stay survive.", g.Quests.QuestDefination!.Text);
         Assert.Equal(new Vector3(51f), g.Player.Transform.LocalScale);
+        // Each task's window came with its jingle, and each close with a click.
+        Assert.Equal(list.Count, g.World.Audio.History.Count(n => n == "QuestTake"));
+        Assert.Equal(list.Count, g.World.Audio.History.Count(n => n == "QuestComplete"));
+        Assert.True(g.World.Audio.History.Count(n => n == "Click") >= 2 * list.Count);
         Assert.Empty(g.Problems);
     }
 
@@ -167,8 +171,10 @@ public class QuestTests
         Assert.Equal(1, g.Store.GetInt("QUESTSCOMPLETED"));
 
         // Each later start announces the last task once, behind a window that stays shut.
+        var jingles = g.World.Audio.History.Count(n => n == "QuestTake");
         g.World.Scenes.Load("MainScene");
-        g.Step(2);
+        g.Step(10);
+        Assert.Equal(jingles + 1, g.World.Audio.History.Count(n => n == "QuestTake"));
         Assert.True(g.Quests.QuestList[9].takeshowed);
         Assert.False(g.Shown("Canvas/QuestWindow"));
         Assert.Equal("Completed", g.Quests.QuestNumber!.Text);
