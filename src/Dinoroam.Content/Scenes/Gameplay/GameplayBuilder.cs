@@ -56,7 +56,7 @@ public static class GameplayBuilder
             c.Radius = MateReach / mateScale;
         });
         mate.SetActive(false);
-        var baby = BuildCreature(world, "Baby", "Baby", layout.NestSpot + new Vector3(2f, 0, 0), DinosaurModels.SuggestedScale("Baby"), layout.PlayerStart);
+        var baby = BuildCreature(world, "Baby", "Baby", layout.Ground(layout.NestSpot.X + 2f, layout.NestSpot.Z), DinosaurModels.SuggestedScale("Baby"), layout.PlayerStart);
         baby.SetActive(false);
         var egg = BuildCreature(world, "BabyEgg", "Egg", layout.NestSpot, DinosaurModels.SuggestedScale("Egg"), layout.PlayerStart);
         egg.SetActive(false);
