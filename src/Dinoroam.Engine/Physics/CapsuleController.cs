@@ -34,6 +34,7 @@ public class CapsuleController : Collider
     [NonSerialized] private bool touchedBelow;
     [NonSerialized] private CapsuleFlags flags;
     [NonSerialized] private float stepTop;
+    [NonSerialized] private bool sending;
 
     private struct Touch
     {
@@ -162,13 +163,21 @@ public class CapsuleController : Collider
         Velocity = dt > 0f ? moved / dt : Vector3.Zero;
         if (moved != Vector3.Zero) Transform.Position += moved;
 
-        if (touches.Count == 0) return;
-        // Handlers may move this capsule again; hand them a copy of the list.
+        // A handler that moves this capsule again gets that move's collision, not a second round of contacts.
+        if (touches.Count == 0 || sending) return;
         (touches, touchesB) = (touchesB, touches);
         var length = displacement.Length();
-        foreach (var t in touchesB)
-            World.SendCapsuleContact(Owner, new CapsuleContact(this, t.Collider, t.Point, t.Normal, t.Direction, length));
-        touchesB.Clear();
+        sending = true;
+        try
+        {
+            foreach (var t in touchesB)
+                World.SendCapsuleContact(Owner, new CapsuleContact(this, t.Collider, t.Point, t.Normal, t.Direction, length));
+        }
+        finally
+        {
+            sending = false;
+            touchesB.Clear();
+        }
     }
 
     private void SweepPass(ref Vector3 p, Vector3 delta, Pass pass, float r, float halfSeg, float skin, float cosLimit)

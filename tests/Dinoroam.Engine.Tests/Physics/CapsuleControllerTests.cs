@@ -213,4 +213,30 @@ public class CapsuleControllerTests
         Walk(c, new Vector3(0f, 0f, 6f), 30);
         Assert.True(c.WorldCenter.Z > 5f);
     }
+
+    private sealed class Bouncer : Component
+    {
+        public int Calls;
+
+        // Steps back from whatever it touches, from inside the contact handler.
+        protected internal override void OnCapsuleContact(CapsuleContact contact)
+        {
+            Calls++;
+            if (contact.Normal.Y < 0.5f) contact.Controller.Move(contact.Normal * 0.1f);
+        }
+    }
+
+    [Fact]
+    public void A_contact_handler_may_move_the_capsule_again()
+    {
+        var world = new World();
+        Flat(world);
+        Box(world, new Vector3(0f, 1f, 2f), new Vector3(4f, 2f, 1f), name: "Wall");
+        var c = Character(world, new Vector3(0f, 0f, 0f));
+        var b = c.Owner.AddComponent<Bouncer>();
+        Walk(c, new Vector3(0f, 0f, 6f), 30);
+        Assert.True(b.Calls > 0);
+        Assert.True(c.WorldCenter.Z < 1.5f - 0.5f + 1e-3f);
+        Assert.Empty(world.Log.Lines);
+    }
 }
