@@ -92,7 +92,9 @@ public sealed class GameWindow
         {
             var seconds = clock.Elapsed.TotalSeconds;
             log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second).");
-            log.Info($"Sounds: {audio.Started} started, {audio.HeardPlaying} heard playing" + (audio.Ready ? "." : " (no sound device)."));
+            log.Info(audio.Ready
+                ? $"Sounds: {audio.Started} started; loudest level mixed {AudioOutput.MixedPeak:0.000}."
+                : $"Sounds: none played (no sound device).");
             if (!world.Preferences.Flush()) log.Warning("The saved game could not be written on exit.");
             audio.Dispose();
             renderer.Dispose();
