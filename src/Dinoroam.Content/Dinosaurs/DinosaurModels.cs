@@ -1,18 +1,61 @@
+using System.Collections.Concurrent;
 using Dinoroam.Engine;
 
 namespace Dinoroam.Content;
 
-/// <summary>The dinosaurs' bodies, built from shapes as child objects of a character's object.</summary>
+/// <summary>
+/// The dinosaurs' bodies, built from shapes as child objects of a character's object. Every part is its
+/// own object with its own model, so animation can pose it; the meshes of a species are made once and
+/// shared by every animal of that species (the renderer draws equal meshes in one batch).
+/// </summary>
 public static class DinosaurModels
 {
+    private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<DinosaurPart>>> Cache = new(StringComparer.OrdinalIgnoreCase);
+
     /// <summary>
-    /// Builds the body of <paramref name="species"/> ("Player", "Mate", "Baby" or one of the nine enemy
-    /// species) under <paramref name="obj"/>, about 0.1 units long at scale 1, facing +z, feet at y = 0.
-    /// Returns the body's root object.
+    /// Builds the body of <paramref name="species"/> ("Player", "Mate", "Baby", "Egg" or one of the nine
+    /// enemy species) under <paramref name="obj"/>, about 0.1 units long at scale 1, facing +z, feet at y = 0.
+    /// Returns the body's root object ("Body"); parts are found by name under it ("Torso/Neck/Head/Jaw").
+    /// An unknown species gets the player's body and a warning in the log.
     /// </summary>
     public static SceneObject Attach(SceneObject obj, string species)
     {
+        var parts = PartsOf(species);
+        if (parts is null)
+        {
+            obj.World.Log.Warning($"There is no dinosaur called \"{species}\"; the player's body is used.");
+            parts = PartsOf(DinosaurBlueprints.Player)!;
+        }
         var body = obj.CreateChild("Body");
+        var made = new Dictionary<string, (SceneObject Obj, System.Numerics.Vector3 Pivot)> { ["Body"] = (body, System.Numerics.Vector3.Zero) };
+        var material = Materials.Creature;
+        foreach (var part in parts)
+        {
+            var parent = made.TryGetValue(part.Parent, out var p) ? p : made["Body"];
+            var child = parent.Obj.CreateChild(part.Name);
+            child.Transform.LocalPosition = part.Pivot - parent.Pivot;
+            var renderer = child.AddComponent<ModelRenderer>();
+            renderer.Mesh = part.Mesh;
+            renderer.Material = material;
+            made[part.Name] = (child, part.Pivot);
+        }
         return body;
     }
+
+    /// <summary>The shared parts of a species, or null for a name no blueprint has.</summary>
+    public static IReadOnlyList<DinosaurPart>? PartsOf(string species)
+    {
+        if (string.Equals(species, DinosaurBlueprints.Egg, StringComparison.OrdinalIgnoreCase))
+            return Cache.GetOrAdd(DinosaurBlueprints.Egg, _ => new Lazy<IReadOnlyList<DinosaurPart>>(DinosaurBodyBuilder.BuildEgg)).Value;
+        var bp = DinosaurBlueprints.For(species);
+        if (bp is null) return null;
+        return Cache.GetOrAdd(bp.Species, _ => new Lazy<IReadOnlyList<DinosaurPart>>(() => DinosaurBodyBuilder.Build(bp))).Value;
+    }
+
+    /// <summary>Object scale that gives the species a fitting size next to the player (35 at the start); 35 for unknown names.</summary>
+    public static float SuggestedScale(string species) =>
+        string.Equals(species, DinosaurBlueprints.Egg, StringComparison.OrdinalIgnoreCase) ? 35f : DinosaurBlueprints.For(species)?.SuggestedScale ?? 35f;
+
+    /// <summary>Triangles of one animal of the species (0 for unknown names).</summary>
+    public static int TriangleCount(string species) => PartsOf(species)?.Sum(p => p.Mesh.TriangleCount) ?? 0;
 }

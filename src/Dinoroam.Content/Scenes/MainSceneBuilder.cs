@@ -7,10 +7,7 @@ public static class MainSceneBuilder
 {
     public static void Build(World world)
     {
-        var camera = world.CreateObject("Main Camera");
-        var cam = camera.AddComponent<Camera>();
-        cam.IsMain = true;
-        var layout = new WorldLayout { MainCamera = cam };
+        var layout = LandBuilder.Build(world);
         GameplayBuilder.Build(world, layout);
     }
 }

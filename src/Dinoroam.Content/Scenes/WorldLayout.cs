@@ -23,6 +23,9 @@ public sealed class WorldLayout
 
     public Vector3 PlayerStart;
 
+    /// <summary>Heading of the player at the start, degrees about y (0 faces +z).</summary>
+    public float PlayerYaw;
+
     /// <summary>Where the mate waits once unlocked.</summary>
     public Vector3 MateSpot;
 
@@ -35,6 +38,21 @@ public sealed class WorldLayout
     public Camera? MainCamera;
 
     public DirectionalLight? Sun;
+
+    /// <summary>The height field itself (grid, cell size, lakes), for the ground collider and the minimap.</summary>
+    public Terrain? Terrain;
+
+    /// <summary>The root of everything the land builder made (terrain, trees, rocks, grass, water).</summary>
+    public SceneObject? Land;
+
+    /// <summary>The cloud layer (its forward axis points up, so turning it about its own z spins the clouds round the sky).</summary>
+    public SceneObject? Clouds;
+
+    /// <summary>The night sky, inactive until the day clock shows it.</summary>
+    public SceneObject? Stars;
+
+    /// <summary>The lakes' water objects, tagged "Water".</summary>
+    public List<SceneObject> WaterVolumes = new();
 
     /// <summary>A point on the ground at (x, z).</summary>
     public Vector3 Ground(float x, float z) => new(x, HeightAt(x, z), z);

@@ -11,13 +11,17 @@ public class AudioSource : Component
     /// <summary>0 plays the same everywhere, 1 fades with distance from the listener.</summary>
     public float SpatialBlend;
 
+    // The voice belongs to this source only: a template copy starts silent.
+    [NonSerialized]
     private Voice? main;
 
     public bool IsPlaying => main != null && World.Audio.IsPlaying(main);
 
+    /// <summary>Plays the clip from the start; a source on an inactive object or disabled plays nothing.</summary>
     public void Play()
     {
         Stop();
+        if (!IsActiveAndEnabled) return;
         main = World.Audio.Play(Clip, Volume, Loop, SpatialBlend > 0.5f ? Transform.Position : null, this);
     }
 

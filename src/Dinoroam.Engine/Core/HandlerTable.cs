@@ -15,8 +15,14 @@ internal static class HandlerTable
         var mask = 0;
         foreach (Handler h in Enum.GetValues<Handler>())
         {
-            var m = type.GetMethod("On" + h, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-            if (m != null && m.DeclaringType != typeof(Component)) mask |= 1 << (int)h;
+            // Only overrides of the handler count: a method of the same name with other
+            // parameters (a helper overload) is not a handler and must not confuse the lookup.
+            var name = "On" + h;
+            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public))
+            {
+                if (m.Name != name || m.DeclaringType == typeof(Component)) continue;
+                if (m.GetBaseDefinition().DeclaringType == typeof(Component)) { mask |= 1 << (int)h; break; }
+            }
         }
         return mask;
     }

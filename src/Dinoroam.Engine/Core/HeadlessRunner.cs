@@ -8,6 +8,7 @@ namespace Dinoroam.Engine;
 /// </summary>
 public sealed class HeadlessRunner
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> held = new();
     private readonly List<Touch> pendingTouches = new();
     private Vector2 pointer;
@@ -36,6 +37,13 @@ public sealed class HeadlessRunner
     {
         World.Scenes.LoadNow(scene);
         return this;
+    }
+
+    /// <summary>Adds a scene made by <paramref name="build"/> to the build list and loads it at once (test fixtures).</summary>
+    public HeadlessRunner Load(string scene, Action<World> build)
+    {
+        if (World.Scenes.Find(scene) is null) World.Scenes.Add(scene, build);
+        return Load(scene);
     }
 
     /// <summary>Runs frames; stops early when the world asks to quit.</summary>
@@ -68,7 +76,7 @@ public sealed class HeadlessRunner
         var input = World.Input;
         input.BeginFrame();
         Script?.Invoke(this, World.Time.FrameCount);
-        foreach (Key k in Enum.GetValues<Key>()) input.SetKey(k, held.Contains(k));
+        foreach (var k in AllKeys) input.SetKey(k, held.Contains(k));
         input.SetPointer(pointer);
         foreach (var t in pendingTouches) input.AddTouch(t);
         pendingTouches.Clear();
@@ -102,4 +110,13 @@ public sealed class HeadlessRunner
 
     /// <summary>Queues a touch for the next frame.</summary>
     public void Touch(Touch touch) => pendingTouches.Add(touch);
+
+    /// <summary>A finger tap at a screen point: it begins in one frame and ends in the next.</summary>
+    public void TouchTap(Vector2 position, int id = 0)
+    {
+        Touch(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+        Step();
+        Touch(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
+        Step();
+    }
 }

@@ -149,14 +149,10 @@ public sealed class SceneObject
     internal void OnParentChanged()
     {
         var p = Transform.Parent;
-        if (p != null && p.Object.isTemplate != isTemplate) SetTemplateFlag(p.Object.isTemplate);
+        if (p != null && p.Object.isTemplate != isTemplate) World.ChangeTemplateMembership(this, p.Object.isTemplate);
     }
 
-    internal void SetTemplateFlag(bool value)
-    {
-        isTemplate = value;
-        foreach (var c in Transform.children) c.Object.SetTemplateFlag(value);
-    }
+    internal void SetTemplateFlagOnly(bool value) => isTemplate = value;
 
     public override string ToString() => destroyed ? $"{Name} (destroyed)" : Name;
 }

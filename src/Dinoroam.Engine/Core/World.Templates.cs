@@ -68,7 +68,7 @@ public sealed partial class World
         foreach (var c in src.components)
         {
             if (c.destroyed) continue;
-            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var nc = (Component)Blank(c.GetType());
             nc.enabled = c.enabled;
             map[c] = nc;
         }
@@ -83,15 +83,34 @@ public sealed partial class World
 
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
-        for (var t = from.GetType(); t != null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsInitOnly && f.FieldType.IsValueType) continue;
-                f.SetValue(to, CopyValue(f.GetValue(from), map));
-            }
-        }
+        foreach (var f in CopiedFields(from.GetType()))
+            f.SetValue(to, CopyValue(f.GetValue(from), map));
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    /// <summary>
+    /// The fields a copy takes over, found once per type: everything declared below the engine's
+    /// own bookkeeping (<see cref="Component"/>) except [NonSerialized] fields; a component's
+    /// readonly values stay as its constructor made them, a data class's are copied.
+    /// </summary>
+    private static FieldInfo[] CopiedFields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var isComponent = typeof(Component).IsAssignableFrom(t);
+        var fields = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !(isComponent && f.IsInitOnly && f.FieldType.IsValueType)) fields.Add(f);
+        return fields.ToArray();
+    });
+
+    /// <summary>A blank instance to copy fields into; types without a parameterless constructor are made without one.</summary>
+    private static object Blank(Type type) =>
+        HasBlankConstructor.GetOrAdd(type, static t => t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
+            ? Activator.CreateInstance(type, nonPublic: true)!
+            : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasBlankConstructor = new();
 
     /// <summary>
     /// Values are copied as a template copy expects: scene references are redirected into the copy,
@@ -131,14 +150,20 @@ public sealed partial class World
             foreach (var item in (IList)value) list.Add(CopyValue(item, map));
             return list;
         }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            // Same comparer, keys and values copied like any other field.
+            var comparer = type.GetProperty(nameof(Dictionary<int, int>.Comparer))!.GetValue(value);
+            var dict = (IDictionary)Activator.CreateInstance(type, comparer)!;
+            foreach (DictionaryEntry e in (IDictionary)value) dict[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+            return dict;
+        }
         if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
         {
             if (map.TryGetValue(value, out var done)) return done;
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            var copy = Blank(type);
             map[value] = copy;
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsDefined(typeof(NonSerializedAttribute), false)) f.SetValue(copy, CopyValue(f.GetValue(value), map));
+            foreach (var f in CopiedFields(type)) f.SetValue(copy, CopyValue(f.GetValue(value), map));
             return copy;
         }
         return value;

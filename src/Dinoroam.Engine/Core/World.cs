@@ -77,8 +77,25 @@ public sealed partial class World
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Opens an outside web link through the program's opener.</summary>
-    public void OpenLink(string url) => LinkOpener.Open(url);
+    /// <summary>
+    /// Opens an outside web link through the program's opener. Only whole http and https addresses
+    /// are handed on; anything else (a file, a command, a blank) is logged and refused.
+    /// </summary>
+    public void OpenLink(string? url) => TryOpenLink(url);
+
+    /// <summary>As <see cref="OpenLink"/>; true when the link was handed to the opener.</summary>
+    public bool TryOpenLink(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)
+            || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Not opening \"{url}\": only http and https links are opened.");
+            return false;
+        }
+        LinkOpener.Open(url);
+        return true;
+    }
 
     /// <summary>Adds an engine system that runs after every frame's handlers (animation players and the like).</summary>
     public void AddSystem(IFrameSystem system) => systems.Add(system);
@@ -110,19 +127,95 @@ public sealed partial class World
         c.order = ++orderCounter;
         obj.components.Add(c);
         if (obj.IsTemplate) return c;
-        components.Add(c);
-        var type = c.GetType();
-        if (HandlerTable.Overrides(type, Handler.Frame)) frameList.Add(c);
-        if (HandlerTable.Overrides(type, Handler.LateFrame)) lateList.Add(c);
-        if (HandlerTable.Overrides(type, Handler.Gui)) guiList.Add(c);
-        if (HandlerTable.Overrides(type, Handler.FirstFrame)) firstFrameQueue.Add(c);
-        else c.firstFrameDone = true;
+        Register(c);
         if (obj.ActiveInHierarchy)
         {
             if (building) pendingCreation.Add(c);
             else Wake(c);
         }
         return c;
+    }
+
+    /// <summary>Puts a component of the running scene on the lists of the handlers its type overrides, in creation order.</summary>
+    private void Register(Component c)
+    {
+        InsertByOrder(components, c);
+        var type = c.GetType();
+        if (HandlerTable.Overrides(type, Handler.Frame)) InsertByOrder(frameList, c);
+        if (HandlerTable.Overrides(type, Handler.LateFrame)) InsertByOrder(lateList, c);
+        if (HandlerTable.Overrides(type, Handler.Gui)) InsertByOrder(guiList, c);
+        if (HandlerTable.Overrides(type, Handler.FirstFrame) && !c.firstFrameDone) InsertByOrder(firstFrameQueue, c);
+        else c.firstFrameDone = true;
+    }
+
+    private void Unregister(Component c)
+    {
+        components.Remove(c);
+        frameList.Remove(c);
+        lateList.Remove(c);
+        guiList.Remove(c);
+        firstFrameQueue.Remove(c);
+        pendingCreation.Remove(c);
+    }
+
+    // New things have the highest order, so this is an append except for objects that join the
+    // scene from a template tree they were made in.
+    private static void InsertByOrder(List<Component> list, Component c)
+    {
+        var i = list.Count;
+        while (i > 0 && list[i - 1].order > c.order) i--;
+        list.Insert(i, c);
+    }
+
+    private static void InsertByOrder(List<SceneObject> list, SceneObject o)
+    {
+        var i = list.Count;
+        while (i > 0 && list[i - 1].order > o.order) i--;
+        list.Insert(i, o);
+    }
+
+    /// <summary>
+    /// An object put under a template leaves the running scene with its subtree (its components are
+    /// disabled and run nothing more); a template part put under a scene object joins the scene.
+    /// </summary>
+    internal void ChangeTemplateMembership(SceneObject root, bool template)
+    {
+        var subtree = new List<SceneObject>();
+        CollectSubtree(root, subtree);
+        if (template)
+        {
+            foreach (var o in subtree)
+                foreach (var c in o.components.ToArray()) Sleep(c);
+            foreach (var o in subtree)
+            {
+                o.SetTemplateFlagOnly(true);
+                objects.Remove(o);
+                persistent.Remove(o);
+                foreach (var c in o.components) Unregister(c);
+            }
+            return;
+        }
+        foreach (var o in subtree)
+        {
+            o.SetTemplateFlagOnly(false);
+            InsertByOrder(objects, o);
+            foreach (var c in o.components) Register(c);
+        }
+        foreach (var o in subtree)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.components.ToArray())
+            {
+                if (building && !c.created) { if (!pendingCreation.Contains(c)) pendingCreation.Add(c); }
+                else Wake(c);
+            }
+        }
+    }
+
+    private static void CollectSubtree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var child in o.Transform.children) CollectSubtree(child.Object, into);
     }
 
     /// <summary>Runs the creation handler once and the enable handler when the component is to run.</summary>
@@ -164,10 +257,11 @@ public sealed partial class World
         Propagate(obj, now);
     }
 
-    private void Propagate(SceneObject obj, bool active)
+    private void Propagate(SceneObject obj, bool active, bool isRoot = true)
     {
-        // A child that is inactive itself stays asleep either way.
-        if (!obj.activeSelf) return;
+        // The object whose flag or parent changed is handled whatever its own flag says (it may just
+        // have been switched off); a child that is inactive itself stays asleep either way.
+        if (!isRoot && !obj.activeSelf) return;
         foreach (var c in obj.components.ToArray())
         {
             if (active)
@@ -177,7 +271,7 @@ public sealed partial class World
             }
             else Sleep(c);
         }
-        foreach (var child in obj.Transform.children.ToArray()) Propagate(child.Object, active);
+        foreach (var child in obj.Transform.children.ToArray()) Propagate(child.Object, active, isRoot: false);
     }
 
     // ---- destruction -----------------------------------------------------------------------
@@ -258,8 +352,20 @@ public sealed partial class World
 
     internal void ReplaceScene(SceneDefinition scene)
     {
-        foreach (var o in objects.ToArray())
-            if (o.Transform.Parent is null && !o.destroyed && !persistent.Contains(o)) DestroyNow(o);
+        // Destruction handlers may make objects of their own (a carcass leaving its meat); those
+        // belong to the old scene as well, so sweep until nothing of it is left.
+        for (var pass = 0; pass < 16; pass++)
+        {
+            var any = false;
+            foreach (var o in objects.ToArray())
+            {
+                if (o.Transform.Parent is not null || o.destroyed || persistent.Contains(o)) continue;
+                DestroyNow(o);
+                any = true;
+            }
+            if (!any) break;
+        }
+        persistent.RemoveWhere(o => o.destroyed);
         timedDestroys.RemoveAll(t => (t.obj ?? t.comp?.owner) is { destroyed: true } || (t.comp?.destroyed ?? false));
         destroyQueue.Clear();
         componentDestroyQueue.Clear();
@@ -267,7 +373,8 @@ public sealed partial class World
         ApplyDestructions();
         Render.Reset();
         Time.ResetSceneTime();
-        Input.ReleaseAll();
+        // Input is left as it is: a key still held from the old scene is held, not pressed anew,
+        // so the Escape that left a scene does not also work the next one.
         building = true;
         try
         {
@@ -294,8 +401,11 @@ public sealed partial class World
     /// <summary>
     /// One frame, in the one order the game relies on:
     /// input was written by the caller; interface buttons; fixed physics steps; first-frame then frame
-    /// then late-frame handlers; engine systems (animation); destruction and scene loading; audio
-    /// bookkeeping; the immediate-mode interface pass. The program draws after this returns.
+    /// then late-frame handlers; engine systems (animation); destruction; audio bookkeeping; the
+    /// immediate-mode interface pass; last, a requested scene load. The load comes after the
+    /// interface pass so that the frame which asks for it still draws, and its pass sees
+    /// <see cref="SceneManager.IsLoading"/> (the fade shows its loading picture then).
+    /// The program draws after this returns.
     /// </summary>
     public void Step(float realDt)
     {
@@ -319,14 +429,22 @@ public sealed partial class World
         foreach (var s in systems) s.Advance(this);
 
         ApplyDestructions();
-        Scenes.ApplyPending();
         Audio.Advance();
         Preferences.Tick(Time.UnscaledDt);
 
         Gui.BeginPass();
         Run(guiList, Handler.Gui);
         Gui.EndPass();
+
+        if (Scenes.IsLoading)
+        {
+            ApplyDestructions();
+            Scenes.ApplyPending();
+        }
     }
+
+    /// <summary>The program's last call: writes the saved game.</summary>
+    public void Shutdown() => Preferences.Flush();
 
     private void RunFirstFrames()
     {
@@ -349,7 +467,21 @@ public sealed partial class World
         {
             var c = list[i];
             if (!c.enabledNotified || !c.firstFrameDone || c.destroyed) continue;
-            Call(c, handler);
+            // The hot path of the frame: a direct call, no dispatch on the handler kind.
+            try
+            {
+                if (handler == Handler.Frame) c.OnFrame();
+                else if (handler == Handler.LateFrame) c.OnLateFrame();
+                else
+                {
+                    Gui.BeforeComponent();
+                    c.OnGui();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(c, handler, e);
+            }
         }
     }
 
@@ -437,9 +569,17 @@ public sealed partial class World
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-            if (c is T t && !c.destroyed && c.Owner.ActiveInHierarchy) list.Add(t);
+        FindAll(list);
         return list;
+    }
+
+    /// <summary>Like <see cref="FindAll{T}()"/>, into a list the caller keeps (cleared first), for code that runs every frame.</summary>
+    public int FindAll<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in components)
+            if (c is T t && !c.destroyed && c.Owner.ActiveInHierarchy) into.Add(t);
+        return into.Count;
     }
 
     /// <summary>The first active object with the tag, in creation order.</summary>
@@ -454,21 +594,34 @@ public sealed partial class World
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in objects)
-            if (!o.destroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        FindAllWithTag(tag, list);
         return list;
+    }
+
+    /// <summary>Like <see cref="FindAllWithTag(string)"/>, into a list the caller keeps (cleared first).</summary>
+    public int FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        foreach (var o in objects)
+            if (!o.destroyed && o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+        return into.Count;
     }
 
     /// <summary>The first active root object with that name (or a path from it).</summary>
     public SceneObject? Find(string path)
     {
         var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
+        var rootName = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
         foreach (var o in objects)
         {
-            if (o.destroyed || o.Transform.Parent != null || o.Name != rootName || !o.ActiveInHierarchy) continue;
-            return slash < 0 ? o : o.Find(path[(slash + 1)..]);
+            if (o.destroyed || o.Transform.Parent != null || !o.ActiveInHierarchy || !rootName.SequenceEqual(o.Name)) continue;
+            if (slash < 0) return o;
+            var found = o.Transform.Find(path.AsSpan(slash + 1))?.Object;
+            if (found is { ActiveInHierarchy: true }) return found;
         }
         return null;
     }
+
+    /// <summary>Components of the running scene in creation order (the renderer walks them without a copy).</summary>
+    internal List<Component> RunningComponents => components;
 }

@@ -46,8 +46,9 @@ public sealed class Gui
         sequence = 0;
         var input = world.Input;
         if (input.WentDown(Key.MouseLeft)) { mouseDownAt = input.PointerPosition; mouseDownKnown = true; }
-        foreach (var t in input.Touches)
-            if (t.Phase == TouchPhase.Began) { mouseDownAt = t.Position; mouseDownKnown = true; }
+        var touches = input.TouchList;
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began) { mouseDownAt = touches[i].Position; mouseDownKnown = true; }
     }
 
     internal void BeforeComponent()
@@ -65,6 +66,9 @@ public sealed class Gui
         finished.Sort((a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Sequence.CompareTo(b.Sequence));
         var input = world.Input;
         if (input.WentUp(Key.MouseLeft)) mouseDownKnown = false;
+        var touches = input.TouchList;
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].Phase is TouchPhase.Ended or TouchPhase.Cancelled) mouseDownKnown = false;
         BeforeComponent();
     }
 
@@ -114,8 +118,9 @@ public sealed class Gui
         var input = world.Input;
         Vector2? up = null;
         if (input.WentUp(Key.MouseLeft)) up = input.PointerPosition;
-        foreach (var t in input.Touches)
-            if (t.Phase == TouchPhase.Ended) up = t.Position;
+        var touches = input.TouchList;
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Ended) up = touches[i].Position;
         if (up is null || !mouseDownKnown) return false;
         if (!Matrix3x2.Invert(Matrix, out var inv)) return false;
         var localUp = Vector2.Transform(up.Value, inv);

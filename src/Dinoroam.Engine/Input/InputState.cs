@@ -32,6 +32,22 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>The touches as the list itself, so engine code walks them by index without garbage.</summary>
+    internal List<Touch> TouchList => touches;
+
+    /// <summary>True when some key, mouse button or gamepad button went down or up this frame.</summary>
+    internal bool AnyButtonChanged
+    {
+        get
+        {
+            for (var i = 0; i < held.Length; i++)
+                if (held[i] != wasHeld[i]) return true;
+            for (var i = 0; i < padHeld.Length; i++)
+                if (padHeld[i] != padWasHeld[i]) return true;
+            return false;
+        }
+    }
+
     public int TouchCount => touches.Count;
 
     public bool GamepadConnected { get; set; }
@@ -62,7 +78,7 @@ public sealed class InputState
         PointerDelta = pointer - lastPointer;
         // Axes follow the pointer in units of a tenth of its pixels; y grows upward like the world.
         axes["Mouse X"] = PointerDelta.X * 0.1f;
-        axes["Mouse Y"] = -PointerDelta.Y * 0.1f;
+        axes["Mouse Y"] = 0f - PointerDelta.Y * 0.1f;
     }
 
     public void AddTouch(Touch touch) => touches.Add(touch);

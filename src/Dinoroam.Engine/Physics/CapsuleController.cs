@@ -2,21 +2,237 @@ using System.Numerics;
 
 namespace Dinoroam.Engine.Physics;
 
-/// <summary>A character's capsule: moved by displacements with collide-and-slide.</summary>
-public class CapsuleController : Component
+/// <summary>
+/// A character's upright capsule, moved by displacements with collide-and-slide against the terrain,
+/// placed colliders, bodies and other capsules. It climbs steps up to <see cref="StepOffset"/> and
+/// slopes up to <see cref="SlopeLimit"/> degrees, slides down steeper ones, and reports every collider
+/// it touched to the components of its object. It is itself a solid collider of the world.
+/// Sizes are local: the radius scales with the larger horizontal axis of the object's world scale,
+/// the height and the step offset with the vertical one. The capsule never tilts.
+/// </summary>
+public class CapsuleController : Collider
 {
     public float Radius = 0.5f;
+
+    /// <summary>Full height including the rounded ends.</summary>
     public float Height = 2f;
+
     public Vector3 Center;
     public float StepOffset = 0.3f;
+
+    /// <summary>Steepest walkable ground, degrees from level.</summary>
     public float SlopeLimit = 45f;
 
+    private const float SkinFraction = 0.02f;
+    private const int MaxSubsteps = 64;
+    private const int Iterations = 4;
+
+    [NonSerialized] private readonly List<Collider> candidates = new();
+    [NonSerialized] private List<Touch> touches = new();
+    [NonSerialized] private List<Touch> touchesB = new();
+    [NonSerialized] private bool landedWalkable;
+    [NonSerialized] private bool touchedBelow;
+    [NonSerialized] private CapsuleFlags flags;
+
+    private struct Touch
+    {
+        public Collider Collider;
+        public Vector3 Point, Normal, Direction;
+    }
+
+    private enum Pass { Up, Side, Down }
+
+    /// <summary>Touched walkable-or-steeper ground below during its last move.</summary>
     public bool IsGrounded { get; internal set; }
 
+    /// <summary>What the last move touched.</summary>
+    public CapsuleFlags Flags { get; private set; }
+
+    /// <summary>The distance actually travelled in the last move, per second of that frame.</summary>
     public Vector3 Velocity { get; internal set; }
 
+    public float WorldRadius => MathF.Abs(Radius) * MathF.Max(MathF.Abs(Transform.LossyScale.X), MathF.Abs(Transform.LossyScale.Z));
+
+    public float WorldHeight => MathF.Max(MathF.Abs(Height * Transform.LossyScale.Y), 2f * WorldRadius);
+
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    public float WorldStepOffset => MathF.Max(StepOffset, 0f) * MathF.Abs(Transform.LossyScale.Y);
+
+    /// <summary>The world point of the bottom of the capsule.</summary>
+    public Vector3 Bottom => WorldCenter - new Vector3(0f, WorldHeight * 0.5f, 0f);
+
+    internal override WorldShape ComputeShape()
+    {
+        var r = WorldRadius;
+        var half = MathF.Max(WorldHeight * 0.5f - r, 0f);
+        var c = WorldCenter;
+        return WorldShape.Segment(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
+    }
+
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        World.Physics.ReattachSubtree(Owner);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        World.Physics.ReattachSubtree(Owner);
+    }
+
+    /// <summary>
+    /// Moves by a displacement in world units, sliding along what it meets. A horizontal move on the
+    /// ground first tries to rise by the step offset, go across and come down again; if that does not
+    /// end on walkable ground the move is made flat instead, so steep slopes and high steps stop it.
+    /// </summary>
     public virtual void Move(Vector3 displacement)
     {
-        Transform.Position += displacement;
+        if (!float.IsFinite(displacement.X + displacement.Y + displacement.Z)) return;
+        var dt = owner?.World.Time.Dt ?? 0f;
+        if (!registered)
+        {
+            Transform.Position += displacement;
+            Velocity = dt > 0f ? displacement / dt : Vector3.Zero;
+            IsGrounded = false;
+            Flags = CapsuleFlags.None;
+            return;
+        }
+        var physics = World.Physics;
+        physics.Refresh(this);
+        var r = shape.Radius;
+        var halfSeg = (shape.B - shape.A).Y * 0.5f;
+        var skin = MathF.Max(SkinFraction * r, 1e-5f);
+        var step = WorldStepOffset;
+        var start = shape.Center;
+
+        candidates.Clear();
+        var reach = new Vector3(r + skin + step) + new Vector3(0f, halfSeg, 0f);
+        var end = start + displacement;
+        physics.GatherSolids(new Bounds(Vector3.Min(start, end) - reach, Vector3.Max(start, end) + reach), candidates);
+        for (var i = candidates.Count - 1; i >= 0; i--)
+            if (candidates[i] == this || candidates[i].controller == this) candidates.RemoveAt(i);
+
+        var horizontal = new Vector3(displacement.X, 0f, displacement.Z);
+        var vertical = displacement.Y;
+        var cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * GameMath.Deg2Rad);
+        var pos = start;
+        var done = false;
+        if (IsGrounded && step > 0f && horizontal.LengthSquared() > 1e-12f && vertical <= 0f)
+        {
+            touches.Clear();
+            flags = CapsuleFlags.None;
+            touchedBelow = false;
+            var p = start;
+            SweepPass(ref p, new Vector3(0f, step, 0f), Pass.Up, r, halfSeg, skin, cosLimit);
+            var lift = p.Y - start.Y;
+            SweepPass(ref p, horizontal, Pass.Side, r, halfSeg, skin, cosLimit);
+            landedWalkable = false;
+            SweepPass(ref p, new Vector3(0f, -(lift + MathF.Max(0f, -vertical)), 0f), Pass.Down, r, halfSeg, skin, cosLimit);
+            if (landedWalkable)
+            {
+                pos = p;
+                done = true;
+            }
+        }
+        if (!done)
+        {
+            touches.Clear();
+            flags = CapsuleFlags.None;
+            touchedBelow = false;
+            var p = start;
+            SweepPass(ref p, horizontal, Pass.Side, r, halfSeg, skin, cosLimit);
+            if (vertical != 0f) SweepPass(ref p, new Vector3(0f, vertical, 0f), vertical < 0f ? Pass.Down : Pass.Up, r, halfSeg, skin, cosLimit);
+            pos = p;
+        }
+
+        var moved = pos - start;
+        IsGrounded = touchedBelow;
+        Flags = flags;
+        Velocity = dt > 0f ? moved / dt : Vector3.Zero;
+        if (moved != Vector3.Zero) Transform.Position += moved;
+
+        if (touches.Count == 0) return;
+        // Handlers may move this capsule again; hand them a copy of the list.
+        (touches, touchesB) = (touchesB, touches);
+        var length = displacement.Length();
+        foreach (var t in touchesB)
+            World.SendCapsuleContact(Owner, new CapsuleContact(this, t.Collider, t.Point, t.Normal, t.Direction, length));
+        touchesB.Clear();
+    }
+
+    private void SweepPass(ref Vector3 p, Vector3 delta, Pass pass, float r, float halfSeg, float skin, float cosLimit)
+    {
+        var len = delta.Length();
+        if (len < 1e-9f) return;
+        var dir = delta / len;
+        var n = Math.Clamp((int)MathF.Ceiling(len / (0.5f * r)), 1, MaxSubsteps);
+        var stepVec = delta / n;
+        for (var i = 0; i < n; i++)
+        {
+            var before = p;
+            p += stepVec;
+            Resolve(ref p, pass, dir, r, halfSeg, skin, cosLimit);
+            // Blocked: the rest of the pass would only press into the same obstacle.
+            if (Vector3.Dot(p - before, dir) < 1e-4f * r) break;
+        }
+        if (pass != Pass.Up) Resolve(ref p, pass, dir, r, halfSeg, skin, cosLimit, record: true);
+    }
+
+    private void Resolve(ref Vector3 p, Pass pass, Vector3 dir, float r, float halfSeg, float skin, float cosLimit, bool record = true)
+    {
+        var up = new Vector3(0f, halfSeg, 0f);
+        for (var iter = 0; iter < Iterations; iter++)
+        {
+            var pushed = false;
+            foreach (var c in candidates)
+            {
+                if (!c.PenetrateSegment(p - up, p + up, r, skin, out var normal, out var depth, out var point)) continue;
+                var walkable = normal.Y >= cosLimit;
+                if (!walkable && pass == Pass.Down && normal.Y > 0.05f) walkable = Refine(c, point, p, r, cosLimit);
+                if (record) Record(c, point, normal, dir, pass, walkable, depth);
+                if (depth <= 0f) continue;
+                Vector3 push;
+                if (walkable && normal.Y > 1e-3f && pass != Pass.Up) push = new Vector3(0f, depth / MathF.Max(normal.Y, 0.2f), 0f);
+                else if (pass == Pass.Side && normal.Y > 0f)
+                {
+                    // Too steep to climb: it stops the capsule like a wall, it does not lift it.
+                    var h = new Vector3(normal.X, 0f, normal.Z);
+                    var hl = h.Length();
+                    push = hl > 1e-4f ? h / hl * (depth / MathF.Max(hl, 0.2f)) : normal * depth;
+                }
+                else push = normal * depth;
+                p += push;
+                pushed = true;
+            }
+            if (!pushed) break;
+        }
+    }
+
+    /// <summary>
+    /// The bottom met something at a steep angle: an edge (the top of a step) or a slope. A short ray
+    /// straight down just inside the contact tells the two apart by the surface really under it.
+    /// </summary>
+    private static bool Refine(Collider c, Vector3 point, Vector3 center, float r, float cosLimit)
+    {
+        var inward = new Vector3(center.X - point.X, 0f, center.Z - point.Z);
+        var l = inward.Length();
+        inward = l > 1e-6f ? inward / l : Vector3.Zero;
+        var from = point + inward * (0.05f * r) + new Vector3(0f, 0.1f * r, 0f);
+        return c.RaycastShape(from, -Vector3.UnitY, 0.3f * r, out _, out var n) && n.Y >= cosLimit;
+    }
+
+    private void Record(Collider c, Vector3 point, Vector3 normal, Vector3 dir, Pass pass, bool walkable, float depth)
+    {
+        if (pass == Pass.Down && normal.Y > 0.05f) touchedBelow = true;
+        if (pass == Pass.Side && walkable && depth > 1e-4f * shape.Radius) touchedBelow = true;
+        if (pass == Pass.Down && walkable) landedWalkable = true;
+        if (normal.Y > 0.05f) flags |= CapsuleFlags.Below;
+        else if (normal.Y < -0.05f) flags |= CapsuleFlags.Above;
+        else flags |= CapsuleFlags.Sides;
+        foreach (var t in touches)
+            if (t.Collider == c) return;
+        touches.Add(new Touch { Collider = c, Point = point, Normal = normal, Direction = dir });
     }
 }

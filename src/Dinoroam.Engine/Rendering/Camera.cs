@@ -35,8 +35,8 @@ public class Camera : Component
     /// <summary>The screen's main camera of a world, if any.</summary>
     public static Camera? MainOf(World world)
     {
-        foreach (var c in world.FindAll<Camera>())
-            if (c.IsMain && c.Target is null && c.IsActiveAndEnabled) return c;
+        foreach (var c in world.RunningComponents)
+            if (c is Camera cam && cam.IsMain && cam.Target is null && cam.IsActiveAndEnabled) return cam;
         return null;
     }
 

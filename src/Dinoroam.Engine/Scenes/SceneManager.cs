@@ -9,6 +9,7 @@ public sealed class SceneManager
     private readonly World world;
     private readonly List<SceneDefinition> buildList = new();
     private SceneDefinition? pending;
+    private bool building;
 
     internal SceneManager(World world) => this.world = world;
 
@@ -20,7 +21,7 @@ public sealed class SceneManager
     public int CurrentIndex => Current is null ? -1 : buildList.IndexOf(Current);
 
     /// <summary>True from the moment a load is asked for until the new scene is built.</summary>
-    public bool IsLoading => pending != null;
+    public bool IsLoading => pending != null || building;
 
     /// <summary>How many loads have completed (a scene reload counts too).</summary>
     public int LoadCount { get; private set; }
@@ -73,7 +74,15 @@ public sealed class SceneManager
         var next = pending;
         pending = null;
         Current = next;
-        world.ReplaceScene(next);
+        building = true;
+        try
+        {
+            world.ReplaceScene(next);
+        }
+        finally
+        {
+            building = false;
+        }
         LoadCount++;
     }
 }

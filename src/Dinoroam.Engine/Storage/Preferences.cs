@@ -36,6 +36,27 @@ public sealed class Preferences
 
     public string? FilePath { get; }
 
+    /// <summary>The saved game's file name inside the data folder.</summary>
+    public const string FileName = "preferences.json";
+
+    /// <summary>
+    /// The user's data folder for the game: <c>$XDG_DATA_HOME/dinoroam</c>, else
+    /// <c>~/.local/share/dinoroam</c>. A relative or empty XDG_DATA_HOME is ignored, as the
+    /// desktop's convention says. <paramref name="environment"/> reads a variable (tests pass their own).
+    /// </summary>
+    public static string DataFolder(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "dinoroam");
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "dinoroam");
+    }
+
+    /// <summary>The saved game's file in <see cref="DataFolder"/> or in the given folder (the program's --data-dir).</summary>
+    public static string DefaultFilePath(string? folder = null) => Path.Combine(folder ?? DataFolder(), FileName);
+
     /// <summary>True while a change waits to be written.</summary>
     public bool HasUnsavedChanges => dirty;
 
@@ -46,17 +67,21 @@ public sealed class Preferences
 
     public float GetFloat(string key) => floats.TryGetValue(key, out var v) ? v : 0f;
 
+    /// <summary>Writes an integer; a key holds one kind of value, so a float under the same key is gone.</summary>
     public void SetInt(string key, int value)
     {
         if (ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
+        floats.Remove(key);
         MarkDirty();
     }
 
+    /// <summary>Writes a float; a key holds one kind of value, so an integer under the same key is gone.</summary>
     public void SetFloat(string key, float value)
     {
         if (floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
         floats[key] = value;
+        ints.Remove(key);
         MarkDirty();
     }
 
@@ -73,6 +98,9 @@ public sealed class Preferences
     }
 
     private double clock;
+
+    // Set when a file that could not be read could not be set aside either: writing would destroy it.
+    private bool savingRefused;
 
     /// <summary>Called every frame with real seconds; writes the file once a change is a second old.</summary>
     public void Tick(double realSeconds)
@@ -92,6 +120,7 @@ public sealed class Preferences
     {
         if (!dirty) return true;
         if (FilePath is null) { dirty = false; return true; }
+        if (savingRefused) return false;
         var tmp = FilePath + ".tmp";
         try
         {
@@ -150,25 +179,31 @@ public sealed class Preferences
             if ((string?)node["format"] != FormatName) throw new FormatException("not a saved game of this game");
             var version = (int?)node["version"] ?? 0;
             if (version < 1 || version > FormatVersion) throw new FormatException($"unknown version {version}");
-            var loadedInts = new Dictionary<string, int>();
-            var loadedFloats = new Dictionary<string, float>();
-            if (node["ints"] is JsonObject io)
-                foreach (var (k, v) in io) loadedInts[k] = v!.GetValue<int>();
-            if (node["floatBits"] is JsonObject fo)
-                foreach (var (k, v) in fo) loadedFloats[k] = BitConverter.Int32BitsToSingle(v!.GetValue<int>());
+            var loadedInts = new Dictionary<string, int>(StringComparer.Ordinal);
+            var loadedFloats = new Dictionary<string, float>(StringComparer.Ordinal);
+            if (node["ints"] is not JsonObject io) throw new FormatException("no integer table");
+            if (node["floatBits"] is not JsonObject fo) throw new FormatException("no float table");
+            foreach (var (k, v) in io) loadedInts[k] = ReadInt(v, k);
+            foreach (var (k, v) in fo) loadedFloats[k] = BitConverter.Int32BitsToSingle(ReadInt(v, k));
             foreach (var (k, v) in loadedInts) ints[k] = v;
             foreach (var (k, v) in loadedFloats) floats[k] = v;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever is wrong with the file (cut short, not ours, a value of the wrong kind, a
+            // duplicate key), the game starts fresh and the old file is kept for whoever wants it.
             ints.Clear();
             floats.Clear();
             var aside = SetAside(path);
+            if (aside is null) savingRefused = true;
             log.Warning(aside is null
-                ? $"The saved game {path} could not be read ({e.Message}); starting a new game."
+                ? $"The saved game {path} could not be read ({e.Message}) nor set aside; a new game starts and is not saved, so the file stays as it is."
                 : $"The saved game {path} was damaged ({e.Message}); it was kept as {aside} and a new game starts.");
         }
     }
+
+    private static int ReadInt(JsonNode? v, string key) =>
+        v is JsonValue jv && jv.TryGetValue<int>(out var i) ? i : throw new FormatException($"the value of \"{key}\" is not a whole number");
 
     private static string? SetAside(string path)
     {

@@ -9,6 +9,10 @@ public sealed class UiSystem
     private readonly World world;
     private readonly List<UiElement> hitBuffer = new();
     private readonly List<UiButton> pressedButtons = new();
+    private readonly List<UiButton> buttonBuffer = new();
+    private readonly List<Canvas> canvasBuffer = new();
+    private static readonly Comparison<Canvas> DrawOrder = (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.order.CompareTo(b.order);
 
     internal UiSystem(World world) => this.world = world;
 
@@ -22,8 +26,9 @@ public sealed class UiSystem
     public void CollectVisible(List<UiElement> into)
     {
         into.Clear();
-        var canvases = world.FindAll<Canvas>();
-        canvases.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.order.CompareTo(b.order));
+        var canvases = canvasBuffer;
+        world.FindAll(canvases);
+        canvases.Sort(DrawOrder);
         foreach (var canvas in canvases)
         {
             // A canvas under another canvas is drawn as part of it.
@@ -35,9 +40,9 @@ public sealed class UiSystem
     private static void Collect(SceneObject obj, List<UiElement> into)
     {
         if (!obj.ActiveSelf) return;
-        foreach (var c in obj.Components)
-            if (c is UiElement e && e.Enabled) into.Add(e);
-        foreach (var child in obj.Transform.Children) Collect(child.Object, into);
+        foreach (var c in obj.components)
+            if (c is UiElement e && e.Enabled && !e.destroyed) into.Add(e);
+        foreach (var child in obj.Transform.children) Collect(child.Object, into);
     }
 
     /// <summary>The topmost pointer-blocking element under a screen point, or null.</summary>
@@ -61,14 +66,18 @@ public sealed class UiSystem
 
         if (input.WentDown(Key.MouseLeft)) Down(MouseId, input.PointerPosition);
         if (input.WentUp(Key.MouseLeft)) Up(MouseId, input.PointerPosition);
-        foreach (var t in input.Touches)
+        var touches = input.TouchList;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             if (t.Phase == TouchPhase.Began) Down(t.Id, t.Position);
             else if (t.Phase is TouchPhase.Ended or TouchPhase.Cancelled) Up(t.Id, t.Position, t.Phase == TouchPhase.Ended);
         }
 
-        // Keys work the buttons that show them.
-        foreach (var b in world.FindAll<UiButton>())
+        // Keys work the buttons that show them; most frames no key changes and nothing is searched.
+        if (!input.AnyButtonChanged) return;
+        world.FindAll(buttonBuffer);
+        foreach (var b in buttonBuffer)
         {
             var keyDown = b.Shortcut != Key.None && input.WentDown(b.Shortcut) || b.PadShortcut is { } pd && input.WentDown(pd);
             var keyUp = b.Shortcut != Key.None && input.WentUp(b.Shortcut) || b.PadShortcut is { } pu && input.WentUp(pu);
@@ -91,7 +100,9 @@ public sealed class UiSystem
         if (hit is null) return;
         PointerOverUi = true;
         CapturedPointers.Add(pointerId);
-        if (hit is UiButton { Interactable: true, IsPressed: false } b)
+        // A picture or label on a button (its icon, its caption) works the button it sits on.
+        var b = hit as UiButton ?? hit.Owner.GetComponentInParent<UiButton>();
+        if (b is { Interactable: true, IsPressed: false } && b.IsActiveAndEnabled)
         {
             b.pressedBy = pointerId;
             b.Press();
@@ -102,12 +113,13 @@ public sealed class UiSystem
     private void Up(int pointerId, Vector2 position, bool mayClick = true)
     {
         CapturedPointers.Remove(pointerId);
-        foreach (var b in pressedButtons.ToArray())
+        for (var i = pressedButtons.Count - 1; i >= 0; i--)
         {
+            var b = pressedButtons[i];
             if (b.pressedBy != pointerId) continue;
+            pressedButtons.RemoveAt(i);
             var inside = b.IsAlive && b.IsActiveAndEnabled && b.ScreenRect.Contains(position);
             b.Release(mayClick && inside && b.Interactable);
-            pressedButtons.Remove(b);
         }
     }
 }

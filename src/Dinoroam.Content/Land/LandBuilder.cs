@@ -1,0 +1,205 @@
+using System.Numerics;
+using Dinoroam.Engine;
+
+namespace Dinoroam.Content;
+
+/// <summary>
+/// Puts the land into a world: terrain chunks, lakes, trees, bushes, rocks and grass, the sky and fog,
+/// the sun and the main camera. Everything is placed from fixed seeds, so the land is the same on every run.
+/// </summary>
+public static class LandBuilder
+{
+    public const int LandSeed = 7;
+    public const int TreeCount = 300;
+    public const int BushCount = 60;
+    public const int RockCount = 90;
+    public const int GrassCount = 420;
+    public const int FlowerCount = 120;
+
+    private static readonly Lazy<Terrain> SharedTerrain = new(() => Terrain.Generate(LandSeed));
+    private static readonly Lazy<Mesh[]> SharedChunks = new(() => MakeChunks(SharedTerrain.Value));
+
+    /// <summary>The game's land (made once).</summary>
+    public static Terrain Terrain => SharedTerrain.Value;
+
+    /// <summary>The terrain chunk meshes (made once), row by row.</summary>
+    public static IReadOnlyList<Mesh> TerrainChunks => SharedChunks.Value;
+
+    public static WorldLayout Build(World world)
+    {
+        var t = Terrain;
+        var layout = new WorldLayout
+        {
+            Size = t.Size,
+            HeightAt = t.HeightAt,
+            WaterLevel = t.WaterLevel,
+            Terrain = t,
+        };
+        foreach (var lake in t.Lakes) layout.Lakes.Add((lake.Center, lake.Radius));
+        layout.PlayerStart = layout.Ground(0, 0);
+        layout.PlayerYaw = 180f;
+        layout.MateSpot = layout.Ground(-16, -14);
+        layout.NestSpot = layout.Ground(-24, -6);
+
+        Sky(world);
+        var land = world.CreateObject("Land");
+        layout.Land = land;
+
+        var ground = land.CreateChild("Terrain");
+        var chunks = TerrainChunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = ground.CreateChild($"Chunk {i}");
+            chunk.AddComponent<ModelRenderer>(r => { r.Mesh = chunks[i]; r.Material = Materials.Land; });
+        }
+
+        var waters = land.CreateChild("Water");
+        for (var i = 0; i < t.Lakes.Count; i++)
+        {
+            var lake = t.Lakes[i];
+            var w = waters.CreateChild($"Lake {i}");
+            w.Tag = "Water";
+            w.Transform.LocalPosition = lake.Center;
+            w.Transform.LocalScale = new Vector3(lake.Radius * 1.9f, 1f, lake.Radius * 1.9f);
+            w.AddComponent<ModelRenderer>(r => { r.Mesh = Meshes.WaterDisc; r.Material = Materials.Water; });
+            layout.WaterVolumes.Add(w);
+        }
+
+        var rng = new SeededRandom(LandSeed * 31 + 5);
+        var noise = new Noise(LandSeed + 3);
+        var keepClear = new[] { layout.PlayerStart, layout.MateSpot, layout.NestSpot };
+        Scatter(land.CreateChild("Trees"), "Tree", TreeCount, rng, t, keepClear, 12f, (x, z, h, n) =>
+        {
+            if (h < t.WaterLevel + 2.4f || n.Y < 0.82f || h > 40f) return null;
+            var forest = noise.Fractal(x * 0.011f, z * 0.011f, 3);
+            return rng.Next() < Smooth(0.38f, 0.62f, forest) * 0.9f + 0.04f
+                ? (h > 14f || noise.Value(x * 0.03f, z * 0.03f) > 0.55f ? Meshes.Conifer : Meshes.Broadleaf)
+                : null;
+        }, 0.75f, 1.35f, sink: 0.2f);
+        Scatter(land.CreateChild("Bushes"), "Bush", BushCount, rng, t, keepClear, 6f,
+            (x, z, h, n) => h < t.WaterLevel + 1.8f || n.Y < 0.8f ? null : Meshes.Bush, 0.7f, 1.4f, sink: 0.15f);
+        Scatter(land.CreateChild("Rocks"), "Rock", RockCount, rng, t, keepClear, 8f,
+            (x, z, h, n) => h < t.WaterLevel - 0.6f || h > 45f ? null : Meshes.Rock(rng.Range(0, Meshes.RockKinds)), 0.6f, 2.4f, sink: 0.3f);
+        Scatter(land.CreateChild("Grass"), "Grass", GrassCount, rng, t, Array.Empty<Vector3>(), 0f,
+            (x, z, h, n) => h < t.WaterLevel + 2.0f || n.Y < 0.85f || h > 24f ? null : Meshes.GrassPatch(rng.Range(0, Meshes.GrassKinds)), 0.9f, 1.5f, sink: 0f);
+        Scatter(land.CreateChild("Flowers"), "Flowers", FlowerCount, rng, t, Array.Empty<Vector3>(), 0f,
+            (x, z, h, n) => h < t.WaterLevel + 2.2f || n.Y < 0.9f || h > 20f || noise.Value(x * 0.02f + 9f, z * 0.02f) < 0.45f ? null : Meshes.Flowers(rng.Range(0, Meshes.FlowerKinds)), 0.9f, 1.3f, sink: 0f);
+
+        for (var gz = 0; gz < 6; gz++)
+            for (var gx = 0; gx < 6; gx++)
+            {
+                var x = -175f + gx * 70f + rng.Range(-15f, 15f);
+                var z = -175f + gz * 70f + rng.Range(-15f, 15f);
+                var h = t.HeightAt(x, z);
+                if (h < t.WaterLevel + 2f || t.NormalAt(x, z).Y < 0.85f) continue;
+                if (Vector2.Distance(new Vector2(x, z), Vector2.Zero) < 40f) continue;
+                layout.SpawnPoints.Add(new Vector3(x, h, z));
+            }
+
+        BuildSky(world, layout, rng);
+
+        var sunObj = world.CreateObject("Sun");
+        sunObj.Transform.LocalRotation = GameMath.Euler(50f, 170f, 0f);
+        var sun = sunObj.AddComponent<DirectionalLight>();
+        sun.Intensity = 1.05f;
+        sun.Color = new Color(1f, 0.95f, 0.86f);
+        layout.Sun = sun;
+
+        var camObj = world.CreateObject("Main Camera");
+        camObj.Tag = "MainCamera";
+        var cam = camObj.AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.Near = 0.3f;
+        cam.Far = 900f;
+        cam.Background = world.Render.HorizonColor;
+        var look = layout.PlayerStart + new Vector3(0, 2.5f, 0);
+        camObj.Transform.Position = look + new Vector3(0, 7f, 16f);
+        camObj.Transform.LookAt(look);
+        layout.MainCamera = cam;
+        return layout;
+    }
+
+    private static void BuildSky(World world, WorldLayout layout, SeededRandom rng)
+    {
+        var clouds = world.CreateObject("Clouds");
+        clouds.Transform.LocalRotation = GameMath.Euler(-90f, 0, 0);
+        for (var i = 0; i < 22; i++)
+        {
+            var a = rng.Range(0f, MathF.PI * 2f);
+            var r = MathF.Sqrt(rng.Next()) * 230f;
+            var c = clouds.CreateChild("Cloud");
+            c.Transform.Position = new Vector3(MathF.Cos(a) * r, rng.Range(75f, 100f), MathF.Sin(a) * r);
+            c.Transform.Rotation = GameMath.Euler(0, rng.Range(0f, 360f), 0);
+            var s = rng.Range(0.8f, 1.8f);
+            c.Transform.LocalScale = new Vector3(s, s * rng.Range(0.7f, 1f), s);
+            c.AddComponent<ModelRenderer>(m => { m.Mesh = Meshes.Cloud; m.Material = Materials.Sky; m.ShowOnMinimap = false; });
+        }
+        layout.Clouds = clouds;
+
+        var stars = world.CreateObject("Stars");
+        stars.Transform.LocalScale = new Vector3(290f);
+        stars.AddComponent<ModelRenderer>(m => { m.Mesh = Meshes.Stars; m.Material = Materials.Sky; m.ShowOnMinimap = false; });
+        stars.SetActive(false);
+        layout.Stars = stars;
+    }
+
+    private static void Sky(World world)
+    {
+        var r = world.Render;
+        r.SkyColor = new Color(0.40f, 0.62f, 0.90f);
+        r.HorizonColor = new Color(0.76f, 0.85f, 0.93f);
+        r.Ambient = new Color(0.44f, 0.46f, 0.52f);
+        r.Fog = true;
+        r.FogColor = new Color(0.74f, 0.83f, 0.91f);
+        r.FogStart = 70f;
+        r.FogEnd = 310f;
+        r.SkyFollowsSun = true;
+    }
+
+    private delegate Mesh? Chooser(float x, float z, float height, Vector3 normal);
+
+    private static void Scatter(SceneObject parent, string name, int count, SeededRandom rng, Terrain t, Vector3[] keepClear, float clearRadius,
+        Chooser choose, float minScale, float maxScale, float sink)
+    {
+        var limit = t.Size * 0.47f;
+        var placed = 0;
+        for (var attempt = 0; attempt < count * 40 && placed < count; attempt++)
+        {
+            var x = rng.Range(-limit, limit);
+            var z = rng.Range(-limit, limit);
+            if (keepClear.Any(k => Vector2.Distance(new Vector2(k.X, k.Z), new Vector2(x, z)) < clearRadius)) continue;
+            var h = t.HeightAt(x, z);
+            var mesh = choose(x, z, h, t.NormalAt(x, z));
+            if (mesh is null) continue;
+            var o = parent.CreateChild(name);
+            var s = rng.Range(minScale, maxScale);
+            o.Transform.LocalPosition = new Vector3(x, h - sink * s, z);
+            o.Transform.LocalRotation = GameMath.Euler(0, rng.Range(0f, 360f), 0);
+            o.Transform.LocalScale = new Vector3(s, s * rng.Range(0.9f, 1.1f), s);
+            o.AddComponent<ModelRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                var small = mesh.Name.StartsWith("Grass", StringComparison.Ordinal) || mesh.Name.StartsWith("Flowers", StringComparison.Ordinal);
+                r.Material = small ? Materials.Foliage : Materials.Land;
+                r.ShowOnMinimap = !small;
+            });
+            placed++;
+        }
+    }
+
+    private static Mesh[] MakeChunks(Terrain t)
+    {
+        var n = TerrainMeshes.ChunksPerSide(t);
+        var list = new Mesh[n * n];
+        for (var cz = 0; cz < n; cz++)
+            for (var cx = 0; cx < n; cx++)
+                list[cz * n + cx] = TerrainMeshes.BuildChunk(t, cx, cz);
+        return list;
+    }
+
+    private static float Smooth(float e0, float e1, float x)
+    {
+        var v = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return v * v * (3f - 2f * v);
+    }
+}

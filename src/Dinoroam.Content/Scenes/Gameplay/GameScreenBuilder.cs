@@ -1,0 +1,178 @@
+using System.Numerics;
+using Dinoroam.Engine;
+using Dinoroam.Game;
+using static Dinoroam.Content.UiParts;
+
+namespace Dinoroam.Content;
+
+/// <summary>
+/// The game screen's canvas: the status panel at the top left, the quest log at the top right, the
+/// warnings and the birth countdown above the bottom edge, the water and love buttons at the bottom
+/// right, and the tutorial and quest windows in the middle. Every group hangs on a corner or an edge, so it stays in place on any window
+/// shape; the canvas scales with the window's height from 1280 × 720.
+/// </summary>
+public static class GameScreenBuilder
+{
+    public const string TutorialTitle = "WELCOME TO DINOROAM";
+
+    public static readonly string[] TutorialLines =
+    {
+        "You are a young dinosaur in a wild valley. Survive, grow and raise a family.",
+        "Water and food run down all the time. If either bar is empty, you die.",
+        "Drink: walk into a lake and press E (or the water button) again and again.",
+        "Eat: hunt other dinosaurs and walk over the meat they leave behind.",
+        "Running tires you out. Walk or stand still to get your energy back.",
+        "Tasks (top right) give experience and levels, and make you grow.",
+        "After the third task a mate appears: stand by her and press F to breed.",
+        "Move: WASD or arrow keys     Drink: E     Love: F     Pause: Esc",
+    };
+
+    /// <summary>Builds the canvas and fills the game screen's, the quests' and the level's widget fields.</summary>
+    public static SceneObject Build(World world, GameUI ui, QuestManager quests, LevelManager level)
+    {
+        var canvasObject = world.CreateObject("Canvas");
+        // Scaled by the window's height: a wider window gives more room between the corners.
+        canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
+
+        BuildStatusPanel(canvasObject, ui, level);
+        BuildWarnings(canvasObject, ui);
+        BuildQuestLog(canvasObject, quests);
+        BuildButtons(canvasObject, ui);
+        BuildEffects(canvasObject, level);
+        BuildQuestWindow(canvasObject, quests);
+        BuildTutorial(canvasObject, ui);
+        return canvasObject;
+    }
+
+    private static void BuildStatusPanel(SceneObject canvas, GameUI ui, LevelManager level)
+    {
+        var panel = Panel(canvas, "CharacterStatus", TopLeft, new Vector2(12, 12), new Vector2(392, 238)).Owner;
+        ui.CharacterStatusWindow = panel;
+
+        var iconBg = Panel(panel, "iconbg", TopLeft, new Vector2(10, 10), new Vector2(76, 76), new Color(0.95f, 0.72f, 0.35f), 38f).Owner;
+        var icon = iconBg.CreateChild("icon").AddComponent<UiImage>();
+        icon.Stretch(4f);
+        icon.CornerRadius = 34f;
+        icon.BlocksPointer = false;
+
+        Text(panel, "Name", "", TopLeft, new Vector2(96, 8), new Vector2(200, 28), 24f, TextAlign.Left, Gold);
+
+        var levelBox = Panel(panel, "LevelBox", TopRight, new Vector2(-10, 10), new Vector2(76, 56), new Color(0.25f, 0.2f, 0.45f, 0.9f), 8f).Owner;
+        Text(levelBox, "Caption", "LEVEL", Top, new Vector2(0, 3), new Vector2(76, 16), 14f);
+        ui.LevelText = Text(levelBox, "LevelText", "1", Bottom, new Vector2(0, -3), new Vector2(76, 34), 30f, TextAlign.Center, Gold);
+
+        ui.HPBar = Bar(panel, "HPBar", new Vector2(96, 42), new Vector2(196, 18), new Color(0.85f, 0.22f, 0.2f), 100f);
+        Text(panel, "HPCaption", "HP", TopLeft, new Vector2(96, 42), new Vector2(40, 18), 13f, TextAlign.Left);
+        ui.HPValueText = Text(panel, "HPValueText", "", TopLeft, new Vector2(96, 42), new Vector2(196, 18), 14f);
+
+        ui.XPBar = Bar(panel, "XPBar", new Vector2(96, 66), new Vector2(196, 14), new Color(0.6f, 0.4f, 0.95f), LevelTable.StartThreshold);
+        Text(panel, "XPCaption", "XP", TopLeft, new Vector2(96, 64), new Vector2(40, 18), 13f, TextAlign.Left);
+        ui.XPValueText = Text(panel, "XPValueText", "", TopLeft, new Vector2(96, 64), new Vector2(196, 18), 13f);
+        level.XPPlus = Text(panel, "XPPlus", "+XP", TopLeft, new Vector2(296, 60), new Vector2(60, 24), 18f, TextAlign.Left, new Color(0.75f, 0.6f, 1f)).Owner;
+        level.XPPlus.SetActive(false);
+
+        // The four needs, one row each: caption, bar with its value, refill mark.
+        var y = 100f;
+        (ui.WaterBar, ui.WaterValueText, ui.WaterPlus, ui.WaterPlusBG) = NeedRow(panel, "Water", "WATER", y, new Color(0.2f, 0.6f, 1f), "+2");
+        (ui.FoodBar, ui.FoodValueText, ui.FoodPlus, ui.FoodPlusBG) = NeedRow(panel, "Food", "FOOD", y += 34, new Color(0.95f, 0.5f, 0.2f), "+4");
+        (ui.EnergyBar, ui.EnergyValueText, ui.EnergyPlus, ui.EnergyPlusBG) = NeedRow(panel, "Energy", "ENERGY", y += 34, new Color(0.95f, 0.85f, 0.2f), "+");
+        (ui.BreedBar, ui.BreedValueText, ui.BreedPlus, ui.BreedPlusBG) = NeedRow(panel, "Breed", "LOVE", y += 34, new Color(0.95f, 0.4f, 0.65f), "+2");
+    }
+
+    private static (UiSlider bar, UiText value, UiText plus, SceneObject plusBg) NeedRow(SceneObject panel, string name, string caption, float y, Color color, string plusText)
+    {
+        Text(panel, name + "Caption", caption, TopLeft, new Vector2(12, y), new Vector2(80, 24), 16f, TextAlign.Left, color);
+        var bar = Bar(panel, name + "Bar", new Vector2(96, y + 2), new Vector2(220, 20), color);
+        var value = Text(panel, name + "ValueText", "", TopLeft, new Vector2(96, y + 2), new Vector2(220, 20), 15f);
+        var bg = Panel(panel, name + "PlusBG", TopLeft, new Vector2(324, y), new Vector2(56, 24), new Color(0.15f, 0.55f, 0.2f, 0.9f), 12f).Owner;
+        var plus = Text(panel, name + "Plus", plusText, TopLeft, new Vector2(324, y), new Vector2(56, 24), 18f);
+        bg.SetActive(false);
+        plus.Owner.SetActive(false);
+        return (bar, value, plus, bg);
+    }
+
+    private static void BuildWarnings(SceneObject canvas, GameUI ui)
+    {
+        // Warnings and the countdown stack above the bottom edge, clear of the corner groups.
+        var warn = new Color(1f, 0.45f, 0.35f);
+        var size = new Vector2(460, 30);
+        ui.LowWater = Text(canvas, "LowWater", "THIRSTY! Find a lake and drink.", Bottom, new Vector2(0, -236), size, 26f, TextAlign.Center, warn);
+        ui.LowFood = Text(canvas, "LowFood", "STARVING! Hunt and eat meat.", Bottom, new Vector2(0, -202), size, 26f, TextAlign.Center, warn);
+        ui.Tired = Text(canvas, "Tired", "TIRED! Walk or rest to recover.", Bottom, new Vector2(0, -168), size, 26f, TextAlign.Center, new Color(1f, 0.85f, 0.3f));
+        ui.NewEgg = Text(canvas, "NewEgg", "NEW EGG! Your baby hatches soon.", Bottom, new Vector2(0, -134), size, 26f, TextAlign.Center, new Color(1f, 0.7f, 0.85f));
+        ui.BirthTimeText = Text(canvas, "BirthTime", "", Bottom, new Vector2(0, -272), new Vector2(300, 36), 30f, TextAlign.Center, Gold);
+        foreach (var t in new[] { ui.LowWater, ui.LowFood, ui.Tired, ui.NewEgg, ui.BirthTimeText }) t.Owner.SetActive(false);
+    }
+
+    private static void BuildQuestLog(SceneObject canvas, QuestManager quests)
+    {
+        var log = Panel(canvas, "QuestLog", TopRight, new Vector2(-12, 12), new Vector2(460, 66)).Owner;
+        quests.QuestLogWindow = log;
+        quests.QuestNumber = Text(log, "QuestNumber", "", TopLeft, new Vector2(12, 6), new Vector2(436, 26), 20f, TextAlign.Left, Gold);
+        quests.QuestDefination = Text(log, "QuestDefination", "", TopLeft, new Vector2(12, 34), new Vector2(436, 24), 16f, TextAlign.Left);
+        log.SetActive(false);
+
+        // The day, season and weather panel sits under the quest log; its contents come with the day clock.
+        var weather = canvas.CreateChild("WeatherWindow");
+        var area = weather.AddComponent<UiElement>();
+        area.Anchor(TopRight, new Vector2(-12, 84), new Vector2(220, 40));
+        area.BlocksPointer = false;
+        quests.WeatherWindow = weather;
+        weather.SetActive(false);
+    }
+
+    private static void BuildButtons(SceneObject canvas, GameUI ui)
+    {
+        // Held buttons: each press is one sip or one nuzzle; the pose lasts while the button is down.
+        var water = Button(canvas, "WaterButton", "DRINK (E)", BottomRight, new Vector2(-24, -24), new Vector2(150, 96), new Color(0.2f, 0.55f, 0.95f, 0.9f), Key.E);
+        water.BindPress(ui, nameof(GameUI.WaterButtonPress)).BindPress(ui, nameof(GameUI.AddWater)).BindRelease(ui, nameof(GameUI.WaterButtonRelase));
+        water.Interactable = false;
+        ui.WaterButton = water;
+
+        var love = Button(canvas, "LoveButton", "LOVE (F)", BottomRight, new Vector2(-190, -24), new Vector2(150, 96), new Color(0.9f, 0.35f, 0.6f, 0.9f), Key.F);
+        love.BindPress(ui, nameof(GameUI.LoveButtonPress)).BindRelease(ui, nameof(GameUI.LoveButtonRelase));
+        love.Interactable = false;
+        ui.LoveButton = love;
+    }
+
+    private static void BuildEffects(SceneObject canvas, LevelManager level)
+    {
+        var effect = Group(canvas, "LevelUpEffect");
+        Text(effect, "Title", "LEVEL UP!", Center, new Vector2(0, -150), new Vector2(600, 80), 64f, TextAlign.Center, Gold);
+        Text(effect, "Subtitle", "You feel stronger.", Center, new Vector2(0, -96), new Vector2(600, 36), 26f);
+        effect.SetActive(false);
+        level.LevelUpEffect = effect;
+    }
+
+    private static void BuildQuestWindow(SceneObject canvas, QuestManager quests)
+    {
+        var window = Panel(canvas, "QuestWindow", Center, new Vector2(0, 50), new Vector2(640, 290), new Color(0.08f, 0.1f, 0.08f, 0.92f), 16f);
+        window.BlocksPointer = true;
+        var w = window.Owner;
+        quests.QuestWindow = w;
+        quests.QuestTitle = Text(w, "QuestTitle", "", Top, new Vector2(0, 16), new Vector2(600, 44), 36f, TextAlign.Center, Gold);
+        var iconBg = Panel(w, "IconBG", TopLeft, new Vector2(28, 70), new Vector2(140, 140), new Color(1f, 1f, 1f, 0.1f), 12f).Owner;
+        var icon = iconBg.CreateChild("QuestIcon").AddComponent<UiImage>();
+        icon.Stretch(8f);
+        icon.BlocksPointer = false;
+        quests.QuestIcon = icon;
+        quests.QuestInfo = Text(w, "QuestInfo", "", TopLeft, new Vector2(190, 70), new Vector2(422, 140), 22f, TextAlign.Left);
+        var close = Button(w, "CloseButton", "OK (Enter)", Bottom, new Vector2(0, -16), new Vector2(200, 50), new Color(0.25f, 0.6f, 0.3f, 0.95f), Key.Enter);
+        close.Bind(quests, nameof(QuestManager.TaskClose));
+        w.SetActive(false);
+    }
+
+    private static void BuildTutorial(SceneObject canvas, GameUI ui)
+    {
+        var window = Panel(canvas, "TutorialWindow", Center, Vector2.Zero, new Vector2(900, 470), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
+        Text(window, "Title", TutorialTitle, Top, new Vector2(0, 20), new Vector2(860, 50), 40f, TextAlign.Center, Gold);
+        for (var i = 0; i < TutorialLines.Length; i++)
+        {
+            var last = i == TutorialLines.Length - 1;
+            Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 88 + i * 40 + (last ? 16 : 0)), new Vector2(828, 32),
+                last ? 22f : 20f, TextAlign.Left, last ? new Color(0.7f, 0.95f, 0.75f) : Color.White);
+        }
+        window.SetActive(false);
+        ui.TutorialWindow = window;
+    }
+}

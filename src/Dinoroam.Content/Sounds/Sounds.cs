@@ -1,0 +1,83 @@
+using System.Collections.Concurrent;
+using Dinoroam.Engine;
+
+namespace Dinoroam.Content;
+
+/// <summary>
+/// Every sound of the game, synthesised on first use and kept, so all sources share one clip per sound.
+/// Names are stable ("Click", "Footstep/2", "Roar/Tyrannosaurus"); the same name always gives the same
+/// samples. An unknown name gives a short silence rather than failing.
+/// </summary>
+public static class Sounds
+{
+    public const int FootstepKinds = 4;
+    public const int SplashKinds = 3;
+    public const int HitKinds = 3;
+
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
+
+    /// <summary>The names <see cref="Get"/> knows, for tests and tools.</summary>
+    public static IEnumerable<string> Names =>
+        new[] { "Click", "Bite", "Swing", "Drink", "Eat", "QuestTake", "QuestComplete", "LevelUp", "Rain", "Wind", "EggCrack", "Love", "Pickup", "Death" }
+            .Concat(Enumerable.Range(0, FootstepKinds).Select(i => $"Footstep/{i}"))
+            .Concat(Enumerable.Range(0, FootstepKinds).Select(i => $"Run/{i}"))
+            .Concat(Enumerable.Range(0, SplashKinds).Select(i => $"Splash/{i}"))
+            .Concat(Enumerable.Range(0, HitKinds).Select(i => $"Hit/{i}"))
+            .Concat(DinosaurBlueprints.AllNames.Where(n => n != DinosaurBlueprints.Egg).Select(n => "Roar/" + n));
+
+    /// <summary>The shared clip of that name, made on first use.</summary>
+    public static AudioClip Get(string name) => Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Create(n))).Value;
+
+    /// <summary>A fresh clip of that name, not shared (the shared one is <see cref="Get"/>'s).</summary>
+    public static AudioClip Create(string name) => new(name, SoundArt.Make(name), Synth.Rate);
+
+    public static AudioClip Click => Get("Click");
+
+    public static AudioClip Bite => Get("Bite");
+
+    /// <summary>The whoosh of a swing or lunge.</summary>
+    public static AudioClip Swing => Get("Swing");
+
+    public static AudioClip Drink => Get("Drink");
+
+    public static AudioClip Eat => Get("Eat");
+
+    /// <summary>The "NEW TASK" jingle.</summary>
+    public static AudioClip QuestTake => Get("QuestTake");
+
+    /// <summary>The "TASK COMPLETED" jingle.</summary>
+    public static AudioClip QuestComplete => Get("QuestComplete");
+
+    public static AudioClip LevelUp => Get("LevelUp");
+
+    /// <summary>Steady rain, made to loop.</summary>
+    public static AudioClip Rain => Get("Rain");
+
+    /// <summary>Wind over the land, made to loop.</summary>
+    public static AudioClip Wind => Get("Wind");
+
+    public static AudioClip EggCrack => Get("EggCrack");
+
+    /// <summary>A soft purr for the mate.</summary>
+    public static AudioClip Love => Get("Love");
+
+    public static AudioClip Pickup => Get("Pickup");
+
+    /// <summary>A dying groan.</summary>
+    public static AudioClip Death => Get("Death");
+
+    /// <summary>The walking footsteps, <see cref="FootstepKinds"/> variants.</summary>
+    public static AudioClip[] Footsteps => Enumerable.Range(0, FootstepKinds).Select(i => Get($"Footstep/{i}")).ToArray();
+
+    /// <summary>Heavier, quicker steps for running.</summary>
+    public static AudioClip[] RunSteps => Enumerable.Range(0, FootstepKinds).Select(i => Get($"Run/{i}")).ToArray();
+
+    /// <summary>Steps in water.</summary>
+    public static AudioClip[] Splashes => Enumerable.Range(0, SplashKinds).Select(i => Get($"Splash/{i}")).ToArray();
+
+    /// <summary>Blows landing on a body.</summary>
+    public static AudioClip[] Hits => Enumerable.Range(0, HitKinds).Select(i => Get($"Hit/{i}")).ToArray();
+
+    /// <summary>The call of "Player", "Mate", "Baby" or one of the nine species.</summary>
+    public static AudioClip Roar(string species) => Get("Roar/" + species);
+}

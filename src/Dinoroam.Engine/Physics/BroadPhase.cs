@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Dinoroam.Engine.Physics;
+
+/// <summary>
+/// A uniform grid over the ground plane (x, z), hashed into a fixed table of buckets, so that every
+/// query and the trigger pass look only at what is near. Colliders larger than a few cells (the
+/// terrain, big volumes) sit in a separate list that every query visits.
+/// </summary>
+internal sealed class BroadPhase
+{
+    public const float CellSize = 4f;
+    private const float InvCell = 1f / CellSize;
+    private const int TableBits = 15;
+    private const int TableMask = (1 << TableBits) - 1;
+    private const int MaxCellsPerProxy = 64;
+
+    private struct Proxy
+    {
+        public Collider? Collider;
+        public Bounds Bounds;
+        public int X0, Z0, X1, Z1;
+        public bool Large;
+        public int Stamp;
+    }
+
+    private Proxy[] proxies = new Proxy[256];
+    private readonly Stack<int> free = new();
+    private int count;
+    private readonly int[][] buckets = new int[1 << TableBits][];
+    private readonly int[] bucketCounts = new int[1 << TableBits];
+    private readonly List<int> large = new();
+    private int stamp;
+
+    /// <summary>The union of the bounds of everything ever placed in the grid (rays are clipped to it).</summary>
+    public Bounds Extent { get; private set; } = new(new Vector3(float.MaxValue), new Vector3(float.MinValue));
+
+    public int Count => count - free.Count;
+
+    public List<int> Large => large;
+
+    public Collider ColliderOf(int id) => proxies[id].Collider!;
+
+    public ref readonly Bounds BoundsOf(int id) => ref proxies[id].Bounds;
+
+    public int Add(Collider c, Bounds b)
+    {
+        int id;
+        if (free.Count > 0) id = free.Pop();
+        else
+        {
+            if (count == proxies.Length) Array.Resize(ref proxies, count * 2);
+            id = count++;
+        }
+        proxies[id] = new Proxy { Collider = c, Bounds = b };
+        Insert(id);
+        return id;
+    }
+
+    public void Remove(int id)
+    {
+        Extract(id);
+        proxies[id] = default;
+        free.Push(id);
+    }
+
+    public void Update(int id, Bounds b)
+    {
+        ref var p = ref proxies[id];
+        Cells(b, out var x0, out var z0, out var x1, out var z1);
+        var isLarge = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerProxy;
+        if (isLarge == p.Large && (isLarge || (x0 == p.X0 && z0 == p.Z0 && x1 == p.X1 && z1 == p.Z1)))
+        {
+            p.Bounds = b;
+            Grow(b);
+            return;
+        }
+        Extract(id);
+        p.Bounds = b;
+        Insert(id);
+    }
+
+    private static int Floor(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f));
+
+    public static void Cells(in Bounds b, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Floor(b.Min.X * InvCell);
+        z0 = Floor(b.Min.Z * InvCell);
+        x1 = Floor(b.Max.X * InvCell);
+        z1 = Floor(b.Max.Z * InvCell);
+    }
+
+    public static int CellOf(float v) => Floor(v * InvCell);
+
+    private static int Hash(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & TableMask;
+
+    private void Grow(in Bounds b)
+    {
+        var e = Extent;
+        if (b.Min.X < e.Min.X || b.Min.Y < e.Min.Y || b.Min.Z < e.Min.Z || b.Max.X > e.Max.X || b.Max.Y > e.Max.Y || b.Max.Z > e.Max.Z)
+            Extent = new Bounds(Vector3.Min(e.Min, b.Min), Vector3.Max(e.Max, b.Max));
+    }
+
+    private void Insert(int id)
+    {
+        ref var p = ref proxies[id];
+        Grow(p.Bounds);
+        Cells(p.Bounds, out p.X0, out p.Z0, out p.X1, out p.Z1);
+        p.Large = (long)(p.X1 - p.X0 + 1) * (p.Z1 - p.Z0 + 1) > MaxCellsPerProxy;
+        if (p.Large)
+        {
+            large.Add(id);
+            return;
+        }
+        for (var x = p.X0; x <= p.X1; x++)
+            for (var z = p.Z0; z <= p.Z1; z++)
+            {
+                var h = Hash(x, z);
+                var arr = buckets[h];
+                var n = bucketCounts[h];
+                if (arr == null) buckets[h] = arr = new int[4];
+                else if (n == arr.Length) { Array.Resize(ref arr, n * 2); buckets[h] = arr; }
+                arr[n] = id;
+                bucketCounts[h] = n + 1;
+            }
+    }
+
+    private void Extract(int id)
+    {
+        ref var p = ref proxies[id];
+        if (p.Large)
+        {
+            large.Remove(id);
+            return;
+        }
+        for (var x = p.X0; x <= p.X1; x++)
+            for (var z = p.Z0; z <= p.Z1; z++)
+            {
+                var h = Hash(x, z);
+                var arr = buckets[h];
+                var n = bucketCounts[h];
+                for (var i = 0; i < n; i++)
+                {
+                    if (arr[i] != id) continue;
+                    arr[i] = arr[n - 1];
+                    bucketCounts[h] = n - 1;
+                    break;
+                }
+            }
+    }
+
+    /// <summary>Starts a query: every proxy is reported at most once until the next call.</summary>
+    public int BeginQuery() => ++stamp;
+
+    /// <summary>Marks a proxy as seen by the current query; false if it was already seen.</summary>
+    public bool Visit(int id, int queryStamp)
+    {
+        ref var p = ref proxies[id];
+        if (p.Stamp == queryStamp) return false;
+        p.Stamp = queryStamp;
+        return true;
+    }
+
+    public ReadOnlySpan<int> Bucket(int x, int z)
+    {
+        var h = Hash(x, z);
+        var arr = buckets[h];
+        return arr == null ? ReadOnlySpan<int>.Empty : new ReadOnlySpan<int>(arr, 0, bucketCounts[h]);
+    }
+
+    /// <summary>Every proxy whose bounds touch <paramref name="b"/>, each once, appended to <paramref name="results"/>.</summary>
+    public void Query(in Bounds b, List<int> results)
+    {
+        var s = BeginQuery();
+        foreach (var id in large)
+            if (Visit(id, s) && proxies[id].Bounds.Intersects(b)) results.Add(id);
+        Cells(b, out var x0, out var z0, out var x1, out var z1);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4L * (TableMask + 1))
+        {
+            // A query larger than the table: walk every proxy instead.
+            for (var id = 0; id < count; id++)
+                if (proxies[id].Collider != null && Visit(id, s) && proxies[id].Bounds.Intersects(b)) results.Add(id);
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                foreach (var id in Bucket(x, z))
+                    if (Visit(id, s) && proxies[id].Bounds.Intersects(b)) results.Add(id);
+    }
+}

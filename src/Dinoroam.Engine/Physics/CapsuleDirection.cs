@@ -1,0 +1,4 @@
+namespace Dinoroam.Engine.Physics;
+
+/// <summary>The local axis a capsule collider lies along.</summary>
+public enum CapsuleDirection { X, Y, Z }

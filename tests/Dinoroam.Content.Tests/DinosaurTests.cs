@@ -1,0 +1,55 @@
+using System.Numerics;
+using Dinoroam.Engine;
+
+namespace Dinoroam.Content.Tests;
+
+public class DinosaurTests
+{
+    public static IEnumerable<object[]> Species() => DinosaurBlueprints.AllNames.Where(n => n != DinosaurBlueprints.Egg).Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void A_body_is_a_dozen_posable_parts_a_tenth_of_a_unit_long_standing_on_the_ground(string species)
+    {
+        var world = new World();
+        var obj = world.CreateObject(species);
+        var body = DinosaurModels.Attach(obj, species);
+
+        var renderers = body.GetComponentsInChildren<ModelRenderer>();
+        Assert.InRange(renderers.Count, 11, 15);
+        Assert.All(renderers, r => Assert.NotSame(body, r.Owner));
+        foreach (var path in new[] { "Torso", "Torso/Neck/Head/Jaw", "Torso/Tail1/Tail2/Tail3", "Torso/LegL", "Torso/LegR", "Torso/ArmL", "Torso/ArmR" })
+            Assert.NotNull(body.Find(path));
+
+        var bounds = renderers.Select(r => r.WorldBounds!.Value).Aggregate((a, b) => a.Encapsulate(b));
+        Assert.InRange(bounds.Size.Z, 0.085f, 0.13f);
+        Assert.InRange(bounds.Min.Y, -0.002f, 0.002f);
+        var head = body.Find("Torso/Neck/Head")!.Transform.Position;
+        var tailTip = body.Find("Torso/Tail1/Tail2/Tail3")!.Transform.Position;
+        Assert.True(head.Z > 0 && tailTip.Z < 0, "faces +z");
+        Assert.InRange(renderers.Sum(r => r.Mesh!.TriangleCount), 150, 500);
+    }
+
+    [Fact]
+    public void Every_animal_of_a_species_shares_the_species_meshes()
+    {
+        var world = new World();
+        var a = DinosaurModels.Attach(world.CreateObject("a"), "Tyrannosaurus").GetComponentsInChildren<ModelRenderer>();
+        var b = DinosaurModels.Attach(world.CreateObject("b"), "tyrannosaurus").GetComponentsInChildren<ModelRenderer>();
+        Assert.Equal(a.Select(r => r.Mesh), b.Select(r => r.Mesh));
+        Assert.All(a.Zip(b), p => Assert.Same(p.First.Mesh, p.Second.Mesh));
+    }
+
+    [Fact]
+    public void The_egg_stands_on_the_ground_and_an_unknown_name_gets_the_players_body_with_a_warning()
+    {
+        var world = new World();
+        var egg = DinosaurModels.Attach(world.CreateObject("egg"), "Egg").GetComponentsInChildren<ModelRenderer>();
+        Assert.Single(egg);
+        Assert.InRange(egg[0].WorldBounds!.Value.Min.Y, -0.001f, 0.001f);
+
+        var odd = DinosaurModels.Attach(world.CreateObject("odd"), "Unicorn");
+        Assert.Equal(DinosaurModels.PartsOf("Player")!.Count, odd.GetComponentsInChildren<ModelRenderer>().Count);
+        Assert.Contains(world.Log.Lines, l => l.Text.Contains("Unicorn"));
+    }
+}

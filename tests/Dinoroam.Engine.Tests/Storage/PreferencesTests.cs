@@ -1,0 +1,237 @@
+using System.Text;
+using Dinoroam.Engine.Tests.Kit;
+
+namespace Dinoroam.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dinoroam-prefs-").FullName;
+
+    private string FilePath => Path.Combine(folder, "saved", "preferences.json");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private Preferences Open(Log? log = null) => new(log ?? new Log(), FilePath);
+
+    public static TheoryData<float> Floats => new()
+    {
+        0f, -0f, 35f, 0.1f, 1f / 3f, float.Epsilon, -float.Epsilon, float.MaxValue, float.MinValue,
+        float.PositiveInfinity, float.NegativeInfinity, float.NaN, BitConverter.Int32BitsToSingle(0x7FC0_1234), 1e-40f,
+    };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void Floats_come_back_bit_for_bit(float value)
+    {
+        var store = Open();
+        store.SetFloat("CURRENTTIME", value);
+        Assert.True(store.Flush());
+
+        var read = Open().GetFloat("CURRENTTIME");
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
+    }
+
+    [Fact]
+    public void Keys_and_whole_numbers_come_back_exactly_and_unknown_keys_read_zero()
+    {
+        var keys = new[] { "QUEST3COUNT", "QUEST12COUNT", "", " spaced key ", "ÜMLAUT-日本", "quote\"and\\slash", "line\nbreak" };
+        var store = Open();
+        for (var i = 0; i < keys.Length; i++) store.SetInt(keys[i], i == 0 ? int.MinValue : i == 1 ? int.MaxValue : -i);
+        store.SetFloat("BUYUME_X", 35f);
+        store.Flush();
+
+        var again = Open();
+
+        for (var i = 0; i < keys.Length; i++) Assert.Equal(i == 0 ? int.MinValue : i == 1 ? int.MaxValue : -i, again.GetInt(keys[i]));
+        Assert.Equal(35f, again.GetFloat("BUYUME_X"));
+        Assert.Equal(0, again.GetInt("NEVERWRITTEN"));
+        Assert.Equal(0f, again.GetFloat("NEVERWRITTEN"));
+        Assert.Equal(0, again.GetInt("BUYUME_X"));
+    }
+
+    [Fact]
+    public void A_key_holds_one_kind_of_value_the_last_one_written()
+    {
+        var store = Open();
+        store.SetFloat("K", 2.5f);
+        store.SetInt("K", 7);
+        store.Flush();
+
+        var again = Open();
+
+        Assert.Equal(7, again.GetInt("K"));
+        Assert.Equal(0f, again.GetFloat("K"));
+    }
+
+    [Fact]
+    public void A_change_reaches_the_file_about_a_second_later_as_the_world_runs_and_reads_come_from_memory()
+    {
+        var world = new World(new WorldOptions { Preferences = Open() });
+        var runner = new HeadlessRunner(world, Scene.Frame).Load("Test", _ => { });
+        world.Preferences.SetInt("CHARACTERLEVEL", 3);
+
+        Assert.Equal(3, world.Preferences.GetInt("CHARACTERLEVEL"));
+        runner.Step(8);
+        Assert.False(File.Exists(FilePath));
+        Assert.True(world.Preferences.HasUnsavedChanges);
+
+        runner.Step(8);
+        Assert.Equal(3, Open().GetInt("CHARACTERLEVEL"));
+        Assert.False(world.Preferences.HasUnsavedChanges);
+
+        // Paused play still saves: the delay runs on real time.
+        world.Time.TimeScale = 0f;
+        world.Preferences.SetInt("CHARACTERLEVEL", 4);
+        runner.Step(17);
+        Assert.Equal(4, Open().GetInt("CHARACTERLEVEL"));
+    }
+
+    [Fact]
+    public void Shutting_the_world_down_writes_what_is_pending()
+    {
+        var world = new World(new WorldOptions { Preferences = Open() });
+        world.Preferences.SetInt("CURRENTDAY", 12);
+
+        world.Shutdown();
+
+        Assert.Equal(12, Open().GetInt("CURRENTDAY"));
+    }
+
+    [Fact]
+    public void A_crash_between_writing_and_renaming_leaves_the_old_file_whole()
+    {
+        var first = Open();
+        first.SetInt("CHARACTERLEVEL", 5);
+        first.SetFloat("BUYUME_X", 39f);
+        first.Flush();
+        var before = File.ReadAllBytes(FilePath);
+
+        var second = Open();
+        second.SetInt("CHARACTERLEVEL", 6);
+        second.BeforeRename = tmp =>
+        {
+            Assert.True(File.Exists(tmp));
+            throw new InvalidOperationException("power cut");
+        };
+        Assert.Throws<InvalidOperationException>(() => second.Flush());
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        var log = new Log();
+        var after = Open(log);
+        Assert.Equal(5, after.GetInt("CHARACTERLEVEL"));
+        Assert.Equal(39f, after.GetFloat("BUYUME_X"));
+        Assert.Empty(log.Lines);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!));
+    }
+
+    [Fact]
+    public void A_half_written_temporary_file_from_a_killed_writer_is_ignored()
+    {
+        var first = Open();
+        first.SetInt("CURRENTSEASON", 2);
+        first.Flush();
+        File.WriteAllText(FilePath + ".tmp", "{\"format\":\"dinoroam-prefer");
+
+        var after = Open();
+
+        Assert.Equal(2, after.GetInt("CURRENTSEASON"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var good = "{\"format\":\"dinoroam-preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{}}";
+        return new TheoryData<string, byte[]>
+        {
+            { "cut short", Encoding.UTF8.GetBytes(good[..(good.Length / 2)]) },
+            { "empty", Array.Empty<byte>() },
+            { "binary noise", new byte[] { 0x00, 0xFF, 0x13, 0x37, 0x80, 0x81 } },
+            { "someone else's json", Encoding.UTF8.GetBytes("{\"volume\":3,\"ints\":{\"CHARACTERLEVEL\":4}}") },
+            { "a list", Encoding.UTF8.GetBytes("[1,2,3]") },
+            { "a future version", Encoding.UTF8.GetBytes(good.Replace("\"version\":1", "\"version\":99")) },
+            { "a text for a number", Encoding.UTF8.GetBytes(good.Replace("4", "\"four\"")) },
+            { "a fraction for a number", Encoding.UTF8.GetBytes(good.Replace(":4", ":4.5")) },
+            { "a number too big", Encoding.UTF8.GetBytes(good.Replace(":4", ":99999999999")) },
+            { "a null value", Encoding.UTF8.GetBytes(good.Replace(":4", ":null")) },
+            { "a key twice", Encoding.UTF8.GetBytes(good.Replace("\"CHARACTERLEVEL\":4", "\"CHARACTERLEVEL\":4,\"CHARACTERLEVEL\":5")) },
+            { "a table missing", Encoding.UTF8.GetBytes(good.Replace(",\"floatBits\":{}", "")) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_set_aside_with_one_log_line_and_the_game_starts_fresh(string what, byte[] content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllBytes(FilePath, content);
+        var log = new Log();
+
+        var store = Open(log);
+
+        Assert.Equal(0, store.GetInt("CHARACTERLEVEL"));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.False(File.Exists(FilePath), what);
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!));
+        Assert.Contains(Path.GetFileName(aside), line.Text);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+
+        store.SetInt("CHARACTERLEVEL", 1);
+        Assert.True(store.Flush());
+        Assert.Equal(1, Open().GetInt("CHARACTERLEVEL"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_does_not_overwrite_the_first_one_set_aside()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "first");
+        Open();
+        File.WriteAllText(FilePath, "second");
+        Open();
+
+        var kept = Directory.GetFiles(Path.GetDirectoryName(FilePath)!).Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "first", "second" }, kept);
+    }
+
+    [Fact]
+    public void A_disk_that_refuses_the_file_is_logged_once_and_play_goes_on_from_memory()
+    {
+        // A plain file where the folder should be: every write fails, as on a read-only or full disk.
+        var blocker = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocker, "not a folder");
+        var log = new Log();
+        var store = new Preferences(log, Path.Combine(blocker, "preferences.json"));
+        var world = new World(new WorldOptions { Preferences = store, Log = log });
+        var runner = new HeadlessRunner(world, Scene.Frame).Load("Test", _ => { });
+
+        store.SetInt("CURRENTXP", 10);
+        runner.Step(16 * 5);
+        store.SetInt("CURRENTXP", 11);
+        runner.Step(16 * 3);
+        Assert.False(store.Flush());
+
+        Assert.Equal(11, store.GetInt("CURRENTXP"));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.True(store.HasUnsavedChanges);
+    }
+}
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("/data", "/home/ann", "/data/dinoroam")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/dinoroam")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/dinoroam")]
+    [InlineData("relative/dir", "/home/ann", "/home/ann/.local/share/dinoroam")]
+    public void The_saved_game_lives_in_the_users_data_folder(string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+
+        Assert.Equal(expected, Preferences.DataFolder(k => env.GetValueOrDefault(k)));
+        Assert.Equal("/x/preferences.json", Preferences.DefaultFilePath("/x"));
+    }
+}

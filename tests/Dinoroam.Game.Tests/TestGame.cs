@@ -1,0 +1,101 @@
+using System.Numerics;
+using Dinoroam.Content;
+using Dinoroam.Engine;
+using Dinoroam.Engine.Physics;
+
+namespace Dinoroam.Game.Tests;
+
+/// <summary>
+/// A game scene without the land: the gameplay builder's controllers, screen, player, mate and nest
+/// on flat ground, under the scene name "MainScene" so the game reset reloads it. Frames last 1/16 s,
+/// which floats hold exactly, so timers land on whole seconds.
+/// </summary>
+internal sealed class TestGame
+{
+    public const float Frame = 1f / 16f;
+
+    public TestGame(Preferences? store = null, Action<Preferences>? saved = null, Log? log = null)
+    {
+        log ??= new Log();
+        var options = new WorldOptions { Log = log, Preferences = store ?? new Preferences(log) };
+        Runner = new HeadlessRunner(new[] { new SceneDefinition("MainScene", w => GameplayBuilder.Build(w, Layout())) }, options, Frame);
+        saved?.Invoke(World.Preferences);
+        Runner.Load("MainScene");
+    }
+
+    public static WorldLayout Layout() => new()
+    {
+        PlayerStart = new Vector3(0, 0, 0),
+        MateSpot = new Vector3(6, 0, 6),
+        NestSpot = new Vector3(-6, 0, 6),
+        Lakes = { (new Vector3(20, 0, 0), 8f) },
+    };
+
+    public HeadlessRunner Runner { get; }
+
+    /// <summary>Warnings and errors the world logged (a failing handler logs one).</summary>
+    public List<string> Problems => World.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text).ToList();
+
+    public World World => Runner.World;
+
+    public Preferences Store => World.Preferences;
+
+    public GameUI Ui => World.FindFirst<GameUI>()!;
+
+    public QuestManager Quests => World.FindFirst<QuestManager>()!;
+
+    public LevelManager Level => World.FindFirst<LevelManager>()!;
+
+    public AdsScript Ads => World.FindFirst<AdsScript>()!;
+
+    public SceneObject Player => World.FindFirst<PlayerManager>()!.Owner;
+
+    public CharacterStatus Status => Player.GetComponent<CharacterStatus>()!;
+
+    public CharacterSystem Character => Player.GetComponent<CharacterSystem>()!;
+
+    public DevelopmentKeys DevKeys => Player.GetComponent<DevelopmentKeys>()!;
+
+    /// <summary>An object anywhere in the scene, also inactive ones, by its path from a root.</summary>
+    public SceneObject Object(string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = World.Objects.First(o => o.Transform.Parent is null && o.Name == (slash < 0 ? path : path[..slash]));
+        return slash < 0 ? root : root.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException("no " + path);
+    }
+
+    public bool Shown(string path) => Object(path).ActiveInHierarchy;
+
+    public TestGame Step(int frames = 1)
+    {
+        Runner.Step(frames);
+        return this;
+    }
+
+    public TestGame Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Plays through the five-second tutorial of a new game.</summary>
+    public TestGame PastTutorial() => Seconds(5f).Step();
+
+    /// <summary>Presses and lets go of a screen button, through its key as a player would.</summary>
+    public TestGame Press(UiButton button)
+    {
+        Runner.Hold(button.Shortcut);
+        Runner.Step();
+        Runner.Release(button.Shortcut);
+        Runner.Step();
+        return this;
+    }
+
+    /// <summary>The player's body touches the trigger volume of <paramref name="target"/>.</summary>
+    public void Touch(SceneObject target)
+    {
+        var body = Player.GetComponent<Probe>() ?? Player.AddComponent<Probe>();
+        World.SendTrigger(target, body, TriggerEvent.Enter);
+    }
+
+    /// <summary>A stand-in for the player's body shape in trigger contacts.</summary>
+    public sealed class Probe : SphereCollider
+    {
+    }
+}
