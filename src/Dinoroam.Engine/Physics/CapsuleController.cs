@@ -119,7 +119,11 @@ public class CapsuleController : Collider
         var cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * GameMath.Deg2Rad);
         var pos = start;
         var done = false;
-        if (IsGrounded && step > 0f && horizontal.LengthSquared() > 1e-12f && vertical <= 0f)
+        // The smooth ground of a height field needs no stepping: its slope decides alone.
+        var needStep = false;
+        foreach (var c in candidates)
+            if (c is not TerrainCollider) { needStep = true; break; }
+        if (needStep && IsGrounded && step > 0f && horizontal.LengthSquared() > 1e-12f && vertical <= 0f)
         {
             touches.Clear();
             flags = CapsuleFlags.None;
@@ -177,10 +181,9 @@ public class CapsuleController : Collider
             // Blocked: the rest of the pass would only press into the same obstacle.
             if (Vector3.Dot(p - before, dir) < 1e-4f * r) break;
         }
-        if (pass != Pass.Up) Resolve(ref p, pass, dir, r, halfSeg, skin, cosLimit, record: true);
     }
 
-    private void Resolve(ref Vector3 p, Pass pass, Vector3 dir, float r, float halfSeg, float skin, float cosLimit, bool record = true)
+    private void Resolve(ref Vector3 p, Pass pass, Vector3 dir, float r, float halfSeg, float skin, float cosLimit)
     {
         var up = new Vector3(0f, halfSeg, 0f);
         for (var iter = 0; iter < Iterations; iter++)
@@ -191,7 +194,7 @@ public class CapsuleController : Collider
                 if (!c.PenetrateSegment(p - up, p + up, r, skin, out var normal, out var depth, out var point)) continue;
                 var walkable = normal.Y >= cosLimit;
                 if (!walkable && pass == Pass.Down && normal.Y > 0.05f) walkable = Refine(c, point, p, r, cosLimit);
-                if (record) Record(c, point, normal, dir, pass, walkable, depth);
+                Record(c, point, normal, dir, pass, walkable, depth);
                 if (depth <= 0f) continue;
                 Vector3 push;
                 if (walkable && normal.Y > 1e-3f && pass != Pass.Up) push = new Vector3(0f, depth / MathF.Max(normal.Y, 0.2f), 0f);
@@ -206,7 +209,8 @@ public class CapsuleController : Collider
                 p += push;
                 pushed = true;
             }
-            if (!pushed) break;
+            // One obstacle is settled by its own push; several may push into one another.
+            if (!pushed || candidates.Count == 1) break;
         }
     }
 
