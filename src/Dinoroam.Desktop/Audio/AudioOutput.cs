@@ -18,12 +18,22 @@ public sealed unsafe class AudioOutput : IDisposable
     private readonly HashSet<long> seen = new();
     private readonly List<long> ended = new();
 
+    // What the device mixed, seen from its own thread: the loudest sample and how many samples.
+    private static int peakMillionths;
+    private static long mixedSamples;
+    private static readonly AudioCallback<float> Tap = MixTap;
+
     public AudioOutput(Engine.Log log, bool enabled)
     {
         if (enabled)
         {
             Raylib.InitAudioDevice();
             Ready = Raylib.IsAudioDeviceReady();
+            if (Ready)
+            {
+                ResetMixMeter();
+                Raylib.AttachAudioMixedProcessor(Tap);
+            }
         }
         if (!enabled) log.Info("Sound is off (--mute).");
         else if (!Ready) log.Info("No sound device was found; the game plays silently.");
@@ -35,8 +45,31 @@ public sealed unsafe class AudioOutput : IDisposable
     /// <summary>Voices the program started on the device.</summary>
     public long Started { get; private set; }
 
-    /// <summary>Voices the device reported playing once started.</summary>
-    public long HeardPlaying { get; private set; }
+    /// <summary>The loudest sample the device has mixed since the meter was reset (0 to 1): proof that sound reached it.</summary>
+    public static float MixedPeak => Volatile.Read(ref peakMillionths) / 1_000_000f;
+
+    /// <summary>Samples (all channels) the device has mixed since the meter was reset, silence included.</summary>
+    public static long MixedSamples => Interlocked.Read(ref mixedSamples);
+
+    public static void ResetMixMeter()
+    {
+        Volatile.Write(ref peakMillionths, 0);
+        Interlocked.Exchange(ref mixedSamples, 0);
+    }
+
+    private static void MixTap(Span<float> samples)
+    {
+        var peak = 0f;
+        foreach (var v in samples)
+        {
+            var a = MathF.Abs(v);
+            if (a > peak) peak = a;
+        }
+        var p = (int)(Math.Min(peak, 1f) * 1_000_000f);
+        int seen;
+        while (p > (seen = Volatile.Read(ref peakMillionths)) && Interlocked.CompareExchange(ref peakMillionths, p, seen) != seen) { }
+        Interlocked.Add(ref mixedSamples, samples.Length);
+    }
 
     /// <summary>Voices sounding now.</summary>
     public int Active => playing.Count;
@@ -61,7 +94,6 @@ public sealed unsafe class AudioOutput : IDisposable
             Raylib.SetSoundVolume(sound, volume);
             Raylib.PlaySound(sound);
             Started++;
-            if (Raylib.IsSoundPlaying(sound)) HeardPlaying++;
             playing[v.Id] = new Playing(sound, set);
         }
         ended.Clear();
@@ -90,7 +122,9 @@ public sealed unsafe class AudioOutput : IDisposable
         playing.Clear();
         foreach (var set in clips.Values) set?.Dispose();
         clips.Clear();
-        if (Ready) Raylib.CloseAudioDevice();
+        if (!Ready) return;
+        Raylib.DetachAudioMixedProcessor(Tap);
+        Raylib.CloseAudioDevice();
     }
 
     private readonly record struct Playing(Sound Sound, ClipSounds Set);

@@ -60,6 +60,8 @@ public sealed class GameWindow
         var showFps = options.ShowFps;
         var frames = 0;
         var clock = Stopwatch.StartNew();
+        var phase = new Stopwatch();
+        double stepMs = 0, drawMs = 0, presentMs = 0;
         try
         {
             while (true)
@@ -73,26 +75,36 @@ public sealed class GameWindow
                 input.Read(world.Input, focused || !options.PauseOnFocusLoss);
                 world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
                 world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+                phase.Restart();
                 if (!paused) world.Step(Raylib.GetFrameTime());
+                stepMs += phase.Elapsed.TotalMilliseconds;
                 if (Engine.Camera.MainOf(world) is { } main) world.Audio.ListenerPosition = main.Transform.Position;
                 audio.Update(world.Audio);
 
                 if (world.Input.WentDown(Engine.Key.F3)) showFps = !showFps;
                 var f12 = world.Input.WentDown(Engine.Key.F12);
 
+                phase.Restart();
                 Raylib.BeginDrawing();
                 renderer.Draw(world, world.Screen.Width, world.Screen.Height, showFps ? Raylib.GetFPS() : null);
                 if (f12) SaveScreenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+                drawMs += phase.Elapsed.TotalMilliseconds;
+                phase.Restart();
                 Raylib.EndDrawing();
+                presentMs += phase.Elapsed.TotalMilliseconds;
                 if (last) break;
             }
         }
         finally
         {
             var seconds = clock.Elapsed.TotalSeconds;
-            log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second).");
-            log.Info($"Sounds: {audio.Started} started, {audio.HeardPlaying} heard playing" + (audio.Ready ? "." : " (no sound device)."));
+            var n = Math.Max(1, frames);
+            log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second; " +
+                $"game {stepMs / n:0.0} ms, drawing {drawMs / n:0.0} ms, presenting and pacing {presentMs / n:0.0} ms a frame).");
+            log.Info(audio.Ready
+                ? $"Sounds: {audio.Started} started; loudest level mixed {AudioOutput.MixedPeak:0.000}."
+                : $"Sounds: none played (no sound device).");
             if (!world.Preferences.Flush()) log.Warning("The saved game could not be written on exit.");
             audio.Dispose();
             renderer.Dispose();

@@ -29,7 +29,7 @@ public static class MeshUploader
     }
 
     /// <summary>Triangle lists, one per ground chunk (or one for a small mesh).</summary>
-    internal static List<List<int>> Split(Engine.Mesh mesh)
+    public static List<List<int>> Split(Engine.Mesh mesh)
     {
         var tris = mesh.TriangleCount;
         if (tris <= ChunkTriangles)

@@ -5,38 +5,51 @@ namespace Dinoroam.Desktop.Rendering;
 
 /// <summary>
 /// The world's lighting: vertex colour × material colour × texture, one directional light (Lambert),
-/// ambient light and linear distance fog. Two programs share the fragment stage: one for single draws
+/// ambient light and linear distance fog, lit per vertex. Two programs share the fragment stage: one for single draws
 /// and one for instanced draws, whose per-instance tint rides in the transform's unused fourth row.
 /// </summary>
 public sealed unsafe class WorldShader : IDisposable
 {
+    // Light is worked out per vertex: the meshes are low-poly, so it looks the same, and the software
+    // rasteriser pays per pixel for every instruction of the fragment stage. Fog stays per pixel, or a
+    // big water plane whose corners lie in the fog would be fogged all over.
     private const string FragmentSource = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragTexCoord;
+        in vec3 fragWorld;
         uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            float fog = 0.0;
+            if (fogRange.y > fogRange.x)
+                fog = clamp((length(fragWorld - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
+        }
+        """;
+
+    private const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
         uniform float unlit;
-        out vec4 finalColor;
-        void main()
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out vec3 fragWorld;
+        void shade(vec3 world, vec3 normal, vec4 color)
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            float len = length(fragNormal);
-            float diffuse = len > 1e-5 ? max(dot(fragNormal / len, -lightDir), 0.0) : 1.0;
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
-            lit = mix(lit, base.rgb, unlit);
-            float fog = 0.0;
-            if (fogRange.y > fogRange.x)
-                fog = clamp((length(fragWorld - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+            fragWorld = world;
+            float len = length(normal);
+            float diffuse = len > 1e-5 ? max(dot(normal / len, -lightDir), 0.0) : 1.0;
+            vec4 base = color * colDiffuse;
+            vec3 lit = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit);
+            fragColor = vec4(lit, base.a);
         }
         """;
 
@@ -48,16 +61,11 @@ public sealed unsafe class WorldShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragTexCoord;
+        """ + Lighting + """
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = mat3(matModel) * vertexNormal;
-            fragColor = vertexColor;
+            shade(world.xyz, mat3(matModel) * vertexNormal, vertexColor);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -71,19 +79,14 @@ public sealed unsafe class WorldShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragTexCoord;
+        """ + Lighting + """
         void main()
         {
             mat4 m = instanceTransform;
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = mat3(m) * vertexNormal;
-            fragColor = vertexColor * tint;
+            shade(world.xyz, mat3(m) * vertexNormal, vertexColor * tint);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }

@@ -1,0 +1,84 @@
+using Dinoroam.Desktop.Audio;
+using Dinoroam.Engine;
+using Xunit.Abstractions;
+
+namespace Dinoroam.Desktop.Tests;
+
+/// <summary>
+/// The program's sound output against a real sound device. CI opens ALSA's null output (see .ci/run),
+/// so there the sounds must really play; on a machine without any device they must stay silent and
+/// say so once.
+/// </summary>
+public class AudioTests
+{
+    private readonly ITestOutputHelper output;
+
+    public AudioTests(ITestOutputHelper output) => this.output = output;
+
+    private static AudioClip Tone(string name, float hz, float seconds)
+    {
+        var samples = new float[(int)(22050 * seconds)];
+        for (var i = 0; i < samples.Length; i++) samples[i] = 0.3f * MathF.Sin(2f * MathF.PI * hz * i / 22050f);
+        return new AudioClip(name, samples);
+    }
+
+    private static bool WaitForMixed(long samples)
+    {
+        // The device runs on its own thread; give it up to a few seconds to mix this much.
+        for (var i = 0; i < 300 && AudioOutput.MixedSamples < samples; i++) Thread.Sleep(10);
+        return AudioOutput.MixedSamples >= samples;
+    }
+
+    [Fact]
+    public void The_games_voices_really_play_several_at_once()
+    {
+        var world = new World();
+        var log = new Log();
+        var speaker = world.CreateObject("Speaker").AddComponent<AudioSource>();
+        var roar = Tone("roar", 110f, 1.5f);
+        var click = Tone("click", 880f, 1.0f);
+        using var audio = new AudioOutput(log, enabled: true);
+        output.WriteLine(string.Join("\n", log.Lines.Select(l => l.Text)));
+        if (!audio.Ready)
+        {
+            Assert.False(ProgramRunner.InCi, "CI must provide a sound output (ALSA's null device through ~/.asoundrc).");
+            Assert.Single(log.Lines, l => l.Text.Contains("plays silently"));
+            world.Step(1f / 60f);
+            speaker.PlayOneShot(roar);
+            audio.Update(world.Audio);
+            Assert.Equal(0, audio.Started);
+            return;
+        }
+
+        // Far beyond hearing: started, but nothing loud reaches the device.
+        world.Step(1f / 60f);
+        AudioOutput.ResetMixMeter();
+        world.Audio.PlayAtPoint(click, new System.Numerics.Vector3(500, 0, 0));
+        audio.Update(world.Audio);
+        Assert.Equal(1, audio.Started);
+        Assert.True(WaitForMixed(48000 * 2), "the device mixes nothing");
+        Assert.Equal(0f, AudioOutput.MixedPeak);
+
+        world.Step(1f / 60f);
+        AudioOutput.ResetMixMeter();
+        speaker.PlayOneShot(roar);
+        speaker.PlayOneShot(roar);
+        speaker.PlayOneShot(click, 0.5f);
+        world.Audio.PlayAtPoint(click, new System.Numerics.Vector3(30, 0, 0));
+        audio.Update(world.Audio);
+        Assert.Equal(5, audio.Started);
+        Assert.Equal(5, audio.Active);
+        Assert.True(WaitForMixed(48000 * 2), "the device mixes nothing");
+        output.WriteLine($"peak {AudioOutput.MixedPeak}");
+        Assert.True(AudioOutput.MixedPeak > 0.1f, $"the sounds did not reach the device (peak {AudioOutput.MixedPeak})");
+
+        // Once the engine lets the voices go, the output stops them too.
+        for (var i = 0; i < 120; i++)
+        {
+            world.Step(1f / 60f);
+            audio.Update(world.Audio);
+        }
+        Assert.Equal(0, audio.Active);
+        Assert.Empty(world.Audio.Voices);
+    }
+}

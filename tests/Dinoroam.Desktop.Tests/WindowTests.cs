@@ -1,0 +1,74 @@
+using Xunit.Abstractions;
+
+namespace Dinoroam.Desktop.Tests;
+
+/// <summary>
+/// The real program in a real window: each scene is started, run for some frames and photographed.
+/// Needs a display; CI runs the tests under xvfb-run. Without one (and outside CI) they say so and pass.
+/// </summary>
+public class WindowTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowTests(ITestOutputHelper output) => this.output = output;
+
+    private bool NoDisplay()
+    {
+        if (ProgramRunner.HasDisplay) return false;
+        Assert.False(ProgramRunner.InCi, "CI must run the window tests under a display (xvfb-run).");
+        output.WriteLine("No display (DISPLAY and WAYLAND_DISPLAY unset): the window test did not run. Run the tests under xvfb-run -a.");
+        return true;
+    }
+
+    private ScreenImage Photograph(string scene, int frames, bool sound = false)
+    {
+        var dir = ProgramRunner.TempFolder($"window-{scene}");
+        var shot = Path.Combine(dir, $"{scene}.png");
+        var args = new List<string> { "--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", dir, "--seed", "1" };
+        if (!sound) args.Add("--mute");
+        var r = ProgramRunner.Run(args);
+        var log = string.Join('\n', r.Errors.Split('\n').Where(l => l.StartsWith('[')));
+        output.WriteLine(log);
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("[error]", log);
+        // CI gives the program ALSA's null output, so its sound path opens for real there.
+        if (sound && ProgramRunner.InCi) Assert.Contains("Sounds: ", log);
+        if (sound && ProgramRunner.InCi) Assert.DoesNotContain("no sound device", log);
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}");
+        var image = ScreenImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        output.WriteLine($"{scene}: {shot}");
+        return image;
+    }
+
+    [Theory]
+    [InlineData("SplashScene", 20)]
+    [InlineData("MenuScene", 40)]
+    [InlineData("MainScene", 60)]
+    public void Every_scene_shows_a_picture_not_a_flat_colour(string scene, int frames)
+    {
+        if (NoDisplay()) return;
+        var image = Photograph(scene, frames, sound: true);
+        var colours = image.DistinctColours();
+        var spread = image.BrightnessSpread();
+        output.WriteLine($"{scene}: {colours} colours, brightness spread {spread:0.0}");
+        Assert.True(colours >= 12, $"{scene} looks blank: only {colours} colours");
+        Assert.True(spread >= 4.0, $"{scene} looks like one flat colour (brightness spread {spread:0.0})");
+    }
+
+    [Fact]
+    public void The_world_has_sky_above_and_ground_below()
+    {
+        if (NoDisplay()) return;
+        var image = Photograph("MainScene", 60);
+        var sky = image.BandMedian(0.02, 0.12);
+        var ground = image.BandMedian(0.85, 0.98);
+        output.WriteLine($"sky {sky}, ground {ground}");
+        Assert.True(sky.b >= sky.r && sky.b >= 90, $"the top of the screen is not sky-coloured: {sky}");
+        var dr = sky.r - ground.r;
+        var dg = sky.g - ground.g;
+        var db = sky.b - ground.b;
+        var distance = Math.Sqrt(dr * dr + dg * dg + db * db);
+        Assert.True(distance >= 40, $"the bottom of the screen looks like the sky ({ground} under {sky})");
+    }
+}
