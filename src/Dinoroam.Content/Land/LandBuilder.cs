@@ -182,8 +182,8 @@ public static class LandBuilder
         r.Ambient = new Color(0.44f, 0.46f, 0.52f);
         r.Fog = true;
         r.FogColor = new Color(0.74f, 0.83f, 0.91f);
-        r.FogStart = 70f;
-        r.FogEnd = 310f;
+        r.FogStart = 60f;
+        r.FogEnd = 280f;
         r.SkyFollowsSun = true;
     }
 
