@@ -64,9 +64,10 @@ public sealed class EngineFrameBenchmark : IBenchmark
         var times = new double[frames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        var total = new Stopwatch();
         var gcBefore = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
+        total.Start();
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();

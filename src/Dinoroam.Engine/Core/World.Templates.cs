@@ -137,6 +137,8 @@ public sealed partial class World
                 f.SetValue(copy, CopyValue(f.GetValue(boxed), map));
             return copy;
         }
+        // Grids (height maps and the like) are copied as they are, cell for cell.
+        if (value is Array { Rank: > 1 } grid) return grid.Clone();
         if (value is Array arr)
         {
             var elem = type.GetElementType()!;

@@ -20,6 +20,7 @@ public sealed partial class World
     private readonly List<Component> componentDestroyQueue = new();
     private readonly HashSet<(Type, Handler)> reportedFailures = new();
     private readonly List<IFrameSystem> systems = new();
+    private readonly HashSet<Type> failedSystems = new();
     private long orderCounter;
     private bool building;
     private bool structureChanged;
@@ -100,7 +101,12 @@ public sealed partial class World
     /// <summary>Adds an engine system that runs after every frame's handlers (animation players and the like).</summary>
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
-    public T? GetSystem<T>() where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
 
     // ---- objects ---------------------------------------------------------------------------
 
@@ -426,7 +432,16 @@ public sealed partial class World
         Run(frameList, Handler.Frame);
         Run(lateList, Handler.LateFrame);
 
-        foreach (var s in systems) s.Advance(this);
+        for (var i = 0; i < systems.Count; i++)
+        {
+            // A failing system (an animation player with a broken clip) is logged once and the frame goes on.
+            try { systems[i].Advance(this); }
+            catch (Exception e)
+            {
+                if (failedSystems.Add(systems[i].GetType()))
+                    Log.Error($"{systems[i].GetType().Name}.Advance failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
 
         ApplyDestructions();
         Audio.Advance();

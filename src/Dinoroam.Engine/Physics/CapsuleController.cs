@@ -33,6 +33,7 @@ public class CapsuleController : Collider
     [NonSerialized] private bool landedWalkable;
     [NonSerialized] private bool touchedBelow;
     [NonSerialized] private CapsuleFlags flags;
+    [NonSerialized] private float stepTop;
 
     private struct Touch
     {
@@ -64,9 +65,11 @@ public class CapsuleController : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var r = WorldRadius;
-        var half = MathF.Max(WorldHeight * 0.5f - r, 0f);
-        var c = WorldCenter;
+        var t = Transform;
+        var s = t.LossyScale;
+        var r = MathF.Abs(Radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        var half = MathF.Max(MathF.Abs(Height * s.Y) * 0.5f - r, 0f);
+        var c = t.TransformPoint(Center);
         return WorldShape.Segment(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
     }
 
@@ -106,6 +109,8 @@ public class CapsuleController : Collider
         var skin = MathF.Max(SkinFraction * r, 1e-5f);
         var step = WorldStepOffset;
         var start = shape.Center;
+        // Edges up to this height may be stood on: the step offset above where the bottom was.
+        stepTop = start.Y - halfSeg - r + step;
 
         candidates.Clear();
         var reach = new Vector3(r + skin + step) + new Vector3(0f, halfSeg, 0f);
@@ -119,7 +124,11 @@ public class CapsuleController : Collider
         var cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * GameMath.Deg2Rad);
         var pos = start;
         var done = false;
-        if (IsGrounded && step > 0f && horizontal.LengthSquared() > 1e-12f && vertical <= 0f)
+        // The smooth ground of a height field needs no stepping: its slope decides alone.
+        var needStep = false;
+        foreach (var c in candidates)
+            if (c is not TerrainCollider) { needStep = true; break; }
+        if (needStep && IsGrounded && step > 0f && horizontal.LengthSquared() > 1e-12f && vertical <= 0f)
         {
             touches.Clear();
             flags = CapsuleFlags.None;
@@ -177,10 +186,9 @@ public class CapsuleController : Collider
             // Blocked: the rest of the pass would only press into the same obstacle.
             if (Vector3.Dot(p - before, dir) < 1e-4f * r) break;
         }
-        if (pass != Pass.Up) Resolve(ref p, pass, dir, r, halfSeg, skin, cosLimit, record: true);
     }
 
-    private void Resolve(ref Vector3 p, Pass pass, Vector3 dir, float r, float halfSeg, float skin, float cosLimit, bool record = true)
+    private void Resolve(ref Vector3 p, Pass pass, Vector3 dir, float r, float halfSeg, float skin, float cosLimit)
     {
         var up = new Vector3(0f, halfSeg, 0f);
         for (var iter = 0; iter < Iterations; iter++)
@@ -190,8 +198,8 @@ public class CapsuleController : Collider
             {
                 if (!c.PenetrateSegment(p - up, p + up, r, skin, out var normal, out var depth, out var point)) continue;
                 var walkable = normal.Y >= cosLimit;
-                if (!walkable && pass == Pass.Down && normal.Y > 0.05f) walkable = Refine(c, point, p, r, cosLimit);
-                if (record) Record(c, point, normal, dir, pass, walkable, depth);
+                if (!walkable && pass == Pass.Down && normal.Y > 0.05f && point.Y <= stepTop + skin) walkable = Refine(c, point, p, r, cosLimit);
+                Record(c, point, normal, dir, pass, walkable, depth);
                 if (depth <= 0f) continue;
                 Vector3 push;
                 if (walkable && normal.Y > 1e-3f && pass != Pass.Up) push = new Vector3(0f, depth / MathF.Max(normal.Y, 0.2f), 0f);
@@ -206,20 +214,22 @@ public class CapsuleController : Collider
                 p += push;
                 pushed = true;
             }
-            if (!pushed) break;
+            // One obstacle is settled by its own push; several may push into one another.
+            if (!pushed || candidates.Count == 1) break;
         }
     }
 
     /// <summary>
     /// The bottom met something at a steep angle: an edge (the top of a step) or a slope. A short ray
-    /// straight down just inside the contact tells the two apart by the surface really under it.
+    /// straight down just beyond the contact, away from the capsule, tells the two apart by the surface
+    /// really there: the flat top of a step, or more of the slope.
     /// </summary>
     private static bool Refine(Collider c, Vector3 point, Vector3 center, float r, float cosLimit)
     {
-        var inward = new Vector3(center.X - point.X, 0f, center.Z - point.Z);
-        var l = inward.Length();
-        inward = l > 1e-6f ? inward / l : Vector3.Zero;
-        var from = point + inward * (0.05f * r) + new Vector3(0f, 0.1f * r, 0f);
+        var beyond = new Vector3(point.X - center.X, 0f, point.Z - center.Z);
+        var l = beyond.Length();
+        beyond = l > 1e-6f ? beyond / l : Vector3.Zero;
+        var from = point + beyond * (0.05f * r) + new Vector3(0f, 0.1f * r, 0f);
         return c.RaycastShape(from, -Vector3.UnitY, 0.3f * r, out _, out var n) && n.Y >= cosLimit;
     }
 

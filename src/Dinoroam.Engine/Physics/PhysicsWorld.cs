@@ -350,15 +350,19 @@ public sealed class PhysicsWorld
             scratchIds.Clear();
             broad.Query(q, scratchIds);
             scratchColliders.Clear();
-            foreach (var id in scratchIds) scratchColliders.Add(broad.ColliderOf(id));
-            scratchColliders.Sort(ByCreation);
+            // Two placed colliders never meet: a placed volume only reports what moves.
+            var tMoving = t.body != null || t.controller != null;
+            foreach (var id in scratchIds)
+            {
+                var o = broad.ColliderOf(id);
+                if (o == t || o.Owner == t.Owner) continue;
+                if (!tMoving && o.body == null && o.controller == null) continue;
+                if ((t.body != null && t.body == o.body) || (t.controller != null && t.controller == o.controller)) continue;
+                scratchColliders.Add(o);
+            }
+            if (scratchColliders.Count > 1) scratchColliders.Sort(ByCreation);
             foreach (var o in scratchColliders)
             {
-                if (o == t || o.Owner == t.Owner) continue;
-                var tMoving = t.body != null || t.controller != null;
-                var oMoving = o.body != null || o.controller != null;
-                if (!tMoving && !oMoving) continue;
-                if ((t.body != null && t.body == o.body) || (t.controller != null && t.controller == o.controller)) continue;
                 var key = PairKey(t, o);
                 if (pairs.TryGetValue(key, out var pair) && pair.Stamp == stepStamp) continue;
                 if (!Overlaps(t, o) && !(swept && SweptOverlaps(sweepA, sweepB, sweepR, o))) continue;
@@ -464,9 +468,10 @@ public sealed class PhysicsWorld
                 + box.AxisX * ((i & 1) == 0 ? -box.Half.X : box.Half.X)
                 + box.AxisY * ((i & 2) == 0 ? -box.Half.Y : box.Half.Y)
                 + box.AxisZ * ((i & 4) == 0 ? -box.Half.Z : box.Half.Z);
-            if (!terrain.TryGetHeight(p.X, p.Z, out var h)) continue;
+            if (!terrain.Covers(p.X, p.Z)) continue;
+            terrain.Sample(p.X, p.Z, out var h, out var gx, out var gz);
             if (p.Y > h) continue;
-            var n = terrain.GetNormal(p.X, p.Z);
+            var n = Vector3.Normalize(new Vector3(-gx, 1f, -gz));
             var d = (h - p.Y) * n.Y;
             if (!found || d > depth)
             {

@@ -78,6 +78,9 @@ public class TerrainCollider : Collider
         else ComputeShape();
     }
 
+    /// <summary>Whether (x, z) lies over the field (its shape must be current).</summary>
+    internal bool Covers(float x, float z) => x >= ox && z >= oz && x <= ox + sx * (nx - 1) && z <= oz + sz * (nz - 1);
+
     private float H(int i, int j) => oy + Heights[j * nx + i] * hs;
 
     /// <summary>Bilinear height and slope (world units) at a world point, clamped to the field.</summary>

@@ -6,8 +6,6 @@ namespace Dinoroam.Engine.Tests.Core;
 
 public class ActivationTests
 {
-    private sealed class Box : BoxCollider { }
-
     [Fact]
     public void An_object_inactive_from_the_start_and_its_children_run_nothing_until_activated()
     {
@@ -47,7 +45,7 @@ public class ActivationTests
         Assert.Equal(new[] { "parent.disabled", "child.disabled" }, journal.Take());
         Assert.False(child!.IsActiveAndEnabled);
         runner.Step(3);
-        runner.World.SendTrigger(child.Owner, child.Owner.AddComponent<Box>(), TriggerEvent.Enter);
+        runner.World.SendTrigger(child.Owner, child.Owner.AddComponent<BoxCollider>(), TriggerEvent.Enter);
         runner.World.SendCapsuleContact(child.Owner, default);
         Assert.Empty(journal.Lines);
 
@@ -107,7 +105,7 @@ public class ActivationTests
         var runner = Scene.Run(w => r = Scene.Recorder(w, journal, "r"));
         runner.Step();
         journal.Take();
-        var other = runner.World.CreateObject("other").AddComponent<Box>();
+        var other = runner.World.CreateObject("other").AddComponent<BoxCollider>();
 
         runner.World.SendTrigger(r!.Owner, other, TriggerEvent.Enter);
         runner.World.SendCapsuleContact(r.Owner, new CapsuleContact(null!, other, Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, 1f));

@@ -75,6 +75,33 @@ public class LifecycleTests
         Assert.Equal(0, d.Helper);
     }
 
+    private sealed class BrokenSystem : IFrameSystem
+    {
+        public int Calls;
+
+        public void Advance(World world)
+        {
+            Calls++;
+            throw new InvalidOperationException("clip without frames");
+        }
+    }
+
+    [Fact]
+    public void A_failing_engine_system_is_logged_once_and_the_frames_go_on()
+    {
+        Counter? counter = null;
+        var runner = Scene.Run(w => counter = Scene.Add<Counter>(w, "c"));
+        var broken = new BrokenSystem();
+        runner.World.AddSystem(broken);
+
+        runner.Step(4);
+
+        Assert.Equal(4, broken.Calls);
+        Assert.Equal(4, counter!.Frames);
+        Assert.Contains("clip without frames", Assert.Single(runner.World.Log.Lines).Text);
+        Assert.Same(broken, runner.World.GetSystem<BrokenSystem>());
+    }
+
     private sealed class Looker : Component
     {
         public bool SawLaterObject;

@@ -70,6 +70,7 @@ public class TemplateTests
     public sealed class Loot : Component
     {
         public Drop[] Drops = Array.Empty<Drop>();
+        public float[,] Heights = new float[2, 2];
     }
 
     [Fact]
@@ -78,9 +79,16 @@ public class TemplateTests
         var world = new World();
         var template = world.CreateTemplate("Chest");
         var lid = template.CreateChild("Lid");
-        template.AddComponent<Loot>(l => l.Drops = new[] { new Drop("Meat", 30, lid), new Drop("Gold", 70, null) });
+        template.AddComponent<Loot>(l =>
+        {
+            l.Drops = new[] { new Drop("Meat", 30, lid), new Drop("Gold", 70, null) };
+            l.Heights[1, 0] = 4f;
+        });
 
         var copy = world.Instantiate(template).GetComponent<Loot>()!;
+
+        Assert.Equal(4f, copy.Heights[1, 0]);
+        Assert.NotSame(template.GetComponent<Loot>()!.Heights, copy.Heights);
 
         Assert.Equal(new Drop("Meat", 30, copy.Owner.Find("Lid")), copy.Drops[0]);
         Assert.Equal(new Drop("Gold", 70, null), copy.Drops[1]);

@@ -55,18 +55,20 @@ public class CapsuleControllerTests
     }
 
     [Theory]
-    [InlineData(0.1f, 1f, true)]
-    [InlineData(0.25f, 1f, true)]
-    [InlineData(0.25f, 40f, true)]
-    [InlineData(0.45f, 1f, false)]
-    [InlineData(0.8f, 40f, false)]
-    public void Steps_lower_than_the_step_offset_are_climbed_and_higher_ones_stop_it(float height, float scale, bool climbs)
+    [InlineData(0.1f, 1f, 6f, true)]
+    [InlineData(0.25f, 1f, 6f, true)]
+    [InlineData(0.25f, 1f, 0.7f, true)] // slowly: the round bottom first lands on the edge of the step
+    [InlineData(0.25f, 40f, 6f, true)]
+    [InlineData(0.45f, 1f, 6f, false)]
+    [InlineData(0.45f, 1f, 0.7f, false)]
+    [InlineData(0.8f, 40f, 6f, false)]
+    public void Steps_lower_than_the_step_offset_are_climbed_and_higher_ones_stop_it(float height, float scale, float speed, bool climbs)
     {
         var world = new World();
         Flat(world);
-        Box(world, new Vector3(0f, height / 2f, 13f), new Vector3(6f, height, 20f), name: "Step");
-        var c = Character(world, new Vector3(0f, 0f, 0f), scale, stepOffset: 0.3f);
-        Walk(c, new Vector3(0f, 0f, 6f), 60);
+        Box(world, new Vector3(0f, height / 2f, 23f), new Vector3(6f, height, 40f), name: "Step");
+        var c = Character(world, new Vector3(0f, 0f, 1.9f), scale, stepOffset: 0.3f);
+        Walk(c, new Vector3(0f, 0f, speed), 150);
         if (climbs)
         {
             Assert.True(c.WorldCenter.Z > 3.5f, $"did not get onto a {height} step: {c.WorldCenter}");

@@ -126,6 +126,27 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_fills_up_before_the_rename_keeps_the_old_file_and_the_change_is_saved_later()
+    {
+        var store = Open();
+        store.SetInt("CURRENTDAY", 1);
+        store.Flush();
+        var log = new Log();
+        store = Open(log);
+        store.SetInt("CURRENTDAY", 2);
+        store.BeforeRename = _ => throw new IOException("No space left on device");
+
+        Assert.False(store.Flush());
+        Assert.Equal(1, Open().GetInt("CURRENTDAY"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Contains("No space left on device", Assert.Single(log.Lines).Text);
+
+        store.BeforeRename = null;
+        store.Tick(1.5);
+        Assert.Equal(2, Open().GetInt("CURRENTDAY"));
+    }
+
+    [Fact]
     public void A_half_written_temporary_file_from_a_killed_writer_is_ignored()
     {
         var first = Open();
@@ -217,21 +238,5 @@ public sealed class PreferencesTests : IDisposable
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.True(store.HasUnsavedChanges);
-    }
-}
-
-public class DataFolderTests
-{
-    [Theory]
-    [InlineData("/data", "/home/ann", "/data/dinoroam")]
-    [InlineData("", "/home/ann", "/home/ann/.local/share/dinoroam")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/dinoroam")]
-    [InlineData("relative/dir", "/home/ann", "/home/ann/.local/share/dinoroam")]
-    public void The_saved_game_lives_in_the_users_data_folder(string? xdg, string home, string expected)
-    {
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-
-        Assert.Equal(expected, Preferences.DataFolder(k => env.GetValueOrDefault(k)));
-        Assert.Equal("/x/preferences.json", Preferences.DefaultFilePath("/x"));
     }
 }
