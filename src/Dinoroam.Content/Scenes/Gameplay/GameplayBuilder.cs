@@ -138,13 +138,14 @@ public static class GameplayBuilder
     {
         foreach (var lake in layout.WaterVolumes)
         {
-            // The water object is a disc scaled to the lake; a sphere of half a unit reaches almost to its shore.
+            // The land gives every lake its own volume; a bare water object gets a ball of half a unit.
             lake.Tag = "Water";
-            lake.AddComponent<SphereCollider>(c =>
-            {
-                c.IsTrigger = true;
-                c.Radius = 0.5f;
-            });
+            if (lake.GetComponent<Collider>() is null)
+                lake.AddComponent<SphereCollider>(c =>
+                {
+                    c.IsTrigger = true;
+                    c.Radius = 0.5f;
+                });
             lake.AddComponent<QuestCollect>(q =>
             {
                 q.QuestType = QuestCollect.QuestTyper.water;
