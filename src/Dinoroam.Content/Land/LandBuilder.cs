@@ -89,7 +89,7 @@ public static class LandBuilder
         var rng = new SeededRandom(LandSeed * 31 + 5);
         var noise = new Noise(LandSeed + 3);
         var keepClear = new[] { layout.PlayerStart, layout.MateSpot, layout.NestSpot };
-        Scatter(land.CreateChild("Trees"), "Tree", TreeCount, rng, t, keepClear, 12f, (x, z, h, n) =>
+        Scatter(land.CreateChild("Trees"), "Tree", TreeCount, rng, t, keepClear, 26f, (x, z, h, n) =>
         {
             if (h < t.WaterLevel + 2.4f || n.Y < 0.82f || h > 40f) return null;
             var forest = noise.Fractal(x * 0.011f, z * 0.011f, 3);
@@ -102,9 +102,9 @@ public static class LandBuilder
             c.Height = 6f;
             c.Center = new Vector3(0, 3f, 0);
         }));
-        Scatter(land.CreateChild("Bushes"), "Bush", BushCount, rng, t, keepClear, 6f,
+        Scatter(land.CreateChild("Bushes"), "Bush", BushCount, rng, t, keepClear, 16f,
             (x, z, h, n) => h < t.WaterLevel + 1.8f || n.Y < 0.8f ? null : Meshes.Bush, 0.7f, 1.4f, sink: 0.15f);
-        Scatter(land.CreateChild("Rocks"), "Rock", RockCount, rng, t, keepClear, 8f,
+        Scatter(land.CreateChild("Rocks"), "Rock", RockCount, rng, t, keepClear, 16f,
             (x, z, h, n) => h < t.WaterLevel - 0.6f || h > 45f ? null : Meshes.Rock(rng.Range(0, Meshes.RockKinds)), 0.6f, 2.4f, sink: 0.3f,
             solid: (o, mesh) => o.AddComponent<BoxCollider>(c =>
             {
