@@ -143,8 +143,9 @@ public static class LandBuilder
         cam.Near = 0.3f;
         cam.Far = 900f;
         cam.Background = world.Render.HorizonColor;
-        var look = layout.PlayerStart + new Vector3(0, 2.5f, 0);
-        camObj.Transform.Position = look + new Vector3(0, 7f, 16f);
+        // Behind the player's shoulder, near enough that the dinosaur fills a good part of the view.
+        var look = layout.PlayerStart + new Vector3(0, 2f, 0);
+        camObj.Transform.Position = look + new Vector3(-6f, 3f, 7.5f);
         camObj.Transform.LookAt(look);
         layout.MainCamera = cam;
         return layout;
