@@ -120,6 +120,46 @@ public class NeedsTests
         Assert.Equal(0f, g.Ui.EnergyBar_Value);
         Assert.Equal(1f, g.Ui.WaterBar_Value);
         Assert.Equal(0, g.Status.hp_control);
+
+        // Energy past full is cut back and its refill mark goes out.
+        g.Ui.EnergyPlus!.Owner.SetActive(true);
+        g.Ui.EnergyPlusBG!.SetActive(true);
+        g.Ui.EnergyBar_Value = 1.2f;
+        g.Step();
+        Assert.Equal(1f, g.Ui.EnergyBar_Value);
+        Assert.False(g.Shown("Canvas/CharacterStatus/EnergyPlus"));
+        Assert.False(g.Shown("Canvas/CharacterStatus/EnergyPlusBG"));
+    }
+
+    [Fact]
+    public void The_bars_show_the_needs_as_they_stood_before_the_frames_thirst_and_hunger()
+    {
+        var g = Playing();
+        g.Ui.WaterBar_Value = 0.5f;
+        g.Ui.FoodBar_Value = 0.25f;
+        g.Step();
+        Assert.Equal(0.5f, g.Ui.WaterBar!.Value);
+        Assert.Equal(0.25f, g.Ui.FoodBar!.Value);
+        Assert.Equal(0.5f - 0.001f * TestGame.Frame, g.Ui.WaterBar_Value);
+        Assert.Equal(0.25f - 0.001f * TestGame.Frame, g.Ui.FoodBar_Value);
+    }
+
+    [Theory]
+    // As a float, 0.98 lies a hair above the true 0.98, so the marks go out.
+    [InlineData(0.98f, false)]
+    [InlineData(0.9799f, true)]
+    public void Water_and_breeding_marks_go_out_above_0_98_in_double_precision(float value, bool stays)
+    {
+        var g = Playing();
+        g.World.Time.TimeScale = 0f;
+        g.Ui.AddWater();
+        g.Ui.BreedPlus!.Owner.SetActive(true);
+        g.Ui.BreedPlusBG!.SetActive(true);
+        g.Ui.WaterBar_Value = value;
+        g.Ui.BreedBar_Value = value;
+        g.Step();
+        foreach (var mark in new[] { "WaterPlus", "WaterPlusBG", "BreedPlus", "BreedPlusBG" })
+            Assert.Equal(stays, g.Shown("Canvas/CharacterStatus/" + mark));
     }
 
     [Fact]
@@ -142,6 +182,9 @@ public class NeedsTests
         g.Ui.WaterButtonPress();
         Assert.Equal(0.52f, g.Ui.WaterBar_Value);
         Assert.Equal(1, g.Character.eatwatercontrol);
+        // Letting go ends the drinking pose even after stepping out of the lake.
+        g.DevKeys.InWater = false;
+        g.Step();
         g.Ui.WaterButtonRelase();
         Assert.Equal(0, g.Character.eatwatercontrol);
     }
@@ -158,7 +201,11 @@ public class NeedsTests
         g.Step();
         Assert.True(g.Shown("Canvas/CharacterStatus/FoodPlus"));
         Assert.True(g.Shown("Canvas/CharacterStatus/BreedPlusBG"));
-        g.Seconds(0.5f);
+        // Exactly one second after the food mark: not yet above it.
+        g.Seconds(0.5f - TestGame.Frame);
+        Assert.True(g.Shown("Canvas/CharacterStatus/FoodPlus"));
+        Assert.True(g.Shown("Canvas/CharacterStatus/BreedPlus"));
+        g.Step();
         Assert.False(g.Shown("Canvas/CharacterStatus/FoodPlus"));
         Assert.False(g.Shown("Canvas/CharacterStatus/FoodPlusBG"));
         Assert.False(g.Shown("Canvas/CharacterStatus/BreedPlus"));
