@@ -15,6 +15,8 @@ public class ComponentLinkTests
             w.CreateObject("Second GameUI").AddComponent<GameUI>();
             w.CreateObject("Second QuestManager").AddComponent<QuestManager>();
             w.CreateObject("Second LevelManager").AddComponent<LevelManager>();
+            w.CreateObject("Second AdsScript").AddComponent<AdsScript>();
+            w.CreateObject("Second player").AddComponent<MainCharacterMovement>();
             w.CreateObject("Enemy 1").AddComponent<EnemyStatus>();
             w.CreateObject("Enemy 2").AddComponent<EnemyStatus>();
         });
@@ -23,6 +25,8 @@ public class ComponentLinkTests
         Assert.Equal("GameUI", GameUI.instance!.Name);
         Assert.Equal("QuestManager", QuestManager.instance!.Name);
         Assert.Equal("LevelManager", LevelManager.instance!.Name);
+        Assert.Equal("AdsScript", AdsScript.instance!.Name);
+        Assert.Equal("Player", MainCharacterMovement.instance!.Name);
         Assert.Equal("Enemy 2", EnemyStatus.instance!.Name);
     }
 
@@ -59,11 +63,15 @@ public class ComponentLinkTests
         Assert.Same(marked, manager.Player);
         Assert.Null(manager.character);
         var other = world.CreateObject("Other");
+        var otherCharacter = other.AddComponent<CharacterSystem>();
         var weak = other.AddComponent<PlayerInstance>();
         var bare = world.CreateObject("Bare").AddComponent<PlayerManager>();
+        var bareWeak = world.CreateObject("Bare weak").AddComponent<PlayerInstance>();
+        Assert.Null(weak.character);
         world.Step(0.1f);
         Assert.Same(character, manager.character);
-        Assert.Null(weak.character);
+        Assert.Same(otherCharacter, weak.character);
         Assert.Null(bare.character);
+        Assert.Null(bareWeak.character);
     }
 }

@@ -67,13 +67,16 @@ public class SavedStateTests
     public void The_quest_reset_clears_the_counters_one_past_the_last_quest_and_asks_for_the_first_play_values()
     {
         var g = new TestGame().Step();
-        for (var i = 0; i <= 10; i++) g.Store.SetInt(SaveKeys.QuestCount(i), 5);
+        // The list's room, not its length, bounds the keys cleared.
+        var room = g.Quests.QuestList.Capacity;
+        for (var i = 0; i <= room + 1; i++) g.Store.SetInt(SaveKeys.QuestCount(i), 5);
         g.Store.SetInt("QUESTNUMBERCOUNTER", 4);
 
         g.Quests.ResetData();
 
         Assert.Equal(10, g.Quests.QuestList.Count);
-        for (var i = 0; i <= 10; i++) Assert.Equal(0, g.Store.GetInt(SaveKeys.QuestCount(i)));
+        for (var i = 0; i <= room; i++) Assert.Equal(0, g.Store.GetInt(SaveKeys.QuestCount(i)));
+        Assert.Equal(5, g.Store.GetInt(SaveKeys.QuestCount(room + 1)));
         Assert.Equal(0, g.Store.GetInt("QUESTNUMBERCOUNTER"));
         Assert.Equal(0, g.Store.GetInt("FIRSTPLAY"));
     }
