@@ -54,6 +54,7 @@ public static class Program
             Log = log,
             Preferences = prefs,
             LinkOpener = new DesktopLinkOpener(log),
+            AdsEnabled = !options.NoAds,
         });
         log.Info($"Dinoroam: saved game in {prefs.FilePath}; seed {seed}{(options.NoAds ? "; adverts off" : "")}.");
         world.Scenes.LoadNow(startScene);

@@ -29,6 +29,7 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(Engine.World world, int width, int height, int? fps)
     {
         textures.BeginFrame();
+        scene.BeginFrame(world);
         scene.DrawTargets(world);
         scene.DrawMain(world, width, height);
         overlay.DrawCanvases(world);
