@@ -37,6 +37,14 @@ public sealed class FrameRenderer : IDisposable
         if (fps is { } f) overlay.DrawFps(width, f, scene.DrawCalls, scene.Triangles);
     }
 
+    /// <summary>Only the flat layers (canvases and the interface pass), for comparisons that draw the world themselves.</summary>
+    public void DrawOverlay(Engine.World world)
+    {
+        textures.BeginFrame();
+        overlay.DrawCanvases(world);
+        overlay.DrawGui(world);
+    }
+
     public void Dispose()
     {
         scene.Dispose();

@@ -24,7 +24,18 @@ public sealed class StaticBatcher : IDisposable
     private readonly Dictionary<Engine.ModelRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Engine.Mesh, Engine.Material), int> uses = new();
     private readonly List<Batch> batches = new();
+    private readonly Func<IEnumerable<(Engine.Mesh, Matrix4x4, Engine.Color)>, GpuMesh> build;
+    private readonly Action<GpuMesh> unload;
     private long frame;
+
+    public StaticBatcher() : this(Build, MeshUploader.Unload) { }
+
+    /// <summary>With its own mesh making and freeing, so the bookkeeping can be tried without a graphics card.</summary>
+    public StaticBatcher(Func<IEnumerable<(Engine.Mesh, Matrix4x4, Engine.Color)>, GpuMesh> build, Action<GpuMesh> unload)
+    {
+        this.build = build;
+        this.unload = unload;
+    }
 
     public IReadOnlyList<Batch> Batches => batches;
 
@@ -98,17 +109,19 @@ public sealed class StaticBatcher : IDisposable
         foreach (var ((mat, _, _), list) in groups)
         {
             if (list.Count < 2) continue;
-            var batch = new Batch(mat, list, Build(list, entries));
+            var batch = new Batch(mat, list, build(list.Select(r => (r.Mesh!, entries[r].Matrix, r.Tint))));
             batches.Add(batch);
             foreach (var r in list) entries[r].Batch = batch;
             Merged += list.Count;
         }
     }
 
-    private static GpuMesh Build(List<Engine.ModelRenderer> members, Dictionary<Engine.ModelRenderer, Entry> entries)
+    /// <summary>One uploaded mesh of several meshes placed in the world, tints baked into the vertex colours.</summary>
+    public static GpuMesh Build(IEnumerable<(Engine.Mesh mesh, Matrix4x4 world, Engine.Color tint)> placed)
     {
-        var vertices = members.Sum(r => r.Mesh!.VertexCount);
-        var indices = members.Sum(r => r.Mesh!.Indices.Length);
+        var members = placed.ToList();
+        var vertices = members.Sum(r => r.mesh.VertexCount);
+        var indices = members.Sum(r => r.mesh.Indices.Length);
         var pos = new Vector3[vertices];
         var nor = new Vector3[vertices];
         var col = new Engine.Color32[vertices];
@@ -116,13 +129,10 @@ public sealed class StaticBatcher : IDisposable
         var idx = new int[indices];
         var anyUv = false;
         int v = 0, k = 0;
-        foreach (var r in members)
+        foreach (var (mesh, m, tint) in members)
         {
-            var mesh = r.Mesh!;
-            var m = entries[r].Matrix;
             Matrix4x4.Invert(m, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
-            var tint = r.Tint;
             for (var i = 0; i < mesh.VertexCount; i++)
             {
                 pos[v + i] = Vector3.Transform(mesh.Positions[i], m);
@@ -147,7 +157,7 @@ public sealed class StaticBatcher : IDisposable
         foreach (var r in b.Members)
             if (entries.TryGetValue(r, out var e) && e.Batch == b) { e.Batch = null; e.Still = 0; }
         Merged -= b.Members.Count;
-        MeshUploader.Unload(b.Gpu);
+        unload(b.Gpu);
     }
 
     public void Dispose()
