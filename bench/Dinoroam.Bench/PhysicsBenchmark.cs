@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Dinoroam.Engine;
+using Dinoroam.Engine.Navigation;
 using Dinoroam.Engine.Physics;
 
 namespace Dinoroam.Bench;
@@ -26,15 +27,26 @@ public sealed class PhysicsBenchmark : IBenchmark
         {
             var scene = Build(n, seed: 7);
             var frames = n >= 3000 ? 60 : 200;
-            scene.Frames(30); // settle on the ground and warm up
+            // Settle on the ground, and run long enough for the JIT to finish optimising.
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < 2.0) scene.Frames(5);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var (move, step) = scene.Frames(frames);
+            bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
             var total = move + step;
             output.WriteLine($"characters {n,5}: capsule moves {move:F3} ms ({move * 1000 / n:F2} us each), step {step:F3} ms, full step {total:F3} ms"
-                + $"  [{scene.World.Physics.ColliderCount} colliders, {scene.World.Physics.TriggerPairCount} trigger pairs, {scene.GroundedShare():P0} grounded]");
+                + $"  [{scene.World.Physics.ColliderCount} colliders, {scene.World.Physics.TriggerPairCount} trigger pairs, {scene.GroundedShare():P0} grounded, {bytes} bytes allocated per step]");
         }
 
         var q = Build(300, seed: 11);
         q.Frames(30);
+        var physicsWarm = q.World.Physics;
+        var warmRays = Stopwatch.StartNew();
+        while (warmRays.Elapsed.TotalSeconds < 1.0)
+        {
+            physicsWarm.Raycast(new Vector3(10f, 60f, 3f), Vector3.Normalize(new Vector3(0.3f, -0.3f, 0.2f)), out _, 1000f);
+            physicsWarm.OverlapSphere(q.Characters[0].WorldCenter, 3f, new List<Collider>());
+        }
         var rng = new Random(3);
         var origins = new Vector3[10_000];
         var dirs = new Vector3[10_000];
@@ -67,6 +79,31 @@ public sealed class PhysicsBenchmark : IBenchmark
         for (var i = 0; i < centers.Length; i++) found += physics.OverlapSphere(centers[i], 3f, results);
         sw.Stop();
         output.WriteLine($"sphere overlaps: {sw.Elapsed.TotalMilliseconds * 1000 / centers.Length:F2} us per query (radius 3, {found / (double)centers.Length:F1} colliders each, {sw.Elapsed.TotalMilliseconds:F1} ms)");
+
+        var surface = q.Terrain.Owner.AddComponent<NavSurface>(n => { n.WaterLevel = -3f; n.AgentRadius = 0.8f; });
+        sw.Restart();
+        var grid = surface.Grid;
+        sw.Stop();
+        output.WriteLine($"navigation bake: {sw.Elapsed.TotalMilliseconds:F1} ms for {grid.Width} x {grid.Depth} cells ({grid.WalkableCount} walkable)");
+        var corners = new List<Vector3>();
+        var paths = 0;
+        var cornerCount = 0;
+        var starts = new Vector3[2000];
+        var goals = new Vector3[2000];
+        for (var i = 0; i < starts.Length; i++)
+        {
+            starts[i] = new Vector3(Rand(rng, -200f, 200f), 0f, Rand(rng, -200f, 200f));
+            // Chases and patrols: goals some 5 to 40 m away.
+            var a = Rand(rng, 0f, MathF.Tau);
+            var d = Rand(rng, 5f, 40f);
+            goals[i] = starts[i] + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
+        }
+        for (var i = 0; i < 200; i++) grid.FindPath(starts[i], goals[i], corners);
+        sw.Restart();
+        for (var i = 0; i < starts.Length; i++)
+            if (grid.FindPath(starts[i], goals[i], corners)) { paths++; cornerCount += corners.Count; }
+        sw.Stop();
+        output.WriteLine($"paths          : {sw.Elapsed.TotalMilliseconds * 1000 / starts.Length:F1} us per path of 5 to 40 m ({paths} found, {cornerCount / (double)Math.Max(paths, 1):F1} corners each)");
     }
 
     private static float Rand(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);

@@ -28,6 +28,12 @@ public class DinosaurTests
         var tailTip = body.Find("Torso/Tail1/Tail2/Tail3")!.Transform.Position;
         Assert.True(head.Z > 0 && tailTip.Z < 0, "faces +z");
         Assert.InRange(renderers.Sum(r => r.Mesh!.TriangleCount), 150, 500);
+
+        // The one-draw standing body covers the same shape as the parts.
+        var whole = DinosaurModels.RestPoseMesh(species)!;
+        Assert.Equal(renderers.Sum(r => r.Mesh!.TriangleCount), whole.TriangleCount);
+        Assert.Equal(bounds.Min, whole.Bounds.Min, new Vec3Near(1e-4f));
+        Assert.Equal(bounds.Max, whole.Bounds.Max, new Vec3Near(1e-4f));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class ComponentLinkTests
         var world = new World();
         world.Scenes.Add("MainScene", w =>
         {
-            GameplayBuilder.Build(w, TestGame.Layout());
+            GameplayBuilder.Build(w, TestGame.Layout(w));
             w.CreateObject("Second GameUI").AddComponent<GameUI>();
             w.CreateObject("Second QuestManager").AddComponent<QuestManager>();
             w.CreateObject("Second LevelManager").AddComponent<LevelManager>();

@@ -94,6 +94,7 @@ public class GameScreenTests
         {
             "Canvas/CharacterStatus", "Canvas/QuestLog", "Canvas/WaterButton", "Canvas/LoveButton",
             "Canvas/LowWater", "Canvas/LowFood", "Canvas/Tired", "Canvas/NewEgg", "Canvas/BirthTime",
+            "Canvas/QuestWindow", "Canvas/WeatherWindow",
         };
         var rects = groups.Select(p => (p, r: g.Object(p).GetComponent<UiElement>()!.ScreenRect)).ToList();
         foreach (var (p, r) in rects) Assert.True(Inside(r, screen), $"{p} {r} is outside {width}x{height}");
@@ -101,18 +102,17 @@ public class GameScreenTests
             for (var j = i + 1; j < rects.Count; j++)
                 Assert.False(Overlap(rects[i].r, rects[j].r), $"{rects[i].p} overlaps {rects[j].p} at {width}x{height}");
 
-        // The windows in the middle fit as well and leave free what shows with them: the tutorial hides
-        // the status panel and the quest log, the quest window does not.
-        foreach (var (p, free) in new[] { ("Canvas/TutorialWindow", rects.Skip(2).Take(2)), ("Canvas/QuestWindow", rects.Take(4)) })
+        // The tutorial fits too and leaves the buttons free (it hides the rest while it shows).
+        var tutorial = g.Object("Canvas/TutorialWindow").GetComponent<UiElement>()!.ScreenRect;
+        Assert.True(Inside(tutorial, screen), $"the tutorial is outside {width}x{height}");
+        foreach (var (q, r) in rects.Skip(2).Take(2)) Assert.False(Overlap(tutorial, r), $"the tutorial covers {q} at {width}x{height}");
+        // Every widget of a panel or window stays inside it.
+        foreach (var p in new[] { "Canvas/CharacterStatus", "Canvas/QuestLog", "Canvas/QuestWindow", "Canvas/TutorialWindow" })
         {
-            var window = g.Object(p).GetComponent<UiElement>()!.ScreenRect;
-            Assert.True(Inside(window, screen), $"{p} is outside {width}x{height}");
-            foreach (var (q, r) in free) Assert.False(Overlap(window, r), $"{p} covers {q} at {width}x{height}");
+            var panel = g.Object(p).GetComponent<UiElement>()!.ScreenRect;
+            foreach (var e in g.Object(p).GetComponentsInChildren<UiElement>(includeInactive: true))
+                Assert.True(Inside(e.ScreenRect, panel), $"{e.Name} sticks out of {p}");
         }
-        // Every widget of the status panel stays inside it.
-        var panel = g.Object("Canvas/CharacterStatus").GetComponent<UiElement>()!.ScreenRect;
-        foreach (var e in g.Object("Canvas/CharacterStatus").GetComponentsInChildren<UiElement>(includeInactive: true))
-            Assert.True(Inside(e.ScreenRect, panel), $"{e.Name} sticks out of the status panel");
     }
 
     [Fact]
@@ -141,6 +141,7 @@ public class GameScreenTests
         Assert.Equal(1, g.Character.eatwatercontrol);
         Assert.InRange(g.Ui.WaterBar_Value, before + 0.0199f, before + 0.02f);
         Assert.True(g.Shown("Canvas/CharacterStatus/WaterPlus"));
+        Assert.Equal("Drink", g.World.Audio.History[^1]);
         g.Step(5);
         Assert.Equal(1, g.Character.eatwatercontrol);
         g.Runner.Release(Key.E);

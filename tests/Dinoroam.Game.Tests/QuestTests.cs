@@ -60,7 +60,7 @@ public class QuestTests
                 switch ((QuestCollect.QuestTyper)i)
                 {
                     case QuestCollect.QuestTyper.water:
-                        g.Touch(g.Object("Lake Water 1"));
+                        g.Touch(g.Object("Lake 0"));
                         break;
                     case QuestCollect.QuestTyper.infant:
                         RaiseBaby(g);
@@ -106,6 +106,10 @@ public class QuestTests
         Assert.Equal("Completed", g.Quests.QuestNumber!.Text);
         Assert.Equal("Congragulations! All quests completed. Try to stay survive.", g.Quests.QuestDefination!.Text);
         Assert.Equal(new Vector3(51f), g.Player.Transform.LocalScale);
+        // Each task's window came with its jingle, and each close with a click.
+        Assert.Equal(list.Count, g.World.Audio.History.Count(n => n == "QuestTake"));
+        Assert.Equal(list.Count, g.World.Audio.History.Count(n => n == "QuestComplete"));
+        Assert.True(g.World.Audio.History.Count(n => n == "Click") >= 2 * list.Count);
         Assert.Empty(g.Problems);
     }
 
@@ -167,8 +171,10 @@ public class QuestTests
         Assert.Equal(1, g.Store.GetInt("QUESTSCOMPLETED"));
 
         // Each later start announces the last task once, behind a window that stays shut.
+        var jingles = g.World.Audio.History.Count(n => n == "QuestTake");
         g.World.Scenes.Load("MainScene");
-        g.Step(2);
+        g.Step(10);
+        Assert.Equal(jingles + 1, g.World.Audio.History.Count(n => n == "QuestTake"));
         Assert.True(g.Quests.QuestList[9].takeshowed);
         Assert.False(g.Shown("Canvas/QuestWindow"));
         Assert.Equal("Completed", g.Quests.QuestNumber!.Text);
@@ -179,7 +185,7 @@ public class QuestTests
     {
         var g = new TestGame().PastTutorial();
         Assert.True(g.Shown("Canvas/QuestWindow"));
-        g.Touch(g.Object("Lake Water 1"));
+        g.Touch(g.Object("Lake 0"));
         g.Step(3);
         Assert.Equal("NEW TASK", g.Quests.QuestTitle!.Text);
         Assert.True(g.Quests.QuestList[0].countcompleted);
@@ -207,7 +213,7 @@ public class QuestTests
         Assert.Equal(0, g.Store.GetInt("QUEST2COUNT"));
 
         // Something else walking into the lake counts nothing and the lake stays.
-        var lake = g.Object("Lake Water 1");
+        var lake = g.Object("Lake 0");
         var other = g.World.CreateObject("Raptor");
         other.Tag = "Enemy";
         g.World.SendTrigger(lake, other.AddComponent<TestGame.Probe>(), Dinoroam.Engine.Physics.TriggerEvent.Enter);
@@ -221,6 +227,19 @@ public class QuestTests
         Assert.True(lake.IsAlive);
         // The limit is one: a second touch adds nothing.
         Assert.Equal(1, g.Store.GetInt("QUEST0COUNT"));
+    }
+
+    [Fact]
+    public void The_player_stepping_into_a_lake_does_the_water_deed_through_the_physics()
+    {
+        var g = new TestGame().PastTutorial();
+        var lake = g.Object("Lake 0");
+        Assert.Equal(0, g.Store.GetInt("QUEST0COUNT"));
+        g.Player.Transform.Position = lake.Transform.Position + new Vector3(-5f, 0f, 0f);
+        g.Step(3);
+        Assert.Equal(1, g.Store.GetInt("QUEST0COUNT"));
+        Assert.True(lake.IsAlive);
+        Assert.Empty(g.Problems);
     }
 
     [Fact]

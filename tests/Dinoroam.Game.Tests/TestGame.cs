@@ -18,18 +18,27 @@ internal sealed class TestGame
     {
         log ??= new Log();
         var options = new WorldOptions { Log = log, Preferences = store ?? new Preferences(log) };
-        Runner = new HeadlessRunner(new[] { new SceneDefinition("MainScene", w => GameplayBuilder.Build(w, Layout())) }, options, Frame);
+        Runner = new HeadlessRunner(new[] { new SceneDefinition("MainScene", w => GameplayBuilder.Build(w, Layout(w))) }, options, Frame);
         saved?.Invoke(World.Preferences);
         Runner.Load("MainScene");
     }
 
-    public static WorldLayout Layout() => new()
+    /// <summary>Flat ground with one lake of radius 8 m, 20 m east of the player.</summary>
+    public static WorldLayout Layout(World world)
     {
-        PlayerStart = new Vector3(0, 0, 0),
-        MateSpot = new Vector3(6, 0, 6),
-        NestSpot = new Vector3(-6, 0, 6),
-        Lakes = { (new Vector3(20, 0, 0), 8f) },
-    };
+        var lake = world.CreateObject("Lake 0");
+        lake.Tag = "Water";
+        lake.Transform.LocalPosition = new Vector3(20, 0, 0);
+        lake.Transform.LocalScale = new Vector3(8f * 1.9f, 1f, 8f * 1.9f);
+        return new WorldLayout
+        {
+            PlayerStart = new Vector3(0, 0, 0),
+            MateSpot = new Vector3(6, 0, 6),
+            NestSpot = new Vector3(-6, 0, 6),
+            Lakes = { (lake.Transform.LocalPosition, 8f) },
+            WaterVolumes = { lake },
+        };
+    }
 
     public HeadlessRunner Runner { get; }
 
@@ -94,8 +103,9 @@ internal sealed class TestGame
         World.SendTrigger(target, body, TriggerEvent.Enter);
     }
 
-    /// <summary>A stand-in for the player's body shape in trigger contacts.</summary>
+    /// <summary>A stand-in for a body in trigger contacts we hand over ourselves; too small to touch anything on its own.</summary>
     public sealed class Probe : SphereCollider
     {
+        public Probe() => Radius = 1e-5f;
     }
 }

@@ -94,7 +94,7 @@ public static class DinosaurBodyBuilder
             var b = Begin(pivot);
             var r = bp.TorsoRadii;
             // Poles along the body's length, so the rings go round the trunk.
-            b.Ellipsoid(bp.TorsoCenter, new Vector3(r.X, r.Z, r.Y), Skin, slices: 7, stacks: 5,
+            b.Ellipsoid(bp.TorsoCenter, new Vector3(r.X, r.Z, r.Y), Skin, slices: 7, stacks: 4,
                 rotation: GameMath.Euler(90f + bp.TorsoPitch, 0, 0),
                 bump: d => 1f + 0.08f * MathF.Max(0f, -d.Z) * (1f - d.Y * d.Y));
             End("Torso", "Body", pivot, b);
@@ -107,7 +107,7 @@ public static class DinosaurBodyBuilder
             var radii = new Vector2[neck.Length];
             for (var i = 0; i < neck.Length; i++)
                 radii[i] = Vector2.Lerp(bp.NeckRadiusStart, bp.NeckRadiusEnd, i / (float)(neck.Length - 1));
-            b.Tube(neck, radii, Skin, sides: 6, capEnds: false);
+            b.Tube(neck, radii, Skin, sides: 5, capEnds: false);
             End("Neck", "Torso", neck[0], b);
 
             var w = bp.HeadWidth;
@@ -163,7 +163,7 @@ public static class DinosaurBodyBuilder
                 var pivot = TailPoint(u0);
                 var b = Begin(pivot);
                 b.Tube(new[] { TailPoint(start), TailPoint(um), TailPoint(u1) },
-                    new[] { TailRadius(Math.Max(0f, start)) * (s == 0 ? 1.05f : 1f), TailRadius(um), TailRadius(u1) }, Skin, sides: 6, capEnds: false);
+                    new[] { TailRadius(Math.Max(0f, start)) * (s == 0 ? 1.05f : 1f), TailRadius(um), TailRadius(u1) }, Skin, sides: 5, capEnds: false);
                 if (s == 2 && (bp.Extras & DinosaurExtras.TailSpikes) != 0) TailSpikes(b);
                 var name = $"Tail{s + 1}";
                 End(name, parent, pivot, b);

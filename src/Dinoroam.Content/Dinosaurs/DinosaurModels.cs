@@ -11,6 +11,7 @@ namespace Dinoroam.Content;
 public static class DinosaurModels
 {
     private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<DinosaurPart>>> Cache = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly ConcurrentDictionary<string, Lazy<Mesh?>> Whole = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// Builds the body of <paramref name="species"/> ("Player", "Mate", "Baby", "Egg" or one of the nine
@@ -51,6 +52,30 @@ public static class DinosaurModels
         if (bp is null) return null;
         return Cache.GetOrAdd(bp.Species, _ => new Lazy<IReadOnlyList<DinosaurPart>>(() => DinosaurBodyBuilder.Build(bp))).Value;
     }
+
+    /// <summary>
+    /// All parts of a species merged into one mesh in the standing pose (model space, as <see cref="Attach"/>
+    /// lays them out): one draw for a far-away animal, a minimap marker or a crowd that need not move its
+    /// limbs. Null for unknown names; shared like the parts.
+    /// </summary>
+    public static Mesh? RestPoseMesh(string species) => Whole.GetOrAdd(species, s => new Lazy<Mesh?>(() =>
+    {
+        var parts = PartsOf(s);
+        if (parts is null) return null;
+        var positions = new List<System.Numerics.Vector3>();
+        var normals = new List<System.Numerics.Vector3>();
+        var colors = new List<Color32>();
+        var indices = new List<int>();
+        foreach (var part in parts)
+        {
+            var offset = positions.Count;
+            positions.AddRange(part.Mesh.Positions.Select(p => p + part.Pivot));
+            normals.AddRange(part.Mesh.Normals);
+            colors.AddRange(part.Mesh.Colors);
+            indices.AddRange(part.Mesh.Indices.Select(i => i + offset));
+        }
+        return new Mesh(parts[0].Mesh.Name.Split('/')[0] + "/Whole", positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+    })).Value;
 
     /// <summary>Object scale that gives the species a fitting size next to the player (35 at the start); 35 for unknown names.</summary>
     public static float SuggestedScale(string species) =>

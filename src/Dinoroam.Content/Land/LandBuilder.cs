@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dinoroam.Engine;
+using Dinoroam.Engine.Physics;
 
 namespace Dinoroam.Content;
 
@@ -15,6 +16,10 @@ public static class LandBuilder
     public const int RockCount = 90;
     public const int GrassCount = 420;
     public const int FlowerCount = 120;
+
+    /// <summary>The water volume reaches this share of a lake's radius at the surface and this many metres above it in the middle.</summary>
+    public const float WaterVolumeShare = 0.95f;
+    public const float WaterVolumeRise = 2.5f;
 
     private static readonly Lazy<Terrain> SharedTerrain = new(() => Terrain.Generate(LandSeed));
     private static readonly Lazy<Mesh[]> SharedChunks = new(() => MakeChunks(SharedTerrain.Value));
@@ -53,6 +58,11 @@ public static class LandBuilder
             chunk.AddComponent<ModelRenderer>(r => { r.Mesh = chunks[i]; r.Material = Materials.Land; });
         }
 
+        // The ground that bodies and feet stand on: the same heights the chunks draw.
+        var groundBody = land.CreateChild("Ground");
+        groundBody.Transform.LocalPosition = t.Origin;
+        groundBody.AddComponent<TerrainCollider>().SetHeights(t.Resolution, t.Resolution, t.Size, t.Size, t.Heights.ToArray());
+
         var waters = land.CreateChild("Water");
         for (var i = 0; i < t.Lakes.Count; i++)
         {
@@ -60,26 +70,47 @@ public static class LandBuilder
             var w = waters.CreateChild($"Lake {i}");
             w.Tag = "Water";
             w.Transform.LocalPosition = lake.Center;
-            w.Transform.LocalScale = new Vector3(lake.Radius * 1.9f, 1f, lake.Radius * 1.9f);
-            w.AddComponent<ModelRenderer>(r => { r.Mesh = Meshes.WaterDisc; r.Material = Materials.Water; });
+            // The water volume: a ball so large that it cuts the water's surface in a circle just inside the
+            // shore and bulges a little above it, so whoever wades in, anywhere in the lake, is inside.
+            var inner = lake.Radius * WaterVolumeShare;
+            var depth = (inner * inner - WaterVolumeRise * WaterVolumeRise) / (2f * WaterVolumeRise);
+            w.AddComponent<SphereCollider>(c =>
+            {
+                c.IsTrigger = true;
+                c.Radius = depth + WaterVolumeRise;
+                c.Center = new Vector3(0, -depth, 0);
+            });
+            var surface = w.CreateChild("Surface");
+            surface.Transform.LocalScale = new Vector3(lake.Radius * 1.9f, 1f, lake.Radius * 1.9f);
+            surface.AddComponent<ModelRenderer>(r => { r.Mesh = Meshes.WaterDisc; r.Material = Materials.Water; });
             layout.WaterVolumes.Add(w);
         }
 
         var rng = new SeededRandom(LandSeed * 31 + 5);
         var noise = new Noise(LandSeed + 3);
         var keepClear = new[] { layout.PlayerStart, layout.MateSpot, layout.NestSpot };
-        Scatter(land.CreateChild("Trees"), "Tree", TreeCount, rng, t, keepClear, 12f, (x, z, h, n) =>
+        Scatter(land.CreateChild("Trees"), "Tree", TreeCount, rng, t, keepClear, 26f, (x, z, h, n) =>
         {
             if (h < t.WaterLevel + 2.4f || n.Y < 0.82f || h > 40f) return null;
             var forest = noise.Fractal(x * 0.011f, z * 0.011f, 3);
             return rng.Next() < Smooth(0.38f, 0.62f, forest) * 0.9f + 0.04f
                 ? (h > 14f || noise.Value(x * 0.03f, z * 0.03f) > 0.55f ? Meshes.Conifer : Meshes.Broadleaf)
                 : null;
-        }, 0.75f, 1.35f, sink: 0.2f);
-        Scatter(land.CreateChild("Bushes"), "Bush", BushCount, rng, t, keepClear, 6f,
+        }, 0.75f, 1.35f, sink: 0.2f, solid: (o, _) => o.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = 0.5f;
+            c.Height = 6f;
+            c.Center = new Vector3(0, 3f, 0);
+        }));
+        Scatter(land.CreateChild("Bushes"), "Bush", BushCount, rng, t, keepClear, 16f,
             (x, z, h, n) => h < t.WaterLevel + 1.8f || n.Y < 0.8f ? null : Meshes.Bush, 0.7f, 1.4f, sink: 0.15f);
-        Scatter(land.CreateChild("Rocks"), "Rock", RockCount, rng, t, keepClear, 8f,
-            (x, z, h, n) => h < t.WaterLevel - 0.6f || h > 45f ? null : Meshes.Rock(rng.Range(0, Meshes.RockKinds)), 0.6f, 2.4f, sink: 0.3f);
+        Scatter(land.CreateChild("Rocks"), "Rock", RockCount, rng, t, keepClear, 16f,
+            (x, z, h, n) => h < t.WaterLevel - 0.6f || h > 45f ? null : Meshes.Rock(rng.Range(0, Meshes.RockKinds)), 0.6f, 2.4f, sink: 0.3f,
+            solid: (o, mesh) => o.AddComponent<BoxCollider>(c =>
+            {
+                c.Center = mesh.Bounds.Center;
+                c.Size = mesh.Bounds.Size * 0.8f;
+            }));
         Scatter(land.CreateChild("Grass"), "Grass", GrassCount, rng, t, Array.Empty<Vector3>(), 0f,
             (x, z, h, n) => h < t.WaterLevel + 2.0f || n.Y < 0.85f || h > 24f ? null : Meshes.GrassPatch(rng.Range(0, Meshes.GrassKinds)), 0.9f, 1.5f, sink: 0f);
         Scatter(land.CreateChild("Flowers"), "Flowers", FlowerCount, rng, t, Array.Empty<Vector3>(), 0f,
@@ -112,8 +143,9 @@ public static class LandBuilder
         cam.Near = 0.3f;
         cam.Far = 900f;
         cam.Background = world.Render.HorizonColor;
-        var look = layout.PlayerStart + new Vector3(0, 2.5f, 0);
-        camObj.Transform.Position = look + new Vector3(0, 7f, 16f);
+        // Behind the player's shoulder, near enough that the dinosaur fills a good part of the view.
+        var look = layout.PlayerStart + new Vector3(0, 2f, 0);
+        camObj.Transform.Position = look + new Vector3(-6f, 3f, 7.5f);
         camObj.Transform.LookAt(look);
         layout.MainCamera = cam;
         return layout;
@@ -151,15 +183,15 @@ public static class LandBuilder
         r.Ambient = new Color(0.44f, 0.46f, 0.52f);
         r.Fog = true;
         r.FogColor = new Color(0.74f, 0.83f, 0.91f);
-        r.FogStart = 70f;
-        r.FogEnd = 310f;
+        r.FogStart = 60f;
+        r.FogEnd = 280f;
         r.SkyFollowsSun = true;
     }
 
     private delegate Mesh? Chooser(float x, float z, float height, Vector3 normal);
 
     private static void Scatter(SceneObject parent, string name, int count, SeededRandom rng, Terrain t, Vector3[] keepClear, float clearRadius,
-        Chooser choose, float minScale, float maxScale, float sink)
+        Chooser choose, float minScale, float maxScale, float sink, Action<SceneObject, Mesh>? solid = null)
     {
         var limit = t.Size * 0.47f;
         var placed = 0;
@@ -183,6 +215,7 @@ public static class LandBuilder
                 r.Material = small ? Materials.Foliage : Materials.Land;
                 r.ShowOnMinimap = !small;
             });
+            solid?.Invoke(o, mesh);
             placed++;
         }
     }

@@ -80,6 +80,34 @@ public sealed class Painter
         return new Color32(Mix(src.R, dst.R), Mix(src.G, dst.G), Mix(src.B, dst.B), (byte)MathF.Round(outA * 255f));
     }
 
+    /// <summary>
+    /// Measures a costly shape once at every pixel of this picture and returns a shape that looks the
+    /// distances up (bilinear between pixel centres), for shapes drawn several times (outline, fill, shadow).
+    /// </summary>
+    public Shape Bake(Shape shape)
+    {
+        var w = Width;
+        var h = Height;
+        var d = new float[w * h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                d[y * w + x] = shape(new Vector2(x + 0.5f, y + 0.5f));
+        return p =>
+        {
+            var fx = Math.Clamp(p.X - 0.5f, 0f, w - 1f);
+            var fy = Math.Clamp(p.Y - 0.5f, 0f, h - 1f);
+            var x0 = Math.Min((int)fx, w - 2 < 0 ? 0 : w - 2);
+            var y0 = Math.Min((int)fy, h - 2 < 0 ? 0 : h - 2);
+            var x1 = Math.Min(x0 + 1, w - 1);
+            var y1 = Math.Min(y0 + 1, h - 1);
+            var tx = fx - x0;
+            var ty = fy - y0;
+            var top = d[y0 * w + x0] + (d[y0 * w + x1] - d[y0 * w + x0]) * tx;
+            var bottom = d[y1 * w + x0] + (d[y1 * w + x1] - d[y1 * w + x0]) * tx;
+            return top + (bottom - top) * ty;
+        };
+    }
+
     // Signed distances.
 
     public static Shape Circle(Vector2 c, float r) => p => Vector2.Distance(p, c) - r;

@@ -21,13 +21,13 @@ internal static class PictureArt
     {
         var (pic, g) = New("Logo", 1024, 256);
         // A three-toed footprint, then the name in chunky letters with a warm gradient and a dark rim.
-        var foot = FootprintShape(V(92, 118), 70f);
+        var foot = g.Bake(FootprintShape(V(92, 118), 70f));
         g.Badge(foot, Painter.Vertical(Shade.Rgb(0.55f, 0.80f, 0.30f), Shade.Rgb(0.20f, 0.48f, 0.16f), 40, 200), Ink, 7f, 8f);
-        var text = StrokeFont.Text("DINOROAM", V(178, 70), 96, 22);
+        var text = g.Bake(StrokeFont.Text("DINOROAM", V(178, 70), 96, 22));
         g.Draw(p => text(p - V(0, 8)), Shade.Rgb(0, 0, 0, 0.35f), 9f, 8f);
         g.Draw(text, Ink, 8f);
         g.Draw(text, Painter.Vertical(Shade.Rgb(1f, 0.86f, 0.32f), Shade.Rgb(0.93f, 0.45f, 0.12f), 70, 166));
-        g.Draw(StrokeFont.Text("DINOROAM", V(178, 70), 96, 7), Shade.Rgb(1f, 0.95f, 0.7f, 0.45f));
+        g.Draw(p => text(p) + 7.5f, Shade.Rgb(1f, 0.95f, 0.7f, 0.45f));
         var swoosh = Painter.Stroke(new[] { V(182, 200), V(420, 216), V(760, 208), V(975, 186) }, 10);
         g.Draw(swoosh, Ink, 5f);
         g.Draw(swoosh, Shade.Rgb(0.45f, 0.72f, 0.28f));

@@ -20,8 +20,11 @@ public sealed class Gui
 
     public IFontMetrics Metrics { get; set; } = new SimpleFontMetrics();
 
-    /// <summary>Styles used by calls that name none.</summary>
+    /// <summary>Styles used by calls that name none; back to <see cref="DefaultSkin"/> for every component's pass.</summary>
     public GuiSkin Skin { get; set; } = new();
+
+    /// <summary>The skin every component's pass starts with (the program may give it its font sizes).</summary>
+    public GuiSkin DefaultSkin { get; set; } = new();
 
     /// <summary>Multiplied with every colour drawn.</summary>
     public Color Color { get; set; } = Color.White;
@@ -53,6 +56,9 @@ public sealed class Gui
 
     internal void BeforeComponent()
     {
+        // Each component draws with its own settings: one that picks a skin, a tint or a turn does
+        // not pass them on to the next.
+        Skin = DefaultSkin;
         Depth = 0;
         Color = Color.White;
         Matrix = Matrix3x2.Identity;

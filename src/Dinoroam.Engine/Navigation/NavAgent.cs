@@ -29,6 +29,7 @@ public class NavAgent : Component
     [NonSerialized] private Vector3 destination;
     [NonSerialized] private Vector3 planned;
     [NonSerialized] private NavSurface? surface;
+    [NonSerialized] private float plannedAt = float.NegativeInfinity;
 
     /// <summary>Where the agent is going. Setting it asks for a path (unless it moved less than the tolerance).</summary>
     public Vector3 Destination
@@ -105,6 +106,7 @@ public class NavAgent : Component
         corners.Clear();
         next = 1;
         planned = destination;
+        plannedAt = owner?.World.Time.Time ?? 0f;
         if (surface == null) return false;
         PathsPlanned++;
         return surface.Grid.FindPath(Transform.Position, destination, corners);
@@ -122,8 +124,9 @@ public class NavAgent : Component
     protected internal override void OnFrame()
     {
         if (!hasDestination) return;
-        // Strayed far from the path (pushed, blocked): plan again from here.
-        if (HasPath && next < corners.Count && next > 0 && DistanceToSegment(Transform.Position, corners[next - 1], corners[next]) > 3f * (surface?.CellSize ?? 1f))
+        // Strayed far from the path (pushed, blocked): plan again from here, at most twice a second.
+        if (HasPath && next < corners.Count && next > 0 && World.Time.Time - plannedAt > 0.5f
+            && DistanceToSegment(Transform.Position, corners[next - 1], corners[next]) > 3f * (surface?.CellSize ?? 1f))
             Plan();
         if (!AutoMove) return;
         var v = DesiredVelocity * World.Time.Dt;

@@ -45,7 +45,7 @@ public sealed class NavGrid
     public float CellSize { get; }
 
     /// <summary>Most cells an A* search looks at before it settles for the nearest it reached.</summary>
-    public int MaxSearchCells { get; set; } = 200_000;
+    public int MaxSearchCells { get; set; } = 40_000;
 
     public int WalkableCount => walkable.Count(w => w);
 
@@ -222,7 +222,8 @@ public sealed class NavGrid
                     if (g >= cost[n]) continue;
                     cost[n] = g;
                     parent[n] = c;
-                    open.Enqueue(n, g + Heuristic(n, gx, gz));
+                    // A touch of extra weight on the estimate breaks ties towards the goal in open country.
+                    open.Enqueue(n, g + Heuristic(n, gx, gz) * 1.001f);
                 }
         }
         return best;

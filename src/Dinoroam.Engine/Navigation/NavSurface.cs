@@ -34,6 +34,9 @@ public class NavSurface : Component
 
     public void Invalidate() => grid = null;
 
+    /// <summary>Every placed obstacle of the scene exists by now: bake before the first walker asks.</summary>
+    protected internal override void OnFirstFrame() => _ = Grid;
+
     /// <summary>The first surface of a world, if any.</summary>
     public static NavSurface? Of(World world) => world.FindFirst<NavSurface>();
 

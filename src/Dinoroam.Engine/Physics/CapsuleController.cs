@@ -33,6 +33,8 @@ public class CapsuleController : Collider
     [NonSerialized] private bool landedWalkable;
     [NonSerialized] private bool touchedBelow;
     [NonSerialized] private CapsuleFlags flags;
+    [NonSerialized] private float stepTop;
+    [NonSerialized] private bool sending;
 
     private struct Touch
     {
@@ -64,9 +66,11 @@ public class CapsuleController : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var r = WorldRadius;
-        var half = MathF.Max(WorldHeight * 0.5f - r, 0f);
-        var c = WorldCenter;
+        var t = Transform;
+        var s = t.LossyScale;
+        var r = MathF.Abs(Radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        var half = MathF.Max(MathF.Abs(Height * s.Y) * 0.5f - r, 0f);
+        var c = t.TransformPoint(Center);
         return WorldShape.Segment(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
     }
 
@@ -106,6 +110,8 @@ public class CapsuleController : Collider
         var skin = MathF.Max(SkinFraction * r, 1e-5f);
         var step = WorldStepOffset;
         var start = shape.Center;
+        // Edges up to this height may be stood on: the step offset above where the bottom was.
+        stepTop = start.Y - halfSeg - r + step;
 
         candidates.Clear();
         var reach = new Vector3(r + skin + step) + new Vector3(0f, halfSeg, 0f);
@@ -157,13 +163,21 @@ public class CapsuleController : Collider
         Velocity = dt > 0f ? moved / dt : Vector3.Zero;
         if (moved != Vector3.Zero) Transform.Position += moved;
 
-        if (touches.Count == 0) return;
-        // Handlers may move this capsule again; hand them a copy of the list.
+        // A handler that moves this capsule again gets that move's collision, not a second round of contacts.
+        if (touches.Count == 0 || sending) return;
         (touches, touchesB) = (touchesB, touches);
         var length = displacement.Length();
-        foreach (var t in touchesB)
-            World.SendCapsuleContact(Owner, new CapsuleContact(this, t.Collider, t.Point, t.Normal, t.Direction, length));
-        touchesB.Clear();
+        sending = true;
+        try
+        {
+            foreach (var t in touchesB)
+                World.SendCapsuleContact(Owner, new CapsuleContact(this, t.Collider, t.Point, t.Normal, t.Direction, length));
+        }
+        finally
+        {
+            sending = false;
+            touchesB.Clear();
+        }
     }
 
     private void SweepPass(ref Vector3 p, Vector3 delta, Pass pass, float r, float halfSeg, float skin, float cosLimit)
@@ -193,7 +207,7 @@ public class CapsuleController : Collider
             {
                 if (!c.PenetrateSegment(p - up, p + up, r, skin, out var normal, out var depth, out var point)) continue;
                 var walkable = normal.Y >= cosLimit;
-                if (!walkable && pass == Pass.Down && normal.Y > 0.05f) walkable = Refine(c, point, p, r, cosLimit);
+                if (!walkable && pass == Pass.Down && normal.Y > 0.05f && point.Y <= stepTop + skin) walkable = Refine(c, point, p, r, cosLimit);
                 Record(c, point, normal, dir, pass, walkable, depth);
                 if (depth <= 0f) continue;
                 Vector3 push;
@@ -216,14 +230,15 @@ public class CapsuleController : Collider
 
     /// <summary>
     /// The bottom met something at a steep angle: an edge (the top of a step) or a slope. A short ray
-    /// straight down just inside the contact tells the two apart by the surface really under it.
+    /// straight down just beyond the contact, away from the capsule, tells the two apart by the surface
+    /// really there: the flat top of a step, or more of the slope.
     /// </summary>
     private static bool Refine(Collider c, Vector3 point, Vector3 center, float r, float cosLimit)
     {
-        var inward = new Vector3(center.X - point.X, 0f, center.Z - point.Z);
-        var l = inward.Length();
-        inward = l > 1e-6f ? inward / l : Vector3.Zero;
-        var from = point + inward * (0.05f * r) + new Vector3(0f, 0.1f * r, 0f);
+        var beyond = new Vector3(point.X - center.X, 0f, point.Z - center.Z);
+        var l = beyond.Length();
+        beyond = l > 1e-6f ? beyond / l : Vector3.Zero;
+        var from = point + beyond * (0.05f * r) + new Vector3(0f, 0.1f * r, 0f);
         return c.RaycastShape(from, -Vector3.UnitY, 0.3f * r, out _, out var n) && n.Y >= cosLimit;
     }
 

@@ -36,10 +36,12 @@ public class GuiTests
     private sealed class Painter : Component
     {
         public int DepthSeen = -99;
+        public GuiSkin? SkinSeen;
 
         protected internal override void OnGui()
         {
             DepthSeen = World.Gui.Depth;
+            SkinSeen = World.Gui.Skin;
             World.Gui.Fill(new Rect(0, 0, 1, 1), Color.Red);
         }
     }
@@ -103,6 +105,7 @@ public class GuiTests
         var faded = list[5];
         Assert.Equal(("faded", 30f, new Color(1, 0.92f, 0.016f, 0.5f)), (faded.Text, faded.FontSize, faded.Color));
         Assert.Equal(0, painter!.DepthSeen);
+        Assert.Same(runner.World.Gui.DefaultSkin, painter.SkinSeen);
 
         runner.Step();
         Assert.Equal(6, runner.World.Gui.DrawList.Count);

@@ -55,18 +55,20 @@ public class CapsuleControllerTests
     }
 
     [Theory]
-    [InlineData(0.1f, 1f, true)]
-    [InlineData(0.25f, 1f, true)]
-    [InlineData(0.25f, 40f, true)]
-    [InlineData(0.45f, 1f, false)]
-    [InlineData(0.8f, 40f, false)]
-    public void Steps_lower_than_the_step_offset_are_climbed_and_higher_ones_stop_it(float height, float scale, bool climbs)
+    [InlineData(0.1f, 1f, 6f, true)]
+    [InlineData(0.25f, 1f, 6f, true)]
+    [InlineData(0.25f, 1f, 0.7f, true)] // slowly: the round bottom first lands on the edge of the step
+    [InlineData(0.25f, 40f, 6f, true)]
+    [InlineData(0.45f, 1f, 6f, false)]
+    [InlineData(0.45f, 1f, 0.7f, false)]
+    [InlineData(0.8f, 40f, 6f, false)]
+    public void Steps_lower_than_the_step_offset_are_climbed_and_higher_ones_stop_it(float height, float scale, float speed, bool climbs)
     {
         var world = new World();
         Flat(world);
-        Box(world, new Vector3(0f, height / 2f, 13f), new Vector3(6f, height, 20f), name: "Step");
-        var c = Character(world, new Vector3(0f, 0f, 0f), scale, stepOffset: 0.3f);
-        Walk(c, new Vector3(0f, 0f, 6f), 60);
+        Box(world, new Vector3(0f, height / 2f, 23f), new Vector3(6f, height, 40f), name: "Step");
+        var c = Character(world, new Vector3(0f, 0f, 1.9f), scale, stepOffset: 0.3f);
+        Walk(c, new Vector3(0f, 0f, speed), 150);
         if (climbs)
         {
             Assert.True(c.WorldCenter.Z > 3.5f, $"did not get onto a {height} step: {c.WorldCenter}");
@@ -210,5 +212,31 @@ public class CapsuleControllerTests
         blocker.Owner.SetActive(false);
         Walk(c, new Vector3(0f, 0f, 6f), 30);
         Assert.True(c.WorldCenter.Z > 5f);
+    }
+
+    private sealed class Bouncer : Component
+    {
+        public int Calls;
+
+        // Steps back from whatever it touches, from inside the contact handler.
+        protected internal override void OnCapsuleContact(CapsuleContact contact)
+        {
+            Calls++;
+            if (contact.Normal.Y < 0.5f) contact.Controller.Move(contact.Normal * 0.1f);
+        }
+    }
+
+    [Fact]
+    public void A_contact_handler_may_move_the_capsule_again()
+    {
+        var world = new World();
+        Flat(world);
+        Box(world, new Vector3(0f, 1f, 2f), new Vector3(4f, 2f, 1f), name: "Wall");
+        var c = Character(world, new Vector3(0f, 0f, 0f));
+        var b = c.Owner.AddComponent<Bouncer>();
+        Walk(c, new Vector3(0f, 0f, 6f), 30);
+        Assert.True(b.Calls > 0);
+        Assert.True(c.WorldCenter.Z < 1.5f - 0.5f + 1e-3f);
+        Assert.Empty(world.Log.Lines);
     }
 }

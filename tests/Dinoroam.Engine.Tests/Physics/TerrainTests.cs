@@ -83,4 +83,23 @@ public class TerrainTests
         Assert.True(world.Physics.Raycast(new Vector3(15.9f, 10f, 15.9f), -Vector3.UnitY, out var hit));
         Assert.Equal(3f, hit.Point.Y, 3);
     }
+
+    [Fact]
+    public void Bad_input_is_logged_and_gives_sane_results_instead_of_a_crash()
+    {
+        var log = new Dinoroam.Engine.Log();
+        var world = new World(new WorldOptions { Log = log });
+        var t = world.CreateObject("Terrain").AddComponent<TerrainCollider>();
+        t.SetHeights(10, 10, 5f, 5f, new float[7]);
+        Assert.True(log.Contains("bad height field"));
+        Assert.Equal(0f, t.GetHeight(0.5f, 0.5f));
+        Assert.True(world.Physics.Raycast(new Vector3(0.5f, 3f, 0.5f), -Vector3.UnitY, out _));
+
+        Assert.False(world.Physics.Raycast(new Vector3(float.NaN, 1f, 0f), -Vector3.UnitY, out _));
+        Assert.False(world.Physics.Raycast(Vector3.One, new Vector3(float.NaN, -1f, 0f), out _));
+        Assert.Empty(world.Physics.OverlapSphere(new Vector3(float.PositiveInfinity, 0f, 0f), 1f));
+        var c = Character(world, new Vector3(0.5f, 0f, 0.5f));
+        c.Move(new Vector3(float.NaN, 0f, 0f));
+        Assert.Equal(new Vector3(0.5f, 0f, 0.5f), c.Transform.Position);
+    }
 }

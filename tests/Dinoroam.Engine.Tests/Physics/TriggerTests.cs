@@ -159,4 +159,22 @@ public class TriggerTests
         Assert.NotNull(body);
         Assert.NotNull(wall);
     }
+
+    [Fact]
+    public void Copies_of_a_template_volume_take_part_where_they_are_placed_and_the_template_never_does()
+    {
+        var s = new Scene();
+        var template = s.World.CreateTemplate("Pickup");
+        template.AddComponent<SphereCollider>(c => { c.Radius = 1f; c.IsTrigger = true; });
+        template.AddComponent<TriggerRecorder>();
+        s.Place(20f);
+        s.Runner.Step(2);
+
+        var copy = s.World.Instantiate(template, new Vector3(20f, 1f, 0f), Quaternion.Identity);
+        s.Runner.Step(2);
+        var log = copy.GetComponent<TriggerRecorder>()!;
+        Assert.Equal("Enter:Player Stay:Player", log.Summary());
+        Assert.Contains(s.World.Physics.OverlapSphere(new Vector3(20f, 1f, 0f), 0.1f), c => c.Owner == copy);
+        Assert.DoesNotContain(s.World.Physics.OverlapSphere(Vector3.Zero, 2f), c => c.Owner.IsTemplate);
+    }
 }

@@ -6,9 +6,9 @@ using static Dinoroam.Content.UiParts;
 namespace Dinoroam.Content;
 
 /// <summary>
-/// The game screen's canvas: the status panel at the top left, the quest log at the top right, the
-/// warnings and the birth countdown above the bottom edge, the water and love buttons at the bottom
-/// right, and the tutorial and quest windows in the middle. Every group hangs on a corner or an edge, so it stays in place on any window
+/// The game screen's canvas: the status panel at the top left, the quest log with the task card under
+/// it at the top right, the warnings and the birth countdown above the bottom edge, the water and love
+/// buttons at the bottom right, and the tutorial in the middle. Every group hangs on a corner or an edge, so it stays in place on any window
 /// shape; the canvas scales with the window's height from 1280 × 720.
 /// </summary>
 public static class GameScreenBuilder
@@ -73,17 +73,21 @@ public static class GameScreenBuilder
 
         // The four needs, one row each: caption, bar with its value, refill mark.
         var y = 100f;
-        (ui.WaterBar, ui.WaterValueText, ui.WaterPlus, ui.WaterPlusBG) = NeedRow(panel, "Water", "WATER", y, new Color(0.2f, 0.6f, 1f), "+2");
-        (ui.FoodBar, ui.FoodValueText, ui.FoodPlus, ui.FoodPlusBG) = NeedRow(panel, "Food", "FOOD", y += 34, new Color(0.95f, 0.5f, 0.2f), "+4");
-        (ui.EnergyBar, ui.EnergyValueText, ui.EnergyPlus, ui.EnergyPlusBG) = NeedRow(panel, "Energy", "ENERGY", y += 34, new Color(0.95f, 0.85f, 0.2f), "+");
-        (ui.BreedBar, ui.BreedValueText, ui.BreedPlus, ui.BreedPlusBG) = NeedRow(panel, "Breed", "LOVE", y += 34, new Color(0.95f, 0.4f, 0.65f), "+2");
+        (ui.WaterBar, ui.WaterValueText, ui.WaterPlus, ui.WaterPlusBG) = NeedRow(panel, 0, "Water", "WATER", y, new Color(0.2f, 0.6f, 1f), "+2");
+        (ui.FoodBar, ui.FoodValueText, ui.FoodPlus, ui.FoodPlusBG) = NeedRow(panel, 1, "Food", "FOOD", y += 34, new Color(0.95f, 0.5f, 0.2f), "+4");
+        (ui.EnergyBar, ui.EnergyValueText, ui.EnergyPlus, ui.EnergyPlusBG) = NeedRow(panel, 2, "Energy", "ENERGY", y += 34, new Color(0.95f, 0.85f, 0.2f), "+");
+        (ui.BreedBar, ui.BreedValueText, ui.BreedPlus, ui.BreedPlusBG) = NeedRow(panel, 3, "Breed", "LOVE", y += 34, new Color(0.95f, 0.4f, 0.65f), "+2");
     }
 
-    private static (UiSlider bar, UiText value, UiText plus, SceneObject plusBg) NeedRow(SceneObject panel, string name, string caption, float y, Color color, string plusText)
+    private static (UiSlider bar, UiText value, UiText plus, SceneObject plusBg) NeedRow(SceneObject panel, int need, string name, string caption, float y, Color color, string plusText)
     {
-        Text(panel, name + "Caption", caption, TopLeft, new Vector2(12, y), new Vector2(80, 24), 16f, TextAlign.Left, color);
-        var bar = Bar(panel, name + "Bar", new Vector2(96, y + 2), new Vector2(220, 20), color);
-        var value = Text(panel, name + "ValueText", "", TopLeft, new Vector2(96, y + 2), new Vector2(220, 20), 15f);
+        var icon = panel.CreateChild(name + "Icon").AddComponent<UiImage>();
+        icon.Anchor(TopLeft, new Vector2(10, y), new Vector2(24, 24));
+        icon.Picture = Pictures.NeedIcon(need);
+        icon.BlocksPointer = false;
+        Text(panel, name + "Caption", caption, TopLeft, new Vector2(38, y), new Vector2(64, 24), 14f, TextAlign.Left, color);
+        var bar = Bar(panel, name + "Bar", new Vector2(106, y + 2), new Vector2(210, 20), color);
+        var value = Text(panel, name + "ValueText", "", TopLeft, new Vector2(106, y + 2), new Vector2(210, 20), 15f);
         var bg = Panel(panel, name + "PlusBG", TopLeft, new Vector2(324, y), new Vector2(56, 24), new Color(0.15f, 0.55f, 0.2f, 0.9f), 12f).Owner;
         var plus = Text(panel, name + "Plus", plusText, TopLeft, new Vector2(324, y), new Vector2(56, 24), 18f);
         bg.SetActive(false);
@@ -95,7 +99,7 @@ public static class GameScreenBuilder
     {
         // Warnings and the countdown stack above the bottom edge, clear of the corner groups.
         var warn = new Color(1f, 0.45f, 0.35f);
-        var size = new Vector2(460, 30);
+        var size = new Vector2(420, 30);
         ui.LowWater = Text(canvas, "LowWater", "THIRSTY! Find a lake and drink.", Bottom, new Vector2(0, -236), size, 26f, TextAlign.Center, warn);
         ui.LowFood = Text(canvas, "LowFood", "STARVING! Hunt and eat meat.", Bottom, new Vector2(0, -202), size, 26f, TextAlign.Center, warn);
         ui.Tired = Text(canvas, "Tired", "TIRED! Walk or rest to recover.", Bottom, new Vector2(0, -168), size, 26f, TextAlign.Center, new Color(1f, 0.85f, 0.3f));
@@ -112,10 +116,10 @@ public static class GameScreenBuilder
         quests.QuestDefination = Text(log, "QuestDefination", "", TopLeft, new Vector2(12, 34), new Vector2(436, 24), 16f, TextAlign.Left);
         log.SetActive(false);
 
-        // The day, season and weather panel sits under the quest log; its contents come with the day clock.
+        // The day, season and weather panel sits under the status panel; its contents come with the day clock.
         var weather = canvas.CreateChild("WeatherWindow");
         var area = weather.AddComponent<UiElement>();
-        area.Anchor(TopRight, new Vector2(-12, 84), new Vector2(220, 40));
+        area.Anchor(TopLeft, new Vector2(12, 260), new Vector2(240, 44));
         area.BlocksPointer = false;
         quests.WeatherWindow = weather;
         weather.SetActive(false);
@@ -124,15 +128,30 @@ public static class GameScreenBuilder
     private static void BuildButtons(SceneObject canvas, GameUI ui)
     {
         // Held buttons: each press is one sip or one nuzzle; the pose lasts while the button is down.
-        var water = Button(canvas, "WaterButton", "DRINK (E)", BottomRight, new Vector2(-24, -24), new Vector2(150, 96), new Color(0.2f, 0.55f, 0.95f, 0.9f), Key.E);
+        var water = RoundButton(canvas, "WaterButton", "Icon/Drink", "DRINK  E", new Vector2(-24, -24), new Color(0.55f, 0.8f, 1f), Key.E);
         water.BindPress(ui, nameof(GameUI.WaterButtonPress)).BindPress(ui, nameof(GameUI.AddWater)).BindRelease(ui, nameof(GameUI.WaterButtonRelase));
-        water.Interactable = false;
         ui.WaterButton = water;
 
-        var love = Button(canvas, "LoveButton", "LOVE (F)", BottomRight, new Vector2(-190, -24), new Vector2(150, 96), new Color(0.9f, 0.35f, 0.6f, 0.9f), Key.F);
+        var love = RoundButton(canvas, "LoveButton", "Icon/Love", "LOVE  F", new Vector2(-142, -24), new Color(1f, 0.7f, 0.85f), Key.F);
         love.BindPress(ui, nameof(GameUI.LoveButtonPress)).BindRelease(ui, nameof(GameUI.LoveButtonRelase));
-        love.Interactable = false;
         ui.LoveButton = love;
+    }
+
+    /// <summary>A round button with an icon and its key under it; it works only where the dinosaur stands at water or by its mate.</summary>
+    private static UiButton RoundButton(SceneObject canvas, string name, string icon, string label, Vector2 offset, Color tint, Key shortcut)
+    {
+        var b = canvas.CreateChild(name).AddComponent<UiButton>();
+        b.Anchor(BottomRight, offset, new Vector2(104, 104));
+        b.Picture = Pictures.Get("Button/Round");
+        b.Color = tint;
+        b.Shortcut = shortcut;
+        b.Interactable = false;
+        var image = b.Owner.CreateChild("Icon").AddComponent<UiImage>();
+        image.Anchor(Center, new Vector2(0, -9), new Vector2(56, 56));
+        image.Picture = Pictures.Get(icon);
+        image.BlocksPointer = false;
+        Text(b.Owner, "Label", label, Bottom, new Vector2(0, -9), new Vector2(104, 20), 15f, TextAlign.Center, new Color(0.1f, 0.12f, 0.15f));
+        return b;
     }
 
     private static void BuildEffects(SceneObject canvas, LevelManager level)
@@ -144,32 +163,34 @@ public static class GameScreenBuilder
         level.LevelUpEffect = effect;
     }
 
+    /// <summary>The task card: under the quest log on the right, clear of the status panel, the warnings and the buttons.</summary>
     private static void BuildQuestWindow(SceneObject canvas, QuestManager quests)
     {
-        var window = Panel(canvas, "QuestWindow", Center, new Vector2(0, 50), new Vector2(640, 290), new Color(0.08f, 0.1f, 0.08f, 0.92f), 16f);
+        var window = Panel(canvas, "QuestWindow", TopRight, new Vector2(-12, 90), new Vector2(460, 316), new Color(0.08f, 0.1f, 0.08f, 0.92f), 16f);
         window.BlocksPointer = true;
         var w = window.Owner;
         quests.QuestWindow = w;
-        quests.QuestTitle = Text(w, "QuestTitle", "", Top, new Vector2(0, 16), new Vector2(600, 44), 36f, TextAlign.Center, Gold);
-        var iconBg = Panel(w, "IconBG", TopLeft, new Vector2(28, 70), new Vector2(140, 140), new Color(1f, 1f, 1f, 0.1f), 12f).Owner;
+        quests.QuestTitle = Text(w, "QuestTitle", "", Top, new Vector2(0, 12), new Vector2(436, 40), 32f, TextAlign.Center, Gold);
+        var iconBg = Panel(w, "IconBG", Top, new Vector2(0, 58), new Vector2(196, 124), new Color(1f, 1f, 1f, 0.1f), 10f).Owner;
         var icon = iconBg.CreateChild("QuestIcon").AddComponent<UiImage>();
-        icon.Stretch(8f);
+        icon.Stretch(2f);
         icon.BlocksPointer = false;
         quests.QuestIcon = icon;
-        quests.QuestInfo = Text(w, "QuestInfo", "", TopLeft, new Vector2(190, 70), new Vector2(422, 140), 22f, TextAlign.Left);
-        var close = Button(w, "CloseButton", "OK (Enter)", Bottom, new Vector2(0, -16), new Vector2(200, 50), new Color(0.25f, 0.6f, 0.3f, 0.95f), Key.Enter);
+        quests.QuestInfo = Text(w, "QuestInfo", "", Top, new Vector2(0, 190), new Vector2(436, 56), 18f, TextAlign.Top);
+        var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), Color.White, Key.Enter);
+        close.Picture = Pictures.Get("Button/Green");
         close.Bind(quests, nameof(QuestManager.TaskClose));
         w.SetActive(false);
     }
 
     private static void BuildTutorial(SceneObject canvas, GameUI ui)
     {
-        var window = Panel(canvas, "TutorialWindow", Center, Vector2.Zero, new Vector2(900, 470), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
+        var window = Panel(canvas, "TutorialWindow", Center, new Vector2(0, -8), new Vector2(900, 420), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
         Text(window, "Title", TutorialTitle, Top, new Vector2(0, 20), new Vector2(860, 50), 40f, TextAlign.Center, Gold);
         for (var i = 0; i < TutorialLines.Length; i++)
         {
             var last = i == TutorialLines.Length - 1;
-            Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 88 + i * 40 + (last ? 16 : 0)), new Vector2(828, 32),
+            Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 84 + i * 38 + (last ? 14 : 0)), new Vector2(828, 32),
                 last ? 22f : 20f, TextAlign.Left, last ? new Color(0.7f, 0.95f, 0.75f) : Color.White);
         }
         window.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dinoroam.Engine;
+using Dinoroam.Engine.Physics;
 using Dinoroam.Game;
 
 namespace Dinoroam.Content;
@@ -16,15 +17,27 @@ public static class GameplayBuilder
     /// <summary>Growth (local scale) the scene starts with; the saved growth replaces it on the first frame.</summary>
     public const float StartGrowth = 35f;
 
+    /// <summary>How close, in metres, the player must stand to the mate to court her.</summary>
+    public const float MateReach = 4f;
+
     public static void Build(World world, WorldLayout layout)
     {
         var ui = world.CreateObject("GameUI");
         ui.AddComponent<AudioSource>();
-        var gameUI = ui.AddComponent<GameUI>();
+        var gameUI = ui.AddComponent<GameUI>(g =>
+        {
+            g.Drink = Sounds.Drink;
+            g.Click = Sounds.Click;
+        });
 
         var questObject = world.CreateObject("QuestManager");
         questObject.AddComponent<AudioSource>();
-        var quests = questObject.AddComponent<QuestManager>();
+        var quests = questObject.AddComponent<QuestManager>(q =>
+        {
+            q.Quest_Take = Sounds.QuestTake;
+            q.Quest_Complete = Sounds.QuestComplete;
+            q.Click = Sounds.Click;
+        });
 
         var level = world.CreateObject("LevelManager").AddComponent<LevelManager>();
         var ads = world.CreateObject("AdsScript");
@@ -33,20 +46,27 @@ public static class GameplayBuilder
         GameScreenBuilder.Build(world, gameUI, quests, level);
 
         var player = BuildPlayer(world, layout);
-        var mate = BuildCreature(world, "Woman", "Mate", layout.MateSpot, StartGrowth, layout.PlayerStart);
+        var mateScale = DinosaurModels.SuggestedScale("Mate");
+        var mate = BuildCreature(world, "Woman", "Mate", layout.MateSpot, mateScale, layout.PlayerStart);
+        // Standing in this volume lets the player court the mate.
         mate.Tag = "Woman";
+        mate.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = MateReach / mateScale;
+        });
         mate.SetActive(false);
-        var baby = BuildCreature(world, "Baby", "Baby", layout.NestSpot + new Vector3(1.5f, 0, 0), 14f, layout.PlayerStart);
+        var baby = BuildCreature(world, "Baby", "Baby", layout.Ground(layout.NestSpot.X + 2f, layout.NestSpot.Z), DinosaurModels.SuggestedScale("Baby"), layout.PlayerStart);
         baby.SetActive(false);
-        var egg = BuildCreature(world, "BabyEgg", "Egg", layout.NestSpot, 20f, layout.PlayerStart);
+        var egg = BuildCreature(world, "BabyEgg", "Egg", layout.NestSpot, DinosaurModels.SuggestedScale("Egg"), layout.PlayerStart);
         egg.SetActive(false);
-        BuildLakes(world, layout);
+        MakeLakesQuestWater(layout);
 
         // The game screen.
         gameUI.CharacterStatus = player.GetComponent<CharacterStatus>();
         gameUI.CharacterSystem = player.GetComponent<CharacterSystem>();
         gameUI.CharacterName = PlayerName;
-        gameUI.CharacterImage = GameplayPictures.Portrait();
+        gameUI.CharacterImage = Pictures.Portrait("Player");
         gameUI.Baby = baby;
         gameUI.EggSystem = true;
         gameUI.BabyEgg = egg;
@@ -65,8 +85,6 @@ public static class GameplayBuilder
         // The level.
         level.MaximumXP = LevelTable.StartThreshold;
         level.MaximumXps = LevelTable.Create();
-
-        PlaceCamera(layout);
     }
 
     private static SceneObject BuildPlayer(World world, WorldLayout layout)
@@ -74,13 +92,25 @@ public static class GameplayBuilder
         var player = world.CreateObject("Player");
         player.Tag = "Player";
         player.Transform.LocalPosition = layout.PlayerStart;
+        player.Transform.LocalRotation = GameMath.Euler(0f, layout.PlayerYaw, 0f);
         player.Transform.LocalScale = new Vector3(StartGrowth);
         DinosaurModels.Attach(player, "Player");
         player.AddComponent<AudioSource>();
+        // The body's capsule, in the model's own units (the growth scales it): about 1.75 m tall at the start.
+        var capsule = player.AddComponent<CapsuleController>(c =>
+        {
+            c.Radius = 0.015f;
+            c.Height = 0.05f;
+            c.Center = new Vector3(0f, 0.025f, 0f);
+            c.StepOffset = 0.01f;
+        });
         player.AddComponent<CharacterSystem>();
-        player.AddComponent<CharacterStatus>(s => s.HP = 100);
+        player.AddComponent<CharacterStatus>(s =>
+        {
+            s.HP = 100;
+        });
         player.AddComponent<CharacterAttack>();
-        player.AddComponent<CharacterMotor>();
+        player.AddComponent<CharacterMotor>(m => m.controller = capsule);
         player.AddComponent<MainCharacterMovement>();
         player.AddComponent<PlayerManager>();
         // Stands in for walking to water and meat until the dinosaur can move.
@@ -100,29 +130,27 @@ public static class GameplayBuilder
         return o;
     }
 
-    /// <summary>Each lake is the water deed of the first task; it stays when touched.</summary>
-    private static void BuildLakes(World world, WorldLayout layout)
+    /// <summary>
+    /// Every lake of the land becomes a water volume the player can stand in: reaching one is the deed of
+    /// the first task, and the lake stays.
+    /// </summary>
+    private static void MakeLakesQuestWater(WorldLayout layout)
     {
-        for (var i = 0; i < layout.Lakes.Count; i++)
+        foreach (var lake in layout.WaterVolumes)
         {
-            var (center, _) = layout.Lakes[i];
-            var lake = world.CreateObject("Lake Water " + (i + 1));
+            // The land gives every lake its own volume; a bare water object gets a ball of half a unit.
             lake.Tag = "Water";
-            lake.Transform.LocalPosition = center;
+            if (lake.GetComponent<Collider>() is null)
+                lake.AddComponent<SphereCollider>(c =>
+                {
+                    c.IsTrigger = true;
+                    c.Radius = 0.5f;
+                });
             lake.AddComponent<QuestCollect>(q =>
             {
                 q.QuestType = QuestCollect.QuestTyper.water;
                 q.isDestroy = false;
             });
         }
-    }
-
-    /// <summary>A first view over the player's shoulder, until the orbit camera takes over.</summary>
-    private static void PlaceCamera(WorldLayout layout)
-    {
-        if (layout.MainCamera is not { } camera) return;
-        var target = layout.PlayerStart + new Vector3(0, 2f, 0);
-        camera.Transform.Position = layout.PlayerStart + new Vector3(0, 5f, -10f);
-        camera.Transform.LookAt(target);
     }
 }

@@ -12,39 +12,39 @@ public static class QuestChain
     /// <summary>A new list of the game's quests, with pictures for their windows.</summary>
     public static List<QuestManager.Quests> Create()
     {
-        var done = GameplayPictures.Star();
+        var done = Pictures.Get("Icon/Completed");
         var list = new List<QuestManager.Quests>
         {
             Quest(1, 50, "Find a lake and walk into the water",
                 "You found water!\nDrink often: if your water runs out, you die.",
-                GameplayPictures.WaterDrop(), done),
+                Pictures.Quest(0), done),
             Quest(3, 80, "Hunt Compsognathus and eat their meat",
                 "Well hunted!\nMeat fills your food bar.",
-                GameplayPictures.Meat("Compsognathus", new Color(0.55f, 0.75f, 0.35f)), done),
+                Pictures.Quest(1), done),
             Quest(3, 120, "Hunt Velociraptors and eat their meat",
                 "You beat the raptors!\nA mate is waiting for you now.",
-                GameplayPictures.Meat("Velociraptor", new Color(0.8f, 0.55f, 0.3f)), done),
+                Pictures.Quest(2), done),
             Quest(1, 150, "Stand by your mate and press F to breed",
                 "Your baby has hatched!\nYour family is growing.",
-                GameplayPictures.Egg(), done),
+                Pictures.Quest(3), done),
             Quest(3, 180, "Hunt Parasaurolophus and eat the meat",
                 "Great hunt!\nYou are getting stronger.",
-                GameplayPictures.Meat("Parasaurolophus", new Color(0.45f, 0.6f, 0.8f)), done),
+                Pictures.Quest(4), done),
             Quest(2, 220, "Hunt Diplodocus and eat their meat",
                 "A giant fell to you!",
-                GameplayPictures.Meat("Diplodocus", new Color(0.6f, 0.6f, 0.55f)), done),
+                Pictures.Quest(5), done),
             Quest(2, 260, "Hunt Stegosaurus and eat their meat",
                 "Spikes did not stop you!",
-                GameplayPictures.Meat("Stegosaurus", new Color(0.75f, 0.45f, 0.25f)), done),
+                Pictures.Quest(6), done),
             Quest(2, 300, "Hunt Triceratops and eat their meat",
                 "Horns and all, well done!",
-                GameplayPictures.Meat("Triceratops", new Color(0.5f, 0.4f, 0.7f)), done),
+                Pictures.Quest(7), done),
             Quest(1, 400, "Hunt an Allosaurus and eat its meat",
                 "You are the hunter now!",
-                GameplayPictures.Meat("Allosaurus", new Color(0.85f, 0.3f, 0.3f)), done),
+                Pictures.Quest(8), done),
             Quest(1, 500, "Hunt the Spinosaurus and eat its meat",
                 "You rule the valley!",
-                GameplayPictures.Meat("Spinosaurus", new Color(0.3f, 0.35f, 0.6f)), done),
+                Pictures.Quest(9), done),
         };
         return list;
     }
