@@ -60,43 +60,58 @@ public sealed class RenderBenchmark : IBenchmark
                 {
                     var world = Build(worldName, n, renderer, rw, rh);
 
-                    double Engine(int count, string? screenshot)
+                    long engineTris = 0, engineDraws = 0;
+                    void EngineFrame(string? screenshot)
                     {
-                        var sw = new Stopwatch();
-                        for (var f = 0; f < warm + count; f++)
+                        world.Input.BeginFrame();
+                        world.Step(1f / 60f);
+                        Raylib.BeginDrawing();
+                        renderer.Draw(world, rw, rh, null);
+                        if (screenshot != null)
                         {
-                            if (f == warm) sw.Start();
-                            world.Input.BeginFrame();
-                            world.Step(1f / 60f);
-                            Raylib.BeginDrawing();
-                            renderer.Draw(world, rw, rh, null);
-                            if (screenshot != null && f == warm + count - 1)
-                            {
-                                Rlgl.DrawRenderBatchActive();
-                                var img = Raylib.LoadImageFromScreen();
-                                Raylib.ExportImage(img, screenshot);
-                                Raylib.UnloadImage(img);
-                            }
-                            Raylib.EndDrawing();
+                            Rlgl.DrawRenderBatchActive();
+                            var img = Raylib.LoadImageFromScreen();
+                            Raylib.ExportImage(img, screenshot);
+                            Raylib.UnloadImage(img);
                         }
-                        return sw.Elapsed.TotalMilliseconds / count;
+                        Raylib.EndDrawing();
+                        engineTris += renderer.Triangles;
+                        engineDraws += renderer.DrawCalls;
                     }
 
-                    var engineMs = Engine(frames, shot != null && n == 50 && w == 1280 ? shot : null);
-                    var tris = renderer.Triangles;
-                    var draws = renderer.DrawCalls;
+                    for (var f = 0; f < warm; f++) EngineFrame(null);
                     using var bare = new BareLoop(world, n);
-                    var sw2 = new Stopwatch();
-                    for (var f = 0; f < warm + frames; f++)
+                    var bareFrame = 0;
+                    void BareFrame()
                     {
-                        if (f == warm) sw2.Start();
                         Raylib.BeginDrawing();
-                        bare.Frame(world.Time.Time + f / 60f, rw, rh);
+                        bare.Frame(world.Time.Time + bareFrame++ / 60f, rw, rh);
                         renderer.DrawOverlay(world);
                         Raylib.EndDrawing();
                     }
-                    var bareMs = sw2.Elapsed.TotalMilliseconds / frames;
-                    output.WriteLine($"{rw + "x" + rh,-10} {n,9} {engineMs,10:0.00} {1000 / engineMs,6:0} {bareMs,9:0.00} {1000 / bareMs,6:0} {engineMs / bareMs,6:0.00} {tris,8} {draws,6}");
+                    for (var f = 0; f < warm / 2; f++) BareFrame();
+
+                    // Short turns of each, so both see the same share of whatever else the machine is doing.
+                    const int Turn = 20;
+                    var engineClock = new Stopwatch();
+                    var bareClock = new Stopwatch();
+                    engineTris = engineDraws = 0;
+                    for (var done = 0; done < frames; done += Turn)
+                    {
+                        var turn = Math.Min(Turn, frames - done);
+                        engineClock.Start();
+                        for (var f = 0; f < turn; f++) EngineFrame(null);
+                        engineClock.Stop();
+                        bareClock.Start();
+                        for (var f = 0; f < turn; f++) BareFrame();
+                        bareClock.Stop();
+                    }
+                    if (shot != null && n == 50 && w == 1280) EngineFrame(shot);
+                    var engineMs = engineClock.Elapsed.TotalMilliseconds / frames;
+                    var bareMs = bareClock.Elapsed.TotalMilliseconds / frames;
+                    var tris = engineTris / frames;
+                    var draws = (double)engineDraws / frames;
+                    output.WriteLine($"{rw + "x" + rh,-10} {n,9} {engineMs,10:0.00} {1000 / engineMs,6:0} {bareMs,9:0.00} {1000 / bareMs,6:0} {engineMs / bareMs,6:0.00} {tris,8} {draws,6:0.0}");
                 }
             }
         }
