@@ -9,7 +9,7 @@ namespace Dinoroam.Bench;
 /// Frame time of the outdoor world through the whole program (engine frame, scene reading, drawing)
 /// beside a bare raylib loop drawing the same meshes the same way, uncapped, at two window sizes and
 /// three crowd sizes. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
-/// Options: --frames=N (measured frames per case, default 300), --world=main|placeholder, --sizes=1280x720,1920x1080, --crowds=10,50,300, --screenshot=PATH (the 50-creature
+/// Options: --frames=N (measured frames per case, default 300), --world=main|placeholder, --hidden, --sizes=1280x720,1920x1080, --crowds=10,50,300, --screenshot=PATH (the 50-creature
 /// world at 1280 × 720, as the program draws it).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
@@ -41,12 +41,14 @@ public sealed class RenderBenchmark : IBenchmark
         var crowds = StringArg(args, "--crowds") is { } cs ? cs.Split(',').Select(int.Parse).ToArray() : Crowds;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // --hidden draws into a window the display never shows: the frame is not copied to the screen.
+        var hidden = args.Contains("--hidden");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(1280, 720, "Dinoroam render benchmark");
         Raylib.SetTargetFPS(0);
         var log = new Engine.Log();
         var renderer = new FrameRenderer(log);
-        output.WriteLine($"world: {worldName}; {frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores; load {Load()}");
+        output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}; {frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores; load {Load()}");
         output.WriteLine($"{"window",-10} {"creatures",9} {"engine ms",10} {"fps",6} {"bare ms",9} {"fps",6} {"ratio",6} {"tris",8} {"draws",6}");
         try
         {
