@@ -6,54 +6,95 @@ using Raylib_cs;
 namespace Dinoroam.Bench;
 
 /// <summary>
-/// The benchmark's yardstick: the same meshes drawn the same way (same shader, same culling, same
-/// instancing, same minimap and interface rectangles) straight through raylib, with no scene, no
-/// components and no engine frame.
+/// The benchmark's yardstick: the same meshes drawn the same way (same shader, sky, light and fog,
+/// same culling, instancing and merging of still models, same minimap and interface) straight
+/// through raylib, from arrays taken out of the world once: no engine frame, no scene reading.
 /// </summary>
 public sealed unsafe class BareLoop : IDisposable
 {
     private readonly List<Static> statics = new();
     private readonly List<CreaturePart> creatureParts = new();
+    private readonly List<GpuMesh> owned = new();
     private readonly Dictionary<Engine.Mesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(GpuMeshPart, Engine.Material), Group> groups = new();
     private readonly List<Group> active = new();
     private readonly List<(GpuMeshPart part, Engine.Material mat, Matrix4x4 m)> transparent = new();
     private readonly WorldShader shader = new();
-    private readonly RenderTexture2D minimap = Raylib.LoadRenderTexture(256, 256);
-    private readonly Font font;
     private readonly int creatures;
+    private readonly int partsPerCreature;
+    private readonly Vector3 area;
+    private readonly Func<float, float, float> ground;
+    private readonly View main;
+    private readonly View? map;
+    private readonly RenderTexture2D minimap;
+    private readonly SkyPalette sky;
+    private readonly Vector3 lightDir, lightColor, ambient;
+    private readonly Vector2 fogRange;
     private Matrix4x4[] buffer = new Matrix4x4[512];
     private long frame;
 
-    /// <summary>Takes the draws out of a built world once; the world is not used again.</summary>
-    public BareLoop(Engine.World world, int creatures, Font font)
+    /// <summary>Takes the draws out of a built world once; the world is not stepped again.</summary>
+    public BareLoop(Engine.World world, int creatures)
     {
         this.creatures = creatures;
-        this.font = font;
-        foreach (var r in world.FindAll<Engine.ModelRenderer>())
+        var all = world.FindAll<Engine.ModelRenderer>().Where(r => r.Visible && r.Mesh != null && r.Material != null).ToList();
+        var uses = all.GroupBy(r => (r.Mesh!, r.Material!)).ToDictionary(g => g.Key, g => g.Count());
+        var merge = new Dictionary<(Engine.Material, int, int), List<(Engine.Mesh, Matrix4x4, Engine.Color)>>();
+        Walker? first = null;
+        foreach (var r in all)
         {
-            if (r.Mesh is null || r.Material is null) continue;
-            var gpu = Upload(r.Mesh);
             var walker = r.GetComponentInParent<Walker>();
-            if (walker is null)
+            if (walker != null)
             {
-                statics.Add(new Static(gpu, r.Material, r.Transform.LocalToWorld));
+                first ??= walker;
+                var leg = walker.Legs.FindIndex(l => l.leg == r.Transform);
+                creatureParts.Add(leg >= 0
+                    ? new CreaturePart(Upload(r.Mesh!), r.Material!, Matrix4x4.Identity, walker.Legs[leg].hip, walker.Legs[leg].sign, true)
+                    : new CreaturePart(Upload(r.Mesh!), r.Material!, r.Transform.LocalToWorld * walker.Transform.WorldToLocal, default, 0f, false));
                 continue;
             }
-            var leg = walker.Legs.FindIndex(l => l.leg == r.Transform);
-            creatureParts.Add(leg >= 0
-                ? new CreaturePart(gpu, r.Material, Matrix4x4.Identity, walker.Legs[leg].hip, walker.Legs[leg].sign, true)
-                : new CreaturePart(gpu, r.Material, r.Transform.LocalToWorld * walker.Transform.WorldToLocal, default, 0f, false));
+            var m = r.Transform.LocalToWorld;
+            var single = uses[(r.Mesh!, r.Material!)] < SceneRenderer.InstancingThreshold;
+            if (single && !r.Material!.Transparent && r.Mesh!.TriangleCount <= StaticBatcher.MaxMergedTriangles)
+            {
+                var key = (r.Material, (int)MathF.Floor(m.Translation.X / StaticBatcher.CellSize), (int)MathF.Floor(m.Translation.Z / StaticBatcher.CellSize));
+                if (!merge.TryGetValue(key, out var list)) merge[key] = list = new();
+                list.Add((r.Mesh, m, r.Tint));
+                continue;
+            }
+            statics.Add(new Static(Upload(r.Mesh!), r.Material!, m));
         }
-        // Parts are listed per creature: every creature has the same parts in the same order.
+        foreach (var ((mat, _, _), list) in merge)
+        {
+            if (list.Count < 2)
+            {
+                statics.Add(new Static(Upload(list[0].Item1), mat, list[0].Item2));
+                continue;
+            }
+            var gpu = StaticBatcher.Build(list);
+            owned.Add(gpu);
+            statics.Add(new Static(gpu, mat, Matrix4x4.Identity));
+        }
         partsPerCreature = creatures == 0 ? 0 : creatureParts.Count / creatures;
-        cameraPosition = new Vector3(0f, 22f, -95f);
-        cameraView = LookAtView(cameraPosition, new Vector3(0f, 2f, 10f), Vector3.UnitY);
-    }
+        area = first?.Area ?? Vector3.Zero;
+        ground = first?.Ground ?? BenchWorld.Height;
 
-    private readonly int partsPerCreature;
-    private readonly Vector3 cameraPosition;
-    private readonly Matrix4x4 cameraView;
+        var cam = Engine.Camera.MainOf(world) ?? throw new InvalidOperationException("the world has no main camera");
+        main = new View(cam);
+        var target = world.FindAll<Engine.Camera>().FirstOrDefault(c => c.Target != null && c.IsActiveAndEnabled);
+        if (target != null)
+        {
+            map = new View(target);
+            minimap = Raylib.LoadRenderTexture(target.Target!.Width, target.Target.Height);
+        }
+        var sun = world.FindAll<Engine.DirectionalLight>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        var render = world.Render;
+        sky = SkyPalette.For(render, sun?.Direction, sun?.Intensity ?? 1f);
+        lightDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(sun.Direction);
+        lightColor = sun is null ? Vector3.One : sun.Color.ToVector3() * sun.Intensity;
+        ambient = render.Ambient.ToVector3();
+        fogRange = render.Fog ? new Vector2(render.FogStart, render.FogEnd) : Vector2.Zero;
+    }
 
     public int Triangles { get; private set; }
 
@@ -65,13 +106,6 @@ public sealed unsafe class BareLoop : IDisposable
         return g;
     }
 
-    private static Matrix4x4 LookAtView(Vector3 eye, Vector3 target, Vector3 up)
-    {
-        var rot = Engine.GameMath.LookRotation(target - eye, up);
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(eye), out var view);
-        return view;
-    }
-
     public void Frame(float time, int width, int height)
     {
         frame++;
@@ -80,50 +114,41 @@ public sealed unsafe class BareLoop : IDisposable
         var poses = new (Matrix4x4 root, float swing)[creatures];
         for (var i = 0; i < creatures; i++)
         {
-            Walker.Pose(i, time, out var root, out var swing);
+            Walker.Pose(i, time, area, ground, out var root, out var swing);
             poses[i] = (root, swing);
         }
 
-        if (frame % SceneRenderer.TargetInterval == 1)
+        if (map is { } mv && frame % SceneRenderer.TargetInterval == 1)
         {
             Raylib.BeginTextureMode(minimap);
-            Raylib.ClearBackground(new Color(128, 178, 230, 255));
-            var topView = LookAtView(new Vector3(0, 300, 0), Vector3.Zero, Vector3.UnitZ);
-            var s = BenchWorld.Size / 2;
-            DrawView(topView, new Vector3(0, 300, 0), Raymath.MatrixOrtho(-s, s, -s, s, 1, 600), poses, false, 600f);
+            Raylib.ClearBackground(mv.Background);
+            DrawView(mv, minimap.Texture.Width, minimap.Texture.Height, poses, false);
             Raylib.EndTextureMode();
         }
 
-        Raylib.ClearBackground(new Color(204, 219, 235, 255));
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, new Color(133, 184, 235, 255), new Color(204, 219, 235, 255));
-        var proj = Raymath.MatrixPerspective(60f * MathF.PI / 180f, width / (float)height, 0.3f, 400f);
-        DrawView(cameraView, cameraPosition, proj, poses, true, 240f);
-
-        Raylib.DrawTexturePro(minimap.Texture, new Rectangle(0, 0, 256, -256), new Rectangle(width - 220, 20, 200, 200), Vector2.Zero, 0f, Color.White);
-        for (var i = 0; i < 4; i++)
-        {
-            Raylib.DrawRectangle(20, 20 + i * 34, 220, 24, new Color(0, 0, 0, 140));
-            Raylib.DrawRectangle(20, 20 + i * 34, (int)(220 * (0.3f + 0.15f * i)), 24, new Color(200, 120, 60, 255));
-            Raylib.DrawTextEx(font, "Water", new Vector2(100, 22 + i * 34), 18, 0.36f, Color.White);
-        }
-        Raylib.DrawTextEx(font, "Day 12 - Summer", new Vector2(width / 2 - 110, 20), 30, 0.6f, Color.White);
+        var horizon = sky.Horizon.ToRaylib();
+        Raylib.ClearBackground(horizon);
+        var hy = (int)Math.Clamp(main.HorizonY(width, height), 0, height);
+        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, sky.Zenith.ToRaylib(), horizon);
+        DrawView(main, width, height, poses, true);
     }
 
-    private void DrawView(Matrix4x4 view, Vector3 eye, Matrix4x4 projRl, (Matrix4x4 root, float swing)[] poses, bool fog, float reach)
+    private void DrawView(View v, int width, int height, (Matrix4x4 root, float swing)[] poses, bool fog)
     {
-        var viewGl = view * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var projRl = v.Projection(width / (float)height);
+        var viewGl = v.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
         var frustum = new Frustum(viewGl * Matrix4x4.Transpose(projRl));
+        var reach = fog && fogRange.Y > fogRange.X ? MathF.Min(v.Far, fogRange.Y) : v.Far;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(projRl);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewGl));
         Rlgl.DisableBackfaceCulling();
-        shader.SetFrame(Vector3.Normalize(new Vector3(0.45f, -0.75f, 0.5f)), new Vector3(1.05f, 1.0f, 0.92f), new Vector3(0.38f, 0.40f, 0.45f),
-            new Vector3(0.72f, 0.80f, 0.88f), fog ? new Vector2(70f, 240f) : Vector2.Zero, eye);
+        shader.SetFrame(lightDir, lightColor, ambient, sky.Fog.ToVector3(), fog ? fogRange : Vector2.Zero, v.Eye);
 
         foreach (var g in active) g.Count = 0;
         active.Clear();
         transparent.Clear();
-        foreach (var s in statics) Add(s.Mesh, s.Material, s.World, frustum, eye, reach);
+        foreach (var s in statics) Add(s.Mesh, s.Material, s.World, frustum, v.Eye, reach);
         for (var c = 0; c < creatures; c++)
         {
             var (root, swing) = poses[c];
@@ -131,7 +156,7 @@ public sealed unsafe class BareLoop : IDisposable
             {
                 var p = creatureParts[c * partsPerCreature + k];
                 var local = p.IsLeg ? Walker.LegLocal(p.Hip, p.Sign, swing) : p.Local;
-                Add(p.Mesh, p.Material, local * root, frustum, eye, reach);
+                Add(p.Mesh, p.Material, local * root, frustum, v.Eye, reach);
             }
         }
         foreach (var g in active)
@@ -141,6 +166,7 @@ public sealed unsafe class BareLoop : IDisposable
         }
         if (transparent.Count > 0)
         {
+            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (var (part, mat, m) in transparent) Single(part, mat, m);
             Rlgl.EnableDepthMask();
@@ -166,6 +192,7 @@ public sealed unsafe class BareLoop : IDisposable
     private void Single(GpuMeshPart part, Engine.Material material, Matrix4x4 m)
     {
         var mat = shader.SingleMaterial;
+        shader.SetUnlit(false, material.Unlit);
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
         Raylib.DrawMesh(part.Mesh, mat, Matrix4x4.Transpose(m));
         DrawCalls++;
@@ -175,6 +202,7 @@ public sealed unsafe class BareLoop : IDisposable
     private void Instanced(Group g)
     {
         var mat = shader.InstancedMaterial;
+        shader.SetUnlit(true, g.Material.Unlit);
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = g.Material.Color.ToRaylib();
         if (buffer.Length < g.Count) buffer = new Matrix4x4[g.Count * 2];
         for (var i = 0; i < g.Count; i++)
@@ -191,8 +219,45 @@ public sealed unsafe class BareLoop : IDisposable
     public void Dispose()
     {
         foreach (var g in uploaded.Values) MeshUploader.Unload(g);
-        Raylib.UnloadRenderTexture(minimap);
+        foreach (var g in owned) MeshUploader.Unload(g);
+        if (map != null) Raylib.UnloadRenderTexture(minimap);
         shader.Dispose();
+    }
+
+    /// <summary>A camera's view, taken once.</summary>
+    private sealed class View
+    {
+        private readonly Engine.Camera camera;
+
+        public View(Engine.Camera camera)
+        {
+            this.camera = camera;
+            ViewMatrix = camera.View;
+            Eye = camera.Transform.Position;
+            Far = camera.Far;
+            Background = camera.Background.ToRaylib();
+        }
+
+        public Matrix4x4 ViewMatrix { get; }
+
+        public Vector3 Eye { get; }
+
+        public float Far { get; }
+
+        public Color Background { get; }
+
+        public Matrix4x4 Projection(float aspect) => camera.Projection == Engine.CameraProjection.Perspective
+            ? Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, MathF.Max(0.01f, camera.Near), camera.Far)
+            : Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.Near, camera.Far);
+
+        public float HorizonY(int width, int height)
+        {
+            var fwd = camera.Transform.Forward;
+            var flat = new Vector3(fwd.X, 0f, fwd.Z);
+            if (flat.LengthSquared() < 1e-6f) return height * 0.5f;
+            var p = camera.WorldToScreen(Eye + Vector3.Normalize(flat) * 1000f, width, height);
+            return p.Z > 0 ? p.Y : height * 0.5f;
+        }
     }
 
     private readonly record struct Static(GpuMesh Mesh, Engine.Material Material, Matrix4x4 World);

@@ -9,7 +9,7 @@ namespace Dinoroam.Bench;
 /// Frame time of the outdoor world through the whole program (engine frame, scene reading, drawing)
 /// beside a bare raylib loop drawing the same meshes the same way, uncapped, at two window sizes and
 /// three crowd sizes. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
-/// Options: --frames=N (measured frames per case, default 300), --sizes=1280x720,1920x1080, --crowds=10,50,300, --screenshot=PATH (the 50-creature
+/// Options: --frames=N (measured frames per case, default 300), --world=main|placeholder, --hidden, --sizes=1280x720,1920x1080, --crowds=10,50,300, --screenshot=PATH (the 50-creature
 /// world at 1280 × 720, as the program draws it).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
@@ -31,16 +31,24 @@ public sealed class RenderBenchmark : IBenchmark
         var frames = IntArg(args, "--frames", 300);
         var shot = StringArg(args, "--screenshot");
         var warm = 40;
+        var worldName = StringArg(args, "--world") ?? "main";
+        if (worldName is not ("main" or "placeholder"))
+        {
+            output.WriteLine("--world is main (\"MainScene\" with creatures added) or placeholder (a stand-in land)");
+            return;
+        }
         var sizes = StringArg(args, "--sizes") is { } ss ? ss.Split(',').Select(ParseSize).ToArray() : Sizes;
         var crowds = StringArg(args, "--crowds") is { } cs ? cs.Split(',').Select(int.Parse).ToArray() : Crowds;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // --hidden draws into a window the display never shows: the frame is not copied to the screen.
+        var hidden = args.Contains("--hidden");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(1280, 720, "Dinoroam render benchmark");
         Raylib.SetTargetFPS(0);
         var log = new Engine.Log();
         var renderer = new FrameRenderer(log);
-        output.WriteLine($"{frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores");
+        output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}; {frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores; load {Load()}");
         output.WriteLine($"{"window",-10} {"creatures",9} {"engine ms",10} {"fps",6} {"bare ms",9} {"fps",6} {"ratio",6} {"tris",8} {"draws",6}");
         try
         {
@@ -52,49 +60,60 @@ public sealed class RenderBenchmark : IBenchmark
                 var rh = Raylib.GetRenderHeight();
                 foreach (var n in crowds)
                 {
-                    var world = new Engine.World(new Engine.WorldOptions { Seed = 1 });
-                    world.Scenes.Add("Bench", wld => BenchWorld.Build(wld, n));
-                    world.Scenes.LoadNow("Bench");
-                    world.Gui.Metrics = renderer.Fonts;
-                    world.Screen.Width = rw;
-                    world.Screen.Height = rh;
+                    var world = Build(worldName, n, renderer, rw, rh);
 
-                    double Engine(int count, string? screenshot)
+                    long engineTris = 0, engineDraws = 0;
+                    void EngineFrame(string? screenshot)
                     {
-                        var sw = new Stopwatch();
-                        for (var f = 0; f < warm + count; f++)
+                        world.Input.BeginFrame();
+                        world.Step(1f / 60f);
+                        Raylib.BeginDrawing();
+                        renderer.Draw(world, rw, rh, null);
+                        if (screenshot != null)
                         {
-                            if (f == warm) sw.Start();
-                            world.Input.BeginFrame();
-                            world.Step(1f / 60f);
-                            Raylib.BeginDrawing();
-                            renderer.Draw(world, rw, rh, null);
-                            if (screenshot != null && f == warm + count - 1)
-                            {
-                                Rlgl.DrawRenderBatchActive();
-                                var img = Raylib.LoadImageFromScreen();
-                                Raylib.ExportImage(img, screenshot);
-                                Raylib.UnloadImage(img);
-                            }
-                            Raylib.EndDrawing();
+                            Rlgl.DrawRenderBatchActive();
+                            var img = Raylib.LoadImageFromScreen();
+                            Raylib.ExportImage(img, screenshot);
+                            Raylib.UnloadImage(img);
                         }
-                        return sw.Elapsed.TotalMilliseconds / count;
+                        Raylib.EndDrawing();
+                        engineTris += renderer.Triangles;
+                        engineDraws += renderer.DrawCalls;
                     }
 
-                    var engineMs = Engine(frames, shot != null && n == 50 && w == 1280 ? shot : null);
-                    var tris = renderer.Triangles;
-                    var draws = renderer.DrawCalls;
-                    using var bare = new BareLoop(world, n, renderer.Fonts.For(18));
-                    var sw2 = new Stopwatch();
-                    for (var f = 0; f < warm + frames; f++)
+                    for (var f = 0; f < warm; f++) EngineFrame(null);
+                    using var bare = new BareLoop(world, n);
+                    var bareFrame = 0;
+                    void BareFrame()
                     {
-                        if (f == warm) sw2.Start();
                         Raylib.BeginDrawing();
-                        bare.Frame(f / 60f, rw, rh);
+                        bare.Frame(world.Time.Time + bareFrame++ / 60f, rw, rh);
+                        renderer.DrawOverlay(world);
                         Raylib.EndDrawing();
                     }
-                    var bareMs = sw2.Elapsed.TotalMilliseconds / frames;
-                    output.WriteLine($"{rw + "x" + rh,-10} {n,9} {engineMs,10:0.00} {1000 / engineMs,6:0} {bareMs,9:0.00} {1000 / bareMs,6:0} {engineMs / bareMs,6:0.00} {tris,8} {draws,6}");
+                    for (var f = 0; f < warm / 2; f++) BareFrame();
+
+                    // Short turns of each, so both see the same share of whatever else the machine is doing.
+                    const int Turn = 20;
+                    var engineClock = new Stopwatch();
+                    var bareClock = new Stopwatch();
+                    engineTris = engineDraws = 0;
+                    for (var done = 0; done < frames; done += Turn)
+                    {
+                        var turn = Math.Min(Turn, frames - done);
+                        engineClock.Start();
+                        for (var f = 0; f < turn; f++) EngineFrame(null);
+                        engineClock.Stop();
+                        bareClock.Start();
+                        for (var f = 0; f < turn; f++) BareFrame();
+                        bareClock.Stop();
+                    }
+                    if (shot != null && n == 50 && w == 1280) EngineFrame(shot);
+                    var engineMs = engineClock.Elapsed.TotalMilliseconds / frames;
+                    var bareMs = bareClock.Elapsed.TotalMilliseconds / frames;
+                    var tris = engineTris / frames;
+                    var draws = (double)engineDraws / frames;
+                    output.WriteLine($"{rw + "x" + rh,-10} {n,9} {engineMs,10:0.00} {1000 / engineMs,6:0} {bareMs,9:0.00} {1000 / bareMs,6:0} {engineMs / bareMs,6:0.00} {tris,8} {draws,6:0.0}");
                 }
             }
         }
@@ -103,6 +122,44 @@ public sealed class RenderBenchmark : IBenchmark
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>"MainScene" with the stand-in creatures walking in front of its camera, or the stand-in land.</summary>
+    private static Engine.World Build(string which, int creatures, FrameRenderer renderer, int width, int height)
+    {
+        Engine.World world;
+        if (which == "placeholder")
+        {
+            world = new Engine.World(new Engine.WorldOptions { Seed = 1 });
+            world.Scenes.Add("Bench", w => BenchWorld.Build(w, creatures));
+            world.Scenes.LoadNow("Bench");
+        }
+        else
+        {
+            world = Content.GameScenes.CreateWorld(new Engine.WorldOptions { Seed = 1 });
+            world.Scenes.LoadNow(Content.GameScenes.Main);
+        }
+        world.Gui.Metrics = renderer.Fonts;
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        if (which == "main")
+        {
+            for (var i = 0; i < 30; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
+            var cam = Engine.Camera.MainOf(world) ?? throw new InvalidOperationException("MainScene has no main camera");
+            var fwd = cam.Transform.Forward;
+            var flat = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(fwd.X, 0f, fwd.Z) + new System.Numerics.Vector3(0f, 0f, 1e-4f));
+            var area = cam.Transform.Position + flat * 70f;
+            var ground = new GroundSampler(world);
+            var parts = new BenchWorld.CreatureParts();
+            for (var i = 0; i < creatures; i++) BenchWorld.AddCreature(world, parts, i, area, ground.Height);
+        }
+        return world;
+    }
+
+    private static string Load()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "?"; }
     }
 
     private static (int, int) ParseSize(string s)

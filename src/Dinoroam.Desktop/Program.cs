@@ -46,7 +46,7 @@ public static class Program
         {
             log.Warning($"The data folder {dataFolder} could not be made ({e.Message}); the game will not be saved.");
         }
-        var prefs = new Engine.Preferences(log, Path.Combine(dataFolder, DataFolder.SavedGameFile));
+        var prefs = new Engine.Preferences(log, Engine.Preferences.DefaultFilePath(dataFolder));
         var seed = options.SeedGiven ? options.Seed : Environment.TickCount;
         var world = GameScenes.CreateWorld(new Engine.WorldOptions
         {
@@ -54,6 +54,7 @@ public static class Program
             Log = log,
             Preferences = prefs,
             LinkOpener = new DesktopLinkOpener(log),
+            AdsEnabled = !options.NoAds,
         });
         log.Info($"Dinoroam: saved game in {prefs.FilePath}; seed {seed}{(options.NoAds ? "; adverts off" : "")}.");
         world.Scenes.LoadNow(startScene);

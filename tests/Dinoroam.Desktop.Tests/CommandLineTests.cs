@@ -71,5 +71,6 @@ public class CommandLineTests
         var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("xvfb-run", lines[0]);
+        Directory.Delete(data, recursive: true);
     }
 }

@@ -20,9 +20,18 @@ public class WindowTests
         return true;
     }
 
+    private string? lastFolder;
+
+    /// <summary>Removes a passing test's folder; a failing test keeps it (and its screenshot) for a look.</summary>
+    private void Tidy()
+    {
+        if (lastFolder != null && Directory.Exists(lastFolder)) Directory.Delete(lastFolder, recursive: true);
+    }
+
     private ScreenImage Photograph(string scene, int frames, bool sound = false)
     {
         var dir = ProgramRunner.TempFolder($"window-{scene}");
+        lastFolder = dir;
         var shot = Path.Combine(dir, $"{scene}.png");
         var args = new List<string> { "--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", dir, "--seed", "1" };
         if (!sound) args.Add("--mute");
@@ -54,6 +63,7 @@ public class WindowTests
         output.WriteLine($"{scene}: {colours} colours, brightness spread {spread:0.0}");
         Assert.True(colours >= 12, $"{scene} looks blank: only {colours} colours");
         Assert.True(spread >= 4.0, $"{scene} looks like one flat colour (brightness spread {spread:0.0})");
+        Tidy();
     }
 
     [Fact]
@@ -70,5 +80,6 @@ public class WindowTests
         var db = sky.b - ground.b;
         var distance = Math.Sqrt(dr * dr + dg * dg + db * db);
         Assert.True(distance >= 40, $"the bottom of the screen looks like the sky ({ground} under {sky})");
+        Tidy();
     }
 }

@@ -107,10 +107,15 @@ public static class BenchWorld
     }
 
     /// <summary>Twelve parts: body, neck, head, jaw, two tail pieces, four legs, two eyes.</summary>
-    public static SceneObject AddCreature(World world, CreatureParts p, int index)
+    public static SceneObject AddCreature(World world, CreatureParts p, int index, Vector3 area = default, Func<float, float, float>? ground = null)
     {
         var root = world.CreateObject($"Creature {index}");
-        var walker = root.AddComponent<Walker>(w => w.Index = index);
+        var walker = root.AddComponent<Walker>(w =>
+        {
+            w.Index = index;
+            w.Area = area;
+            w.Ground = ground ?? Height;
+        });
         void Part(string name, Mesh mesh, Vector3 at, Vector3 euler = default)
         {
             var o = root.CreateChild(name);

@@ -7,20 +7,23 @@ namespace Dinoroam.Bench.Placeholder;
 public sealed class Walker : Component
 {
     public int Index;
+    public Vector3 Area;
+    public Func<float, float, float> Ground = BenchWorld.Height;
     public readonly List<(Transform leg, Vector3 hip, float sign)> Legs = new();
 
-    public static void Pose(int index, float time, out Matrix4x4 root, out float swing)
+    /// <summary>Where creature <paramref name="index"/> stands at a time: round a circle of its own near <paramref name="area"/>.</summary>
+    public static void Pose(int index, float time, Vector3 area, Func<float, float, float> ground, out Matrix4x4 root, out float swing)
     {
         var rnd = new Random(index * 7919 + 17);
-        var cx = rnd.NextSingle() * 120f - 60f;
-        var cz = rnd.NextSingle() * 110f - 50f;
+        var cx = area.X + rnd.NextSingle() * 120f - 60f;
+        var cz = area.Z + rnd.NextSingle() * 110f - 50f;
         var radius = 4f + rnd.NextSingle() * 10f;
         var speed = (0.15f + rnd.NextSingle() * 0.25f) * (rnd.Next(2) == 0 ? 1f : -1f);
         var a = rnd.NextSingle() * MathF.Tau + time * speed;
         var x = cx + MathF.Cos(a) * radius;
         var z = cz + MathF.Sin(a) * radius;
         var yaw = MathF.Atan2(-MathF.Sin(a) * speed, MathF.Cos(a) * speed);
-        root = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(x, BenchWorld.Height(x, z), z);
+        root = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(x, ground(x, z), z);
         swing = MathF.Sin(time * 6f + index) * 0.5f;
     }
 
@@ -28,7 +31,7 @@ public sealed class Walker : Component
 
     protected override void OnFrame()
     {
-        Pose(Index, World.Time.Time, out var root, out var swing);
+        Pose(Index, World.Time.Time, Area, Ground, out var root, out var swing);
         Matrix4x4.Decompose(root, out _, out var rot, out var pos);
         Transform.LocalPosition = pos;
         Transform.LocalRotation = rot;

@@ -27,8 +27,11 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         if (enabled)
         {
+            // Our own line below says what happened; raylib's warning would only repeat it.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
             Ready = Raylib.IsAudioDeviceReady();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Ready)
             {
                 ResetMixMeter();

@@ -29,11 +29,20 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(Engine.World world, int width, int height, int? fps)
     {
         textures.BeginFrame();
+        scene.BeginFrame(world);
         scene.DrawTargets(world);
         scene.DrawMain(world, width, height);
         overlay.DrawCanvases(world);
         overlay.DrawGui(world);
         if (fps is { } f) overlay.DrawFps(width, f, scene.DrawCalls, scene.Triangles);
+    }
+
+    /// <summary>Only the flat layers (canvases and the interface pass), for comparisons that draw the world themselves.</summary>
+    public void DrawOverlay(Engine.World world)
+    {
+        textures.BeginFrame();
+        overlay.DrawCanvases(world);
+        overlay.DrawGui(world);
     }
 
     public void Dispose()

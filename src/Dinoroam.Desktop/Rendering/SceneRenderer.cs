@@ -23,6 +23,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Bucket> used = new();
     private readonly List<Transparent> transparents = new();
     private readonly ParticleDrawer particles = new();
+    private readonly StaticBatcher batcher = new();
+    private List<Engine.ModelRenderer> renderers = new();
     private readonly TextureCache textures;
     private readonly WorldShader shader;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
@@ -43,12 +45,22 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshesCached => meshes.Count;
 
-    /// <summary>Renders the cameras that draw into textures. Call inside the frame, before <see cref="DrawMain"/>.</summary>
-    public void DrawTargets(Engine.World world)
+    /// <summary>Models merged into still batches now.</summary>
+    public int Merged => batcher.Merged;
+
+    /// <summary>Reads the scene's models once for the frame; call before the cameras draw.</summary>
+    public void BeginFrame(Engine.World world)
     {
         frame++;
         DrawCalls = 0;
         Triangles = 0;
+        renderers = world.FindAll<Engine.ModelRenderer>();
+        batcher.Update(renderers);
+    }
+
+    /// <summary>Renders the cameras that draw into textures. Call inside the frame, before <see cref="DrawMain"/>.</summary>
+    public void DrawTargets(Engine.World world)
+    {
         foreach (var cam in world.FindAll<Engine.Camera>())
         {
             if (cam.Target is null || !cam.IsActiveAndEnabled) continue;
@@ -140,7 +152,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         shader.SetFrame(lightDir, lightColor, render.Ambient.ToVector3(), sky.Fog.ToVector3(), fogRange, eye);
 
-        Gather(world, cam.MinimapOnly && cam.Target != null, frustum, eye, reach);
+        Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach);
         DrawOpaque();
         DrawTransparent();
         particles.Draw(world, cam);
@@ -151,14 +163,21 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() < 1e-10f ? -Vector3.UnitY : Vector3.Normalize(v);
 
-    private void Gather(Engine.World world, bool minimapOnly, Frustum frustum, Vector3 eye, float reach)
+    private void Gather(bool minimapOnly, Frustum frustum, Vector3 eye, float reach)
     {
         foreach (var b in used) b.Count = 0;
         used.Clear();
         transparents.Clear();
-        foreach (var r in world.FindAll<Engine.ModelRenderer>())
+        foreach (var batch in batcher.Batches)
+            foreach (var part in batch.Gpu.Parts)
+            {
+                if (!frustum.Intersects(part.Bounds) || Frustum.DistanceTo(eye, part.Bounds) > reach) continue;
+                BucketFor(part, batch.Material).Add(Matrix4x4.Identity, Engine.Color.White);
+            }
+        foreach (var r in renderers)
         {
             if (!r.Visible || !r.Enabled || r.Mesh is null || r.Material is null) continue;
+            if (batcher.IsMerged(r)) continue;
             if (minimapOnly && !r.ShowOnMinimap) continue;
             var gpu = MeshFor(r.Mesh);
             if (gpu.Parts.Length == 0) continue;
@@ -178,16 +197,21 @@ public sealed unsafe class SceneRenderer : IDisposable
                     transparents.Add(new Transparent(part, r.Material, m, tint, Vector3.DistanceSquared(eye, wb.Center)));
                     continue;
                 }
-                var key = (part, r.Material);
-                if (!buckets.TryGetValue(key, out var bucket))
-                {
-                    bucket = new Bucket(part, r.Material);
-                    buckets[key] = bucket;
-                }
-                if (bucket.Count == 0) used.Add(bucket);
-                bucket.Add(m, tint);
+                BucketFor(part, r.Material).Add(m, tint);
             }
         }
+    }
+
+    private Bucket BucketFor(GpuMeshPart part, Engine.Material material)
+    {
+        var key = (part, material);
+        if (!buckets.TryGetValue(key, out var bucket))
+        {
+            bucket = new Bucket(part, material);
+            buckets[key] = bucket;
+        }
+        if (bucket.Count == 0) used.Add(bucket);
+        return bucket;
     }
 
     private GpuMesh MeshFor(Engine.Mesh mesh)
@@ -281,6 +305,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        batcher.Dispose();
         foreach (var gpu in meshes.Values) MeshUploader.Unload(gpu);
         meshes.Clear();
         buckets.Clear();

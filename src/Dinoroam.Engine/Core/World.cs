@@ -32,6 +32,7 @@ public sealed partial class World
         Random = new GameRandom(options.Seed);
         Preferences = options.Preferences ?? new Preferences(Log);
         LinkOpener = options.LinkOpener ?? new RecordingLinkOpener();
+        AdsEnabled = options.AdsEnabled;
         Time = new GameTime();
         Input = new InputState();
         Screen = new ScreenInfo();
@@ -69,6 +70,9 @@ public sealed partial class World
     public RenderSettings Render { get; }
 
     public ILinkOpener LinkOpener { get; set; }
+
+    /// <summary>The ad service shows no advert cards while this is false (the player's --no-ads).</summary>
+    public bool AdsEnabled { get; set; }
 
     /// <summary>Set by <see cref="Quit"/>; the program ends its loop when it sees it.</summary>
     public bool QuitRequested { get; private set; }

@@ -10,4 +10,7 @@ public sealed class WorldOptions
     public Preferences? Preferences { get; init; }
 
     public ILinkOpener? LinkOpener { get; init; }
+
+    /// <summary>False when the player turned adverts off (the program's --no-ads).</summary>
+    public bool AdsEnabled { get; init; } = true;
 }
