@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Dinoroam.Desktop.Audio;
 using Dinoroam.Desktop.Input;
 using Dinoroam.Desktop.Rendering;
@@ -62,11 +63,17 @@ public sealed class GameWindow
         var clock = Stopwatch.StartNew();
         var phase = new Stopwatch();
         double stepMs = 0, drawMs = 0, presentMs = 0;
+        // Ctrl+C, a closed terminal or a polite kill end the game like closing its window: the loop
+        // stops and the saved game is written, instead of the process dying with a change unsaved.
+        using var stop = new CancellationTokenSource();
+        var signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }
+            .Select(sig => PosixSignalRegistration.Create(sig, c => { c.Cancel = true; stop.Cancel(); }))
+            .ToArray();
         try
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || world.QuitRequested) break;
+                if (Raylib.WindowShouldClose() || world.QuitRequested || stop.IsCancellationRequested) break;
                 frames++;
                 var last = options.Frames > 0 && frames >= options.Frames;
                 var focused = Raylib.IsWindowFocused();
@@ -109,6 +116,7 @@ public sealed class GameWindow
             audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+            foreach (var r in signals) r.Dispose();
         }
         return 0;
     }

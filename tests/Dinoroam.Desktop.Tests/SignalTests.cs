@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Dinoroam.Desktop.Tests;
+
+/// <summary>A terminal's Ctrl+C or a polite kill ends the game like closing its window: the save is written.</summary>
+public class SignalTests
+{
+    private readonly ITestOutputHelper output;
+
+    public SignalTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_stop_signal_ends_the_loop_and_writes_the_saved_game(string signal)
+    {
+        if (!ProgramRunner.HasDisplay)
+        {
+            Assert.False(ProgramRunner.InCi, "CI must run the window tests under a display (xvfb-run).");
+            output.WriteLine("No display: the signal test did not run.");
+            return;
+        }
+        var dir = ProgramRunner.TempFolder($"signal-{signal}");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var a in new[] { ProgramRunner.ProgramPath, "--scene", "MainScene", "--mute", "--data-dir", dir, "--seed", "1" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stderr = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+
+        // Wait until the world runs (its font line comes once the window is up), then a little more.
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        while (DateTime.UtcNow < deadline && !p.HasExited)
+        {
+            lock (stderr) if (stderr.ToString().Contains("Font: ")) break;
+            Thread.Sleep(100);
+        }
+        Thread.Sleep(500);
+        Assert.False(p.HasExited, "the program ended on its own");
+        using (var kill = Process.Start("kill", new[] { $"-{signal}", p.Id.ToString() })) kill!.WaitForExit();
+        if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the program did not stop after the signal"); }
+        p.WaitForExit();
+
+        string log;
+        lock (stderr) log = stderr.ToString();
+        output.WriteLine(log);
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("Frames: ", log);
+        var save = Path.Combine(dir, "preferences.json");
+        Assert.True(File.Exists(save), "no saved game was written");
+        // The first start writes the player's level and growth; they must be on disk.
+        Assert.Contains("CHARACTERLEVEL", File.ReadAllText(save));
+        Directory.Delete(dir, recursive: true);
+    }
+}
