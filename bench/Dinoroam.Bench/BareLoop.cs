@@ -191,8 +191,9 @@ public sealed unsafe class BareLoop : IDisposable
 
     private void Single(GpuMeshPart part, Engine.Material material, Matrix4x4 m)
     {
-        var mat = shader.SingleMaterial;
-        shader.SetUnlit(false, material.Unlit);
+        var textured = material.Picture != null;
+        var mat = shader.MaterialFor(false, textured);
+        shader.SetUnlit(false, textured, material.Unlit);
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
         Raylib.DrawMesh(part.Mesh, mat, Matrix4x4.Transpose(m));
         DrawCalls++;
@@ -201,8 +202,9 @@ public sealed unsafe class BareLoop : IDisposable
 
     private void Instanced(Group g)
     {
-        var mat = shader.InstancedMaterial;
-        shader.SetUnlit(true, g.Material.Unlit);
+        var textured = g.Material.Picture != null;
+        var mat = shader.MaterialFor(true, textured);
+        shader.SetUnlit(true, textured, g.Material.Unlit);
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = g.Material.Color.ToRaylib();
         if (buffer.Length < g.Count) buffer = new Matrix4x4[g.Count * 2];
         for (var i = 0; i < g.Count; i++)

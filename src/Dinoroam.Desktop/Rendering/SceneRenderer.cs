@@ -254,8 +254,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSingle(GpuMeshPart part, Engine.Material material, Matrix4x4 m, Engine.Color tint)
     {
-        var mat = shader.SingleMaterial;
-        shader.SetUnlit(false, material.Unlit);
+        var textured = material.Picture != null;
+        var mat = shader.MaterialFor(false, textured);
+        shader.SetUnlit(false, textured, material.Unlit);
         var tex = material.Picture is null ? textures.White : textures.Get(material.Picture);
         var color = (material.Color * tint).ToRaylib();
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
@@ -267,8 +268,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawInstanced(Bucket b)
     {
-        var mat = shader.InstancedMaterial;
-        shader.SetUnlit(true, b.Material.Unlit);
+        var textured = b.Material.Picture != null;
+        var mat = shader.MaterialFor(true, textured);
+        shader.SetUnlit(true, textured, b.Material.Unlit);
         var tex = b.Material.Picture is null ? textures.White : textures.Get(b.Material.Picture);
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = b.Material.Color.ToRaylib();

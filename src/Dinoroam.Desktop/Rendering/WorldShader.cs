@@ -5,33 +5,37 @@ namespace Dinoroam.Desktop.Rendering;
 
 /// <summary>
 /// The world's lighting: vertex colour × material colour × texture, one directional light (Lambert),
-/// ambient light and linear distance fog, lit per vertex. Two programs share the fragment stage: one for single draws
-/// and one for instanced draws, whose per-instance tint rides in the transform's unused fourth row.
+/// ambient light and linear distance fog, lit per vertex. There are programs for single draws and for
+/// instanced draws, whose per-instance tint rides in the transform's unused fourth row; each comes with
+/// and without a texture, since most of the world is plain colour and a texture lookup is one of the
+/// dearest things a software rasteriser does for every pixel.
 /// </summary>
 public sealed unsafe class WorldShader : IDisposable
 {
     // Light is worked out per vertex: the meshes are low-poly, so it looks the same, and the software
     // rasteriser pays per pixel for every instruction of the fragment stage. Fog stays per pixel, or a
     // big water plane whose corners lie in the fog would be fogged all over.
-    private const string FragmentSource = """
-        #version 330
+    private const string FragmentTemplate = """
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec3 fragWorld;
-        uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            vec4 base = BASE;
             float fog = 0.0;
             if (fogRange.y > fogRange.x)
                 fog = clamp((length(fragWorld - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;
+
+    private const string TexturedFragmentSource = "#version 330\nuniform sampler2D texture0;\n#define BASE texture(texture0, fragTexCoord) * fragColor\n" + FragmentTemplate;
+
+    private const string PlainFragmentSource = "#version 330\n#define BASE fragColor\n" + FragmentTemplate;
 
     private const string Lighting = """
         uniform vec4 colDiffuse;
@@ -92,26 +96,34 @@ public sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    private readonly Program single;
-    private readonly Program instanced;
+    // Indexed by (instanced ? 2 : 0) + (textured ? 1 : 0).
+    private readonly Program[] programs;
 
     public WorldShader()
     {
-        single = new Program(Raylib.LoadShaderFromMemory(SingleVertexSource, FragmentSource), false);
-        instanced = new Program(Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource), true);
-        Valid = Raylib.IsShaderValid(single.Shader) && Raylib.IsShaderValid(instanced.Shader);
+        programs = new[]
+        {
+            new Program(Raylib.LoadShaderFromMemory(SingleVertexSource, PlainFragmentSource), false),
+            new Program(Raylib.LoadShaderFromMemory(SingleVertexSource, TexturedFragmentSource), false),
+            new Program(Raylib.LoadShaderFromMemory(InstancedVertexSource, PlainFragmentSource), true),
+            new Program(Raylib.LoadShaderFromMemory(InstancedVertexSource, TexturedFragmentSource), true),
+        };
+        Valid = programs.All(p => Raylib.IsShaderValid(p.Shader));
     }
 
     public bool Valid { get; }
 
-    /// <summary>A raylib material bound to the single-draw program; its diffuse colour and texture change per draw.</summary>
-    public Material SingleMaterial => single.Material;
+    /// <summary>
+    /// A raylib material bound to the program for single or instanced draws, with or without a
+    /// texture; its diffuse colour and texture change per draw.
+    /// </summary>
+    public Material MaterialFor(bool isInstanced, bool textured) => ProgramFor(isInstanced, textured).Material;
 
-    public Material InstancedMaterial => instanced.Material;
+    private Program ProgramFor(bool isInstanced, bool textured) => programs[(isInstanced ? 2 : 0) + (textured ? 1 : 0)];
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
     {
-        foreach (var p in new[] { single, instanced })
+        foreach (var p in programs)
         {
             Raylib.SetShaderValue(p.Shader, p.LightDir, lightDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(p.Shader, p.LightColor, lightColor, ShaderUniformDataType.Vec3);
@@ -122,9 +134,9 @@ public sealed unsafe class WorldShader : IDisposable
         }
     }
 
-    public void SetUnlit(bool isInstanced, bool unlit)
+    public void SetUnlit(bool isInstanced, bool textured, bool unlit)
     {
-        var p = isInstanced ? instanced : single;
+        var p = ProgramFor(isInstanced, textured);
         if (p.UnlitNow == unlit) return;
         p.UnlitNow = unlit;
         Raylib.SetShaderValue(p.Shader, p.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
@@ -132,8 +144,7 @@ public sealed unsafe class WorldShader : IDisposable
 
     public void Dispose()
     {
-        single.Dispose();
-        instanced.Dispose();
+        foreach (var p in programs) p.Dispose();
     }
 
     private sealed class Program : IDisposable
