@@ -159,14 +159,24 @@ public sealed unsafe class BareLoop : IDisposable
                 Add(p.Mesh, p.Material, local * root, frustum, v.Eye, reach);
             }
         }
+        var culling = false;
         foreach (var g in active)
         {
+            // Closed shapes are drawn with back faces culled, as the game does.
+            if (culling != !g.Material.DoubleSided)
+            {
+                Rlgl.DrawRenderBatchActive();
+                culling = !g.Material.DoubleSided;
+                if (culling) Rlgl.EnableBackfaceCulling();
+                else Rlgl.DisableBackfaceCulling();
+            }
             if (g.Count >= SceneRenderer.InstancingThreshold) Instanced(g);
             else for (var i = 0; i < g.Count; i++) Single(g.Part, g.Material, g.Matrices[i]);
         }
         if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             foreach (var (part, mat, m) in transparent) Single(part, mat, m);
             Rlgl.EnableDepthMask();

@@ -76,3 +76,23 @@ public class RendererMathTests
         Assert.Equal(new SkyPalette(r.SkyColor, r.HorizonColor, r.FogColor, 1f), SkyPalette.For(r, new Vector3(0, 1, 0), 0f));
     }
 }
+
+public class FaceWindingTests
+{
+    [Theory]
+    [InlineData(0, 1, 2)]
+    [InlineData(0, 2, 1)]
+    public void Every_triangle_ends_up_wound_as_a_front_face_whatever_it_was_built_with(int a, int b, int c)
+    {
+        // One upward-facing triangle, given both ways round.
+        var positions = new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(0, 0, 1) };
+        var normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY };
+        var indices = new ushort[] { (ushort)a, (ushort)b, (ushort)c };
+
+        MeshUploader.FaceOutward(indices, positions, normals);
+
+        var face = Vector3.Cross(positions[indices[1]] - positions[indices[0]], positions[indices[2]] - positions[indices[0]]);
+        Assert.True(Vector3.Dot(face, Vector3.UnitY) < 0f, "the drawing's front faces have their edge cross product against the normal");
+        Assert.Equal(a, indices[0]);
+    }
+}

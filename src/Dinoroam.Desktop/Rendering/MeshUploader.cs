@@ -86,6 +86,23 @@ public static class MeshUploader
         }
     }
 
+    /// <summary>
+    /// Winds every triangle the way the drawing treats as its front, judged by the vertex normals (which
+    /// point out of the shape), so back faces can be culled whatever winding the mesh was built with.
+    /// The view flips z on its way to the screen, so a front face is one whose edge cross product points
+    /// against its normal.
+    /// </summary>
+    public static void FaceOutward(Span<ushort> indices, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            var normal = normals[a] + normals[b] + normals[c];
+            if (Vector3.Dot(face, normal) > 0f) (indices[t + 1], indices[t + 2]) = (indices[t + 2], indices[t + 1]);
+        }
+    }
+
     private static GpuMeshPart Make(Engine.Mesh src, List<int> vertices, List<ushort> indices)
     {
         var m = new Mesh(vertices.Count, indices.Count / 3);
@@ -118,6 +135,7 @@ public static class MeshUploader
         }
         var idx = m.IndicesAs<ushort>();
         for (var i = 0; i < indices.Count; i++) idx[i] = indices[i];
+        FaceOutward(idx, pos, nor);
         Raylib.UploadMesh(ref m, false);
         return new GpuMeshPart(m, new Engine.Bounds(min, max), indices.Count / 3);
     }

@@ -150,6 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projRl);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewGl));
         Rlgl.DisableBackfaceCulling();
+        culling = false;
         shader.SetFrame(lightDir, lightColor, render.Ambient.ToVector3(), sky.Fog.ToVector3(), fogRange, eye);
 
         Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach);
@@ -236,6 +237,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         });
         foreach (var b in used)
         {
+            Cull(!b.Material.DoubleSided);
             if (b.Count >= InstancingThreshold) DrawInstanced(b);
             else
                 for (var i = 0; i < b.Count; i++) DrawSingle(b.Part, b.Material, b.Matrices[i], b.Tints[i]);
@@ -247,9 +249,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (transparents.Count == 0) return;
         transparents.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
         Rlgl.DrawRenderBatchActive();
+        Cull(false);
         Rlgl.DisableDepthMask();
         foreach (var t in transparents) DrawSingle(t.Part, t.Material, t.Matrix, t.Tint);
         Rlgl.EnableDepthMask();
+    }
+
+    private bool culling;
+
+    /// <summary>Back faces are skipped for closed shapes; leaves, planes and water show both sides.</summary>
+    private void Cull(bool on)
+    {
+        if (on == culling) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        culling = on;
     }
 
     private void DrawSingle(GpuMeshPart part, Engine.Material material, Matrix4x4 m, Engine.Color tint)
