@@ -116,6 +116,29 @@ public class GameScreenTests
     }
 
     [Fact]
+    public void A_gamepad_works_the_water_button_and_closes_the_task_window()
+    {
+        var g = new TestGame(saved: s => s.SetInt("FIRSTPLAY", 1)).PastTutorial();
+        var pad = new HashSet<GamepadButton>();
+        g.Runner.Script = (r, _) =>
+        {
+            foreach (var b in Enum.GetValues<GamepadButton>()) r.World.Input.SetGamepadButton(b, pad.Contains(b));
+        };
+        g.Runner.Tap(Key.F5);
+        g.Ui.WaterBar_Value = 0.5f;
+        pad.Add(GamepadButton.South);
+        g.Step();
+        Assert.Equal(1, g.Character.eatwatercontrol);
+        Assert.InRange(g.Ui.WaterBar_Value, 0.5195f, 0.52f);
+        pad.Remove(GamepadButton.South);
+        g.Step();
+        Assert.Equal(0, g.Character.eatwatercontrol);
+
+        Assert.Equal(GamepadButton.Start, g.World.Find("Canvas")!.GetComponentsInChildren<UiButton>(includeInactive: true)
+            .Single(b => b.Name == "CloseButton").PadShortcut);
+    }
+
+    [Fact]
     public void The_water_and_love_buttons_press_on_down_and_release_on_up_and_work_by_key()
     {
         var g = new TestGame(saved: s =>

@@ -50,7 +50,8 @@ public static class MenuSceneBuilder
 
         var canvas = UiKit.Canvas(world, "Canvas");
         UiKit.Image(canvas, "Title", Pictures.Logo, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(880, 220));
-        UiKit.Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(320, 104), menu, nameof(MenuUI.PlayButton), shortcut: Key.Enter, fontSize: 44);
+        UiKit.Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(320, 104), menu, nameof(MenuUI.PlayButton), shortcut: Key.Enter, fontSize: 44)
+            .PadShortcut = GamepadButton.Start;
         UiKit.Button(canvas, "HowToPlayButton", "HOW TO PLAY", new Vector2(0.5f, 0.62f), new Vector2(-130, 110), new Vector2(240, 76), menu, nameof(MenuUI.HowToPlayButton), Pictures.Get("Button/Orange"), fontSize: 26);
         UiKit.Button(canvas, "ControlsButton", "CONTROLS", new Vector2(0.5f, 0.62f), new Vector2(130, 110), new Vector2(240, 76), menu, nameof(MenuUI.ControlsButton), Pictures.Get("Button/Orange"), fontSize: 26);
 

@@ -130,10 +130,12 @@ public static class GameScreenBuilder
         // Held buttons: each press is one sip or one nuzzle; the pose lasts while the button is down.
         var water = RoundButton(canvas, "WaterButton", "Icon/Drink", "DRINK  E", new Vector2(-24, -24), new Color(0.55f, 0.8f, 1f), Key.E);
         water.BindPress(ui, nameof(GameUI.WaterButtonPress)).BindPress(ui, nameof(GameUI.AddWater)).BindRelease(ui, nameof(GameUI.WaterButtonRelase));
+        water.PadShortcut = GamepadButton.South;
         ui.WaterButton = water;
 
         var love = RoundButton(canvas, "LoveButton", "Icon/Love", "LOVE  F", new Vector2(-142, -24), new Color(1f, 0.7f, 0.85f), Key.F);
         love.BindPress(ui, nameof(GameUI.LoveButtonPress)).BindRelease(ui, nameof(GameUI.LoveButtonRelase));
+        love.PadShortcut = GamepadButton.West;
         ui.LoveButton = love;
     }
 
@@ -179,6 +181,7 @@ public static class GameScreenBuilder
         quests.QuestInfo = Text(w, "QuestInfo", "", Top, new Vector2(0, 190), new Vector2(436, 56), 18f, TextAlign.Top);
         var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), Color.White, Key.Enter);
         close.Picture = Pictures.Get("Button/Green");
+        close.PadShortcut = GamepadButton.Start;
         close.Bind(quests, nameof(QuestManager.TaskClose));
         w.SetActive(false);
     }
