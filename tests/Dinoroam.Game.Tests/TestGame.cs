@@ -30,6 +30,12 @@ internal sealed class TestGame
         lake.Tag = "Water";
         lake.Transform.LocalPosition = new Vector3(20, 0, 0);
         lake.Transform.LocalScale = new Vector3(8f * 1.9f, 1f, 8f * 1.9f);
+        // Its volume, as the land gives every lake: a ball reaching almost to the shore.
+        lake.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.5f;
+        });
         return new WorldLayout
         {
             PlayerStart = new Vector3(0, 0, 0),

@@ -138,14 +138,8 @@ public static class GameplayBuilder
     {
         foreach (var lake in layout.WaterVolumes)
         {
-            // The land gives every lake its own volume; a bare water object gets a ball of half a unit.
+            // The land gives every lake its trigger volume; the game only makes reaching it a deed.
             lake.Tag = "Water";
-            if (lake.GetComponent<Collider>() is null)
-                lake.AddComponent<SphereCollider>(c =>
-                {
-                    c.IsTrigger = true;
-                    c.Radius = 0.5f;
-                });
             lake.AddComponent<QuestCollect>(q =>
             {
                 q.QuestType = QuestCollect.QuestTyper.water;
