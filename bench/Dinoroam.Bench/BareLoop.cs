@@ -15,10 +15,10 @@ public sealed unsafe class BareLoop : IDisposable
     private readonly List<Static> statics = new();
     private readonly List<CreaturePart> creatureParts = new();
     private readonly List<GpuMesh> owned = new();
-    private readonly Dictionary<Engine.Mesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(GpuMeshPart, Engine.Material), Group> groups = new();
+    private readonly Dictionary<Dinoroam.Engine.Rendering.Mesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(GpuMeshPart, Dinoroam.Engine.Rendering.Material), Group> groups = new();
     private readonly List<Group> active = new();
-    private readonly List<(GpuMeshPart part, Engine.Material mat, Matrix4x4 m)> transparent = new();
+    private readonly List<(GpuMeshPart part, Dinoroam.Engine.Rendering.Material mat, Matrix4x4 m)> transparent = new();
     private readonly WorldShader shader = new();
     private readonly int creatures;
     private readonly int partsPerCreature;
@@ -34,12 +34,12 @@ public sealed unsafe class BareLoop : IDisposable
     private long frame;
 
     /// <summary>Takes the draws out of a built world once; the world is not stepped again.</summary>
-    public BareLoop(Engine.World world, int creatures)
+    public BareLoop(Dinoroam.Engine.Core.World world, int creatures)
     {
         this.creatures = creatures;
-        var all = world.FindAll<Engine.ModelRenderer>().Where(r => r.Visible && r.Mesh != null && r.Material != null).ToList();
+        var all = world.FindAll<Dinoroam.Engine.Rendering.ModelRenderer>().Where(r => r.Visible && r.Mesh != null && r.Material != null).ToList();
         var uses = all.GroupBy(r => (r.Mesh!, r.Material!)).ToDictionary(g => g.Key, g => g.Count());
-        var merge = new Dictionary<(Engine.Material, int, int), List<(Engine.Mesh, Matrix4x4, Engine.Color)>>();
+        var merge = new Dictionary<(Dinoroam.Engine.Rendering.Material, int, int), List<(Dinoroam.Engine.Rendering.Mesh, Matrix4x4, Dinoroam.Engine.Rendering.Color)>>();
         Walker? first = null;
         foreach (var r in all)
         {
@@ -79,15 +79,15 @@ public sealed unsafe class BareLoop : IDisposable
         area = first?.Area ?? Vector3.Zero;
         ground = first?.Ground ?? BenchWorld.Height;
 
-        var cam = Engine.Camera.MainOf(world) ?? throw new InvalidOperationException("the world has no main camera");
+        var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world) ?? throw new InvalidOperationException("the world has no main camera");
         main = new View(cam);
-        var target = world.FindAll<Engine.Camera>().FirstOrDefault(c => c.Target != null && c.IsActiveAndEnabled);
+        var target = world.FindAll<Dinoroam.Engine.Rendering.Camera>().FirstOrDefault(c => c.Target != null && c.IsActiveAndEnabled);
         if (target != null)
         {
             map = new View(target);
             minimap = Raylib.LoadRenderTexture(target.Target!.Width, target.Target.Height);
         }
-        var sun = world.FindAll<Engine.DirectionalLight>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        var sun = world.FindAll<Dinoroam.Engine.Rendering.DirectionalLight>().FirstOrDefault(l => l.IsActiveAndEnabled);
         var render = world.Render;
         sky = SkyPalette.For(render, sun?.Direction, sun?.Intensity ?? 1f);
         lightDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(sun.Direction);
@@ -100,7 +100,7 @@ public sealed unsafe class BareLoop : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    private GpuMesh Upload(Engine.Mesh mesh)
+    private GpuMesh Upload(Dinoroam.Engine.Rendering.Mesh mesh)
     {
         if (!uploaded.TryGetValue(mesh, out var g)) uploaded[mesh] = g = MeshUploader.Upload(mesh);
         return g;
@@ -185,7 +185,7 @@ public sealed unsafe class BareLoop : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Add(GpuMesh mesh, Engine.Material material, Matrix4x4 m, Frustum frustum, Vector3 eye, float reach)
+    private void Add(GpuMesh mesh, Dinoroam.Engine.Rendering.Material material, Matrix4x4 m, Frustum frustum, Vector3 eye, float reach)
     {
         foreach (var part in mesh.Parts)
         {
@@ -199,7 +199,7 @@ public sealed unsafe class BareLoop : IDisposable
         }
     }
 
-    private void Single(GpuMeshPart part, Engine.Material material, Matrix4x4 m)
+    private void Single(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material, Matrix4x4 m)
     {
         var textured = material.Picture != null;
         var mat = shader.MaterialFor(false, textured);
@@ -239,9 +239,9 @@ public sealed unsafe class BareLoop : IDisposable
     /// <summary>A camera's view, taken once.</summary>
     private sealed class View
     {
-        private readonly Engine.Camera camera;
+        private readonly Dinoroam.Engine.Rendering.Camera camera;
 
-        public View(Engine.Camera camera)
+        public View(Dinoroam.Engine.Rendering.Camera camera)
         {
             this.camera = camera;
             ViewMatrix = camera.View;
@@ -258,7 +258,7 @@ public sealed unsafe class BareLoop : IDisposable
 
         public Color Background { get; }
 
-        public Matrix4x4 Projection(float aspect) => camera.Projection == Engine.CameraProjection.Perspective
+        public Matrix4x4 Projection(float aspect) => camera.Projection == Dinoroam.Engine.Rendering.CameraProjection.Perspective
             ? Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, MathF.Max(0.01f, camera.Near), camera.Far)
             : Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.Near, camera.Far);
 
@@ -272,20 +272,20 @@ public sealed unsafe class BareLoop : IDisposable
         }
     }
 
-    private readonly record struct Static(GpuMesh Mesh, Engine.Material Material, Matrix4x4 World);
+    private readonly record struct Static(GpuMesh Mesh, Dinoroam.Engine.Rendering.Material Material, Matrix4x4 World);
 
-    private readonly record struct CreaturePart(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Local, Vector3 Hip, float Sign, bool IsLeg);
+    private readonly record struct CreaturePart(GpuMesh Mesh, Dinoroam.Engine.Rendering.Material Material, Matrix4x4 Local, Vector3 Hip, float Sign, bool IsLeg);
 
     private sealed class Group
     {
-        public Group(GpuMeshPart part, Engine.Material material)
+        public Group(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material)
         {
             Part = part;
             Material = material;
         }
 
         public readonly GpuMeshPart Part;
-        public readonly Engine.Material Material;
+        public readonly Dinoroam.Engine.Rendering.Material Material;
         public Matrix4x4[] Matrices = new Matrix4x4[8];
         public int Count;
     }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Dinoroam.Engine;
+using Dinoroam.Engine.Core;
 
 namespace Dinoroam.Bench;
 

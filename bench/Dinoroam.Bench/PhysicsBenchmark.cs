@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Dinoroam.Engine;
+using Dinoroam.Engine.Core;
+using Dinoroam.Engine.Mathematics;
 using Dinoroam.Engine.Navigation;
 using Dinoroam.Engine.Physics;
 

@@ -46,7 +46,7 @@ public sealed class RenderBenchmark : IBenchmark
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(1280, 720, "Dinoroam render benchmark");
         Raylib.SetTargetFPS(0);
-        var log = new Engine.Log();
+        var log = new Dinoroam.Engine.Diagnostics.Log();
         var renderer = new FrameRenderer(log);
         output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}; {frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores; load {Load()}");
         output.WriteLine($"{"window",-10} {"creatures",9} {"engine ms",10} {"fps",6} {"bare ms",9} {"fps",6} {"ratio",6} {"tris",8} {"draws",6}");
@@ -125,18 +125,18 @@ public sealed class RenderBenchmark : IBenchmark
     }
 
     /// <summary>"MainScene" with the stand-in creatures walking in front of its camera, or the stand-in land.</summary>
-    private static Engine.World Build(string which, int creatures, FrameRenderer renderer, int width, int height)
+    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height)
     {
-        Engine.World world;
+        Dinoroam.Engine.Core.World world;
         if (which == "placeholder")
         {
-            world = new Engine.World(new Engine.WorldOptions { Seed = 1 });
+            world = new Dinoroam.Engine.Core.World(new Dinoroam.Engine.Core.WorldOptions { Seed = 1 });
             world.Scenes.Add("Bench", w => BenchWorld.Build(w, creatures));
             world.Scenes.LoadNow("Bench");
         }
         else
         {
-            world = Content.GameScenes.CreateWorld(new Engine.WorldOptions { Seed = 1 });
+            world = Content.GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions { Seed = 1 });
             world.Scenes.LoadNow(Content.GameScenes.Main);
         }
         world.Gui.Metrics = renderer.Fonts;
@@ -145,7 +145,7 @@ public sealed class RenderBenchmark : IBenchmark
         if (which == "main")
         {
             for (var i = 0; i < 30; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
-            var cam = Engine.Camera.MainOf(world) ?? throw new InvalidOperationException("MainScene has no main camera");
+            var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world) ?? throw new InvalidOperationException("MainScene has no main camera");
             var fwd = cam.Transform.Forward;
             var flat = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(fwd.X, 0f, fwd.Z) + new System.Numerics.Vector3(0f, 0f, 1e-4f));
             var area = cam.Transform.Position + flat * 70f;

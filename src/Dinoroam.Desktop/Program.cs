@@ -36,7 +36,7 @@ public static class Program
             return 1;
         }
 
-        var log = new Engine.Log { Writer = Engine.Log.ToStandardError };
+        var log = new Dinoroam.Engine.Diagnostics.Log { Writer = Dinoroam.Engine.Diagnostics.Log.ToStandardError };
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         try
         {
@@ -46,9 +46,9 @@ public static class Program
         {
             log.Warning($"The data folder {dataFolder} could not be made ({e.Message}); the game will not be saved.");
         }
-        var prefs = new Engine.Preferences(log, Engine.Preferences.DefaultFilePath(dataFolder));
+        var prefs = new Dinoroam.Engine.Storage.Preferences(log, Dinoroam.Engine.Storage.Preferences.DefaultFilePath(dataFolder));
         var seed = options.SeedGiven ? options.Seed : Environment.TickCount;
-        var world = GameScenes.CreateWorld(new Engine.WorldOptions
+        var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
         {
             Seed = seed,
             Log = log,

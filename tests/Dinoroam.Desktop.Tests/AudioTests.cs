@@ -1,5 +1,7 @@
 using Dinoroam.Desktop.Audio;
-using Dinoroam.Engine;
+using Dinoroam.Engine.Audio;
+using Dinoroam.Engine.Core;
+using Dinoroam.Engine.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Dinoroam.Desktop.Tests;

@@ -1,5 +1,5 @@
 using Dinoroam.Desktop.Platform;
-using Dinoroam.Engine;
+using Dinoroam.Engine.Diagnostics;
 
 namespace Dinoroam.Desktop.Tests;
 

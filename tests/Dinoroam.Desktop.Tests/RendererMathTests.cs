@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dinoroam.Desktop.Rendering;
-using Dinoroam.Engine;
+using Dinoroam.Engine.Core;
+using Dinoroam.Engine.Rendering;
 using Raylib_cs;
 
 namespace Dinoroam.Desktop.Tests;
@@ -10,7 +11,7 @@ public class RendererMathTests
     private static Frustum FrustumOf(Vector3 eye, Vector3 target)
     {
         var world = new World();
-        var cam = world.CreateObject("cam").AddComponent<Engine.Camera>();
+        var cam = world.CreateObject("cam").AddComponent<Dinoroam.Engine.Rendering.Camera>();
         cam.Transform.LocalPosition = eye;
         cam.Transform.LookAt(target);
         var proj = Raymath.MatrixPerspective(60f * MathF.PI / 180f, 16f / 9f, 0.3f, 500f);
@@ -26,15 +27,15 @@ public class RendererMathTests
     public void Culling_keeps_what_the_camera_sees(float x, float y, float z, bool visible)
     {
         var f = FrustumOf(Vector3.Zero, new Vector3(0, 0, 1));
-        Assert.Equal(visible, f.Intersects(Engine.Bounds.FromCenter(new Vector3(x, y, z), new Vector3(2f))));
+        Assert.Equal(visible, f.Intersects(Dinoroam.Engine.Rendering.Bounds.FromCenter(new Vector3(x, y, z), new Vector3(2f))));
     }
 
     [Fact]
     public void A_camera_turned_right_sees_the_right_not_the_left()
     {
         var f = FrustumOf(Vector3.Zero, new Vector3(1, 0, 0));
-        Assert.True(f.Intersects(Engine.Bounds.FromCenter(new Vector3(50, 0, 0), Vector3.One)));
-        Assert.False(f.Intersects(Engine.Bounds.FromCenter(new Vector3(-50, 0, 0), Vector3.One)));
+        Assert.True(f.Intersects(Dinoroam.Engine.Rendering.Bounds.FromCenter(new Vector3(50, 0, 0), Vector3.One)));
+        Assert.False(f.Intersects(Dinoroam.Engine.Rendering.Bounds.FromCenter(new Vector3(-50, 0, 0), Vector3.One)));
     }
 
     [Fact]
@@ -52,12 +53,12 @@ public class RendererMathTests
                 var a = z * n + x;
                 idx.AddRange(new[] { a, a + n, a + 1, a + 1, a + n, a + n + 1 });
             }
-        var mesh = new Engine.Mesh("ground", pos, pos.Select(_ => Vector3.UnitY).ToArray(), pos.Select(_ => new Color32(1, 2, 3)).ToArray(), idx.ToArray());
+        var mesh = new Dinoroam.Engine.Rendering.Mesh("ground", pos, pos.Select(_ => Vector3.UnitY).ToArray(), pos.Select(_ => new Color32(1, 2, 3)).ToArray(), idx.ToArray());
         var chunks = MeshUploader.Split(mesh);
         Assert.True(chunks.Count > 1);
         Assert.All(chunks, c => Assert.True(c.Count <= MeshUploader.ChunkTriangles));
         Assert.Equal(Enumerable.Range(0, mesh.TriangleCount), chunks.SelectMany(c => c).Order());
-        Assert.Single(MeshUploader.Split(new Engine.Mesh("small", pos[..3], new Vector3[3], new Color32[3], new[] { 0, 1, 2 })));
+        Assert.Single(MeshUploader.Split(new Dinoroam.Engine.Rendering.Mesh("small", pos[..3], new Vector3[3], new Color32[3], new[] { 0, 1, 2 })));
 
     }
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Dinoroam.Desktop.Rendering;
-using Dinoroam.Engine;
+using Dinoroam.Engine.Core;
+using Dinoroam.Engine.Rendering;
 
 namespace Dinoroam.Desktop.Tests;
 
 public class StaticBatcherTests
 {
-    private static Engine.Mesh Triangle(string name) =>
+    private static Dinoroam.Engine.Rendering.Mesh Triangle(string name) =>
         new(name, new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new Vector3[3], new Color32[3], new[] { 0, 1, 2 });
 
     private sealed class Fixture
@@ -23,7 +24,7 @@ public class StaticBatcherTests
                 _ => Freed++);
         }
 
-        public ModelRenderer Add(string name, Engine.Mesh mesh, Engine.Material material, Vector3 at)
+        public ModelRenderer Add(string name, Dinoroam.Engine.Rendering.Mesh mesh, Dinoroam.Engine.Rendering.Material material, Vector3 at)
         {
             var r = World.CreateObject(name).AddComponent<ModelRenderer>();
             r.Mesh = mesh;
@@ -42,7 +43,7 @@ public class StaticBatcherTests
     public void Still_unique_models_are_merged_and_a_model_that_moves_leaves_for_good()
     {
         var f = new Fixture();
-        var stone = new Engine.Material("stone", Engine.Color.White);
+        var stone = new Dinoroam.Engine.Rendering.Material("stone", Dinoroam.Engine.Rendering.Color.White);
         var rocks = Enumerable.Range(0, 3).Select(i => f.Add($"Rock{i}", Triangle($"rock{i}"), stone, new Vector3(i * 2, 0, 0))).ToList();
         var grass = Triangle("grass");
         var tufts = Enumerable.Range(0, 5).Select(i => f.Add($"Tuft{i}", grass, stone, new Vector3(i, 0, 3))).ToList();
@@ -69,7 +70,7 @@ public class StaticBatcherTests
     public void Hiding_or_removing_a_merged_model_breaks_its_batch()
     {
         var f = new Fixture();
-        var stone = new Engine.Material("stone", Engine.Color.White);
+        var stone = new Dinoroam.Engine.Rendering.Material("stone", Dinoroam.Engine.Rendering.Color.White);
         var a = f.Add("A", Triangle("a"), stone, Vector3.Zero);
         var b = f.Add("B", Triangle("b"), stone, Vector3.UnitX);
         var c = f.Add("C", Triangle("c"), stone, Vector3.UnitZ);

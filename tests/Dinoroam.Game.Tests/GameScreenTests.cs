@@ -1,5 +1,4 @@
 using Dinoroam.Content;
-using Dinoroam.Engine;
 
 namespace Dinoroam.Game.Tests;
 

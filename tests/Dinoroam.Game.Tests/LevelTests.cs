@@ -1,4 +1,3 @@
-using Dinoroam.Engine;
 
 namespace Dinoroam.Game.Tests;
 

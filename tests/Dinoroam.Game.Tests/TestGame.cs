@@ -1,7 +1,5 @@
 using System.Numerics;
 using Dinoroam.Content;
-using Dinoroam.Engine;
-using Dinoroam.Engine.Physics;
 
 namespace Dinoroam.Game.Tests;
 

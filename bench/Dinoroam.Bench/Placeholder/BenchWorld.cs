@@ -1,5 +1,7 @@
 using System.Numerics;
-using Dinoroam.Engine;
+using Dinoroam.Engine.Core;
+using Dinoroam.Engine.Rendering;
+using Dinoroam.Engine.Ui;
 
 namespace Dinoroam.Bench.Placeholder;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dinoroam.Engine;
+using Dinoroam.Engine.Core;
 
 namespace Dinoroam.Bench.Placeholder;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine;
-using Dinoroam.Engine.Physics;
 
 namespace Dinoroam.Content;
 

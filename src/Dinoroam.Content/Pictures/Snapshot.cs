@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine;
 
 namespace Dinoroam.Content;
 

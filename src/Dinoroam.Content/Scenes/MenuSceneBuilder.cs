@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine;
 using Dinoroam.Game;
 
 namespace Dinoroam.Content;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Dinoroam.Engine;
 
 namespace Dinoroam.Content;
 

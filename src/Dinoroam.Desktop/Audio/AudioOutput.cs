@@ -5,7 +5,7 @@ namespace Dinoroam.Desktop.Audio;
 /// <summary>
 /// Plays the engine's voices through raylib. Each clip is turned into a sound once; voices of the
 /// same clip that overlap get their own alias of it, so several play at once. Volume follows the
-/// engine's <see cref="Engine.AudioSystem.Audible"/> every frame (distance to the listener, master
+/// engine's <see cref="Dinoroam.Engine.Audio.AudioSystem.Audible"/> every frame (distance to the listener, master
 /// volume, mute). Without a sound device everything is silent and one line says so.
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
@@ -13,7 +13,7 @@ public sealed unsafe class AudioOutput : IDisposable
     /// <summary>At most this many voices of one clip sound at the same time; more wait their turn silently.</summary>
     public const int MaxVoicesPerClip = 12;
 
-    private readonly Dictionary<Engine.AudioClip, ClipSounds?> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Dinoroam.Engine.Audio.AudioClip, ClipSounds?> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, Playing> playing = new();
     private readonly HashSet<long> seen = new();
     private readonly List<long> ended = new();
@@ -23,7 +23,7 @@ public sealed unsafe class AudioOutput : IDisposable
     private static long mixedSamples;
     private static readonly AudioCallback<float> Tap = MixTap;
 
-    public AudioOutput(Engine.Log log, bool enabled)
+    public AudioOutput(Dinoroam.Engine.Diagnostics.Log log, bool enabled)
     {
         if (enabled)
         {
@@ -77,7 +77,7 @@ public sealed unsafe class AudioOutput : IDisposable
     /// <summary>Voices sounding now.</summary>
     public int Active => playing.Count;
 
-    public void Update(Engine.AudioSystem audio)
+    public void Update(Dinoroam.Engine.Audio.AudioSystem audio)
     {
         if (!Ready) return;
         seen.Clear();
@@ -111,7 +111,7 @@ public sealed unsafe class AudioOutput : IDisposable
         }
     }
 
-    private ClipSounds? SoundsFor(Engine.AudioClip clip)
+    private ClipSounds? SoundsFor(Dinoroam.Engine.Audio.AudioClip clip)
     {
         if (clips.TryGetValue(clip, out var set)) return set;
         set = ClipSounds.Load(clip);
@@ -141,7 +141,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
         private ClipSounds(Sound main) => this.main = main;
 
-        public static ClipSounds? Load(Engine.AudioClip clip)
+        public static ClipSounds? Load(Dinoroam.Engine.Audio.AudioClip clip)
         {
             if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return null;
             var pcm = new short[clip.Samples.Length];

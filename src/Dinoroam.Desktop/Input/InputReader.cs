@@ -18,7 +18,7 @@ public sealed class InputReader
     private readonly Dictionary<int, Vector2> nowTouches = new();
     private readonly StringBuilder typed = new();
 
-    public void Read(Engine.InputState input, bool focused)
+    public void Read(Dinoroam.Engine.Input.InputState input, bool focused)
     {
         input.BeginFrame();
         if (!focused)
@@ -51,15 +51,15 @@ public sealed class InputReader
         }
         foreach (var (id, pos) in nowTouches)
         {
-            if (!lastTouches.TryGetValue(id, out var before)) input.AddTouch(new Engine.Touch(id, pos, Vector2.Zero, Engine.TouchPhase.Began));
+            if (!lastTouches.TryGetValue(id, out var before)) input.AddTouch(new Dinoroam.Engine.Input.Touch(id, pos, Vector2.Zero, Dinoroam.Engine.Input.TouchPhase.Began));
             else
             {
                 var delta = pos - before;
-                input.AddTouch(new Engine.Touch(id, pos, delta, delta == Vector2.Zero ? Engine.TouchPhase.Stationary : Engine.TouchPhase.Moved));
+                input.AddTouch(new Dinoroam.Engine.Input.Touch(id, pos, delta, delta == Vector2.Zero ? Dinoroam.Engine.Input.TouchPhase.Stationary : Dinoroam.Engine.Input.TouchPhase.Moved));
             }
         }
         foreach (var (id, pos) in lastTouches)
-            if (!nowTouches.ContainsKey(id)) input.AddTouch(new Engine.Touch(id, pos, Vector2.Zero, Engine.TouchPhase.Ended));
+            if (!nowTouches.ContainsKey(id)) input.AddTouch(new Dinoroam.Engine.Input.Touch(id, pos, Vector2.Zero, Dinoroam.Engine.Input.TouchPhase.Ended));
         lastTouches.Clear();
         foreach (var (id, pos) in nowTouches) lastTouches[id] = pos;
 
@@ -71,15 +71,15 @@ public sealed class InputReader
         {
             var v = Raylib.GetGamepadAxisMovement(0, ra);
             // Sticks rest a little off centre; triggers report -1 at rest.
-            if (a is Engine.GamepadAxis.LeftTrigger or Engine.GamepadAxis.RightTrigger) v = (v + 1f) * 0.5f;
+            if (a is Dinoroam.Engine.Input.GamepadAxis.LeftTrigger or Dinoroam.Engine.Input.GamepadAxis.RightTrigger) v = (v + 1f) * 0.5f;
             else if (MathF.Abs(v) < 0.15f) v = 0f;
             input.SetGamepadAxis(a, v);
         }
     }
 
-    private void EndAllTouches(Engine.InputState input)
+    private void EndAllTouches(Dinoroam.Engine.Input.InputState input)
     {
-        foreach (var (id, pos) in lastTouches) input.AddTouch(new Engine.Touch(id, pos, Vector2.Zero, Engine.TouchPhase.Cancelled));
+        foreach (var (id, pos) in lastTouches) input.AddTouch(new Dinoroam.Engine.Input.Touch(id, pos, Vector2.Zero, Dinoroam.Engine.Input.TouchPhase.Cancelled));
         lastTouches.Clear();
     }
 }

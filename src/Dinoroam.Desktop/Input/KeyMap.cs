@@ -5,64 +5,64 @@ namespace Dinoroam.Desktop.Input;
 /// <summary>The engine's keys and gamepad controls as raylib names them.</summary>
 public static class KeyMap
 {
-    public static readonly IReadOnlyList<(Engine.Key key, KeyboardKey raylib)> Keys = Build();
+    public static readonly IReadOnlyList<(Dinoroam.Engine.Input.Key key, KeyboardKey raylib)> Keys = Build();
 
-    public static readonly IReadOnlyList<(Engine.Key key, MouseButton button)> MouseButtons = new[]
+    public static readonly IReadOnlyList<(Dinoroam.Engine.Input.Key key, MouseButton button)> MouseButtons = new[]
     {
-        (Engine.Key.MouseLeft, MouseButton.Left),
-        (Engine.Key.MouseRight, MouseButton.Right),
-        (Engine.Key.MouseMiddle, MouseButton.Middle),
+        (Dinoroam.Engine.Input.Key.MouseLeft, MouseButton.Left),
+        (Dinoroam.Engine.Input.Key.MouseRight, MouseButton.Right),
+        (Dinoroam.Engine.Input.Key.MouseMiddle, MouseButton.Middle),
     };
 
-    public static readonly IReadOnlyList<(Engine.GamepadButton button, GamepadButton raylib)> PadButtons = new[]
+    public static readonly IReadOnlyList<(Dinoroam.Engine.Input.GamepadButton button, GamepadButton raylib)> PadButtons = new[]
     {
-        (Engine.GamepadButton.South, GamepadButton.RightFaceDown),
-        (Engine.GamepadButton.East, GamepadButton.RightFaceRight),
-        (Engine.GamepadButton.West, GamepadButton.RightFaceLeft),
-        (Engine.GamepadButton.North, GamepadButton.RightFaceUp),
-        (Engine.GamepadButton.LeftShoulder, GamepadButton.LeftTrigger1),
-        (Engine.GamepadButton.RightShoulder, GamepadButton.RightTrigger1),
-        (Engine.GamepadButton.Select, GamepadButton.MiddleLeft),
-        (Engine.GamepadButton.Start, GamepadButton.MiddleRight),
-        (Engine.GamepadButton.LeftStick, GamepadButton.LeftThumb),
-        (Engine.GamepadButton.RightStick, GamepadButton.RightThumb),
-        (Engine.GamepadButton.DpadUp, GamepadButton.LeftFaceUp),
-        (Engine.GamepadButton.DpadDown, GamepadButton.LeftFaceDown),
-        (Engine.GamepadButton.DpadLeft, GamepadButton.LeftFaceLeft),
-        (Engine.GamepadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (Dinoroam.Engine.Input.GamepadButton.South, GamepadButton.RightFaceDown),
+        (Dinoroam.Engine.Input.GamepadButton.East, GamepadButton.RightFaceRight),
+        (Dinoroam.Engine.Input.GamepadButton.West, GamepadButton.RightFaceLeft),
+        (Dinoroam.Engine.Input.GamepadButton.North, GamepadButton.RightFaceUp),
+        (Dinoroam.Engine.Input.GamepadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (Dinoroam.Engine.Input.GamepadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (Dinoroam.Engine.Input.GamepadButton.Select, GamepadButton.MiddleLeft),
+        (Dinoroam.Engine.Input.GamepadButton.Start, GamepadButton.MiddleRight),
+        (Dinoroam.Engine.Input.GamepadButton.LeftStick, GamepadButton.LeftThumb),
+        (Dinoroam.Engine.Input.GamepadButton.RightStick, GamepadButton.RightThumb),
+        (Dinoroam.Engine.Input.GamepadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (Dinoroam.Engine.Input.GamepadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (Dinoroam.Engine.Input.GamepadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (Dinoroam.Engine.Input.GamepadButton.DpadRight, GamepadButton.LeftFaceRight),
     };
 
-    public static readonly IReadOnlyList<(Engine.GamepadAxis axis, GamepadAxis raylib)> PadAxes = new[]
+    public static readonly IReadOnlyList<(Dinoroam.Engine.Input.GamepadAxis axis, GamepadAxis raylib)> PadAxes = new[]
     {
-        (Engine.GamepadAxis.LeftX, GamepadAxis.LeftX),
-        (Engine.GamepadAxis.LeftY, GamepadAxis.LeftY),
-        (Engine.GamepadAxis.RightX, GamepadAxis.RightX),
-        (Engine.GamepadAxis.RightY, GamepadAxis.RightY),
-        (Engine.GamepadAxis.LeftTrigger, GamepadAxis.LeftTrigger),
-        (Engine.GamepadAxis.RightTrigger, GamepadAxis.RightTrigger),
+        (Dinoroam.Engine.Input.GamepadAxis.LeftX, GamepadAxis.LeftX),
+        (Dinoroam.Engine.Input.GamepadAxis.LeftY, GamepadAxis.LeftY),
+        (Dinoroam.Engine.Input.GamepadAxis.RightX, GamepadAxis.RightX),
+        (Dinoroam.Engine.Input.GamepadAxis.RightY, GamepadAxis.RightY),
+        (Dinoroam.Engine.Input.GamepadAxis.LeftTrigger, GamepadAxis.LeftTrigger),
+        (Dinoroam.Engine.Input.GamepadAxis.RightTrigger, GamepadAxis.RightTrigger),
     };
 
-    private static List<(Engine.Key, KeyboardKey)> Build()
+    private static List<(Dinoroam.Engine.Input.Key, KeyboardKey)> Build()
     {
-        var list = new List<(Engine.Key, KeyboardKey)>();
-        for (var k = Engine.Key.A; k <= Engine.Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Engine.Key.A)));
-        for (var k = Engine.Key.Alpha0; k <= Engine.Key.Alpha9; k++) list.Add((k, KeyboardKey.Zero + (k - Engine.Key.Alpha0)));
-        for (var k = Engine.Key.F1; k <= Engine.Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Engine.Key.F1)));
-        list.Add((Engine.Key.Space, KeyboardKey.Space));
-        list.Add((Engine.Key.Enter, KeyboardKey.Enter));
-        list.Add((Engine.Key.Escape, KeyboardKey.Escape));
-        list.Add((Engine.Key.Tab, KeyboardKey.Tab));
-        list.Add((Engine.Key.Backspace, KeyboardKey.Backspace));
-        list.Add((Engine.Key.LeftShift, KeyboardKey.LeftShift));
-        list.Add((Engine.Key.RightShift, KeyboardKey.RightShift));
-        list.Add((Engine.Key.LeftControl, KeyboardKey.LeftControl));
-        list.Add((Engine.Key.RightControl, KeyboardKey.RightControl));
-        list.Add((Engine.Key.LeftAlt, KeyboardKey.LeftAlt));
-        list.Add((Engine.Key.RightAlt, KeyboardKey.RightAlt));
-        list.Add((Engine.Key.Up, KeyboardKey.Up));
-        list.Add((Engine.Key.Down, KeyboardKey.Down));
-        list.Add((Engine.Key.Left, KeyboardKey.Left));
-        list.Add((Engine.Key.Right, KeyboardKey.Right));
+        var list = new List<(Dinoroam.Engine.Input.Key, KeyboardKey)>();
+        for (var k = Dinoroam.Engine.Input.Key.A; k <= Dinoroam.Engine.Input.Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Dinoroam.Engine.Input.Key.A)));
+        for (var k = Dinoroam.Engine.Input.Key.Alpha0; k <= Dinoroam.Engine.Input.Key.Alpha9; k++) list.Add((k, KeyboardKey.Zero + (k - Dinoroam.Engine.Input.Key.Alpha0)));
+        for (var k = Dinoroam.Engine.Input.Key.F1; k <= Dinoroam.Engine.Input.Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Dinoroam.Engine.Input.Key.F1)));
+        list.Add((Dinoroam.Engine.Input.Key.Space, KeyboardKey.Space));
+        list.Add((Dinoroam.Engine.Input.Key.Enter, KeyboardKey.Enter));
+        list.Add((Dinoroam.Engine.Input.Key.Escape, KeyboardKey.Escape));
+        list.Add((Dinoroam.Engine.Input.Key.Tab, KeyboardKey.Tab));
+        list.Add((Dinoroam.Engine.Input.Key.Backspace, KeyboardKey.Backspace));
+        list.Add((Dinoroam.Engine.Input.Key.LeftShift, KeyboardKey.LeftShift));
+        list.Add((Dinoroam.Engine.Input.Key.RightShift, KeyboardKey.RightShift));
+        list.Add((Dinoroam.Engine.Input.Key.LeftControl, KeyboardKey.LeftControl));
+        list.Add((Dinoroam.Engine.Input.Key.RightControl, KeyboardKey.RightControl));
+        list.Add((Dinoroam.Engine.Input.Key.LeftAlt, KeyboardKey.LeftAlt));
+        list.Add((Dinoroam.Engine.Input.Key.RightAlt, KeyboardKey.RightAlt));
+        list.Add((Dinoroam.Engine.Input.Key.Up, KeyboardKey.Up));
+        list.Add((Dinoroam.Engine.Input.Key.Down, KeyboardKey.Down));
+        list.Add((Dinoroam.Engine.Input.Key.Left, KeyboardKey.Left));
+        list.Add((Dinoroam.Engine.Input.Key.Right, KeyboardKey.Right));
         return list;
     }
 }

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Dinoroam.Engine;
+using Dinoroam.Engine.Diagnostics;
+using Dinoroam.Engine.Services;
 
 namespace Dinoroam.Desktop.Platform;
 

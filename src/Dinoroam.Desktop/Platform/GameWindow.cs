@@ -16,10 +16,10 @@ namespace Dinoroam.Desktop.Platform;
 public sealed class GameWindow
 {
     private readonly LaunchOptions options;
-    private readonly Engine.Log log;
+    private readonly Dinoroam.Engine.Diagnostics.Log log;
     private readonly string dataFolder;
 
-    public GameWindow(LaunchOptions options, Engine.Log log, string dataFolder)
+    public GameWindow(LaunchOptions options, Dinoroam.Engine.Diagnostics.Log log, string dataFolder)
     {
         this.options = options;
         this.log = log;
@@ -27,7 +27,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs until the player quits; returns the process exit code.</summary>
-    public int Run(Engine.World world)
+    public int Run(Dinoroam.Engine.Core.World world)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -85,11 +85,11 @@ public sealed class GameWindow
                 phase.Restart();
                 if (!paused) world.Step(Raylib.GetFrameTime());
                 stepMs += phase.Elapsed.TotalMilliseconds;
-                if (Engine.Camera.MainOf(world) is { } main) world.Audio.ListenerPosition = main.Transform.Position;
+                if (Dinoroam.Engine.Rendering.Camera.MainOf(world) is { } main) world.Audio.ListenerPosition = main.Transform.Position;
                 audio.Update(world.Audio);
 
-                if (world.Input.WentDown(Engine.Key.F3)) showFps = !showFps;
-                var f12 = world.Input.WentDown(Engine.Key.F12);
+                if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) showFps = !showFps;
+                var f12 = world.Input.WentDown(Dinoroam.Engine.Input.Key.F12);
 
                 phase.Restart();
                 Raylib.BeginDrawing();

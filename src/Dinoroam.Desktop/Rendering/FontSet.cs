@@ -8,7 +8,7 @@ namespace Dinoroam.Desktop.Rendering;
 /// The interface's letters: a TrueType font found through fontconfig, rasterised at two sizes (small
 /// text stays crisp, big text smooth), else raylib's own font. Also the engine's text measurer.
 /// </summary>
-public sealed class FontSet : Engine.IFontMetrics, IDisposable
+public sealed class FontSet : Dinoroam.Engine.ImmediateGui.IFontMetrics, IDisposable
 {
     private const int SmallSize = 24;
     private const int LargeSize = 64;
@@ -16,7 +16,7 @@ public sealed class FontSet : Engine.IFontMetrics, IDisposable
     private readonly Font large;
     private readonly bool own;
 
-    public FontSet(Engine.Log log)
+    public FontSet(Dinoroam.Engine.Diagnostics.Log log)
     {
         var path = FindSystemFont();
         if (path != null)

@@ -11,7 +11,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene;
     private readonly OverlayRenderer overlay;
 
-    public FrameRenderer(Engine.Log log)
+    public FrameRenderer(Dinoroam.Engine.Diagnostics.Log log)
     {
         textures = new TextureCache();
         Fonts = new FontSet(log);
@@ -26,7 +26,7 @@ public sealed class FrameRenderer : IDisposable
 
     public int Triangles => scene.Triangles;
 
-    public void Draw(Engine.World world, int width, int height, int? fps)
+    public void Draw(Dinoroam.Engine.Core.World world, int width, int height, int? fps)
     {
         textures.BeginFrame();
         scene.BeginFrame(world);
@@ -38,7 +38,7 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Only the flat layers (canvases and the interface pass), for comparisons that draw the world themselves.</summary>
-    public void DrawOverlay(Engine.World world)
+    public void DrawOverlay(Dinoroam.Engine.Core.World world)
     {
         textures.BeginFrame();
         overlay.DrawCanvases(world);

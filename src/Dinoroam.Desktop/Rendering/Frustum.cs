@@ -22,10 +22,10 @@ public readonly struct Frustum
     }
 
     /// <summary>False only when the box lies wholly outside one plane.</summary>
-    public bool Intersects(Engine.Bounds b) =>
+    public bool Intersects(Dinoroam.Engine.Rendering.Bounds b) =>
         Inside(p0, b) && Inside(p1, b) && Inside(p2, b) && Inside(p3, b) && Inside(p4, b) && Inside(p5, b);
 
-    private static bool Inside(Vector4 p, Engine.Bounds b)
+    private static bool Inside(Vector4 p, Dinoroam.Engine.Rendering.Bounds b)
     {
         var x = p.X >= 0 ? b.Max.X : b.Min.X;
         var y = p.Y >= 0 ? b.Max.Y : b.Min.Y;
@@ -34,7 +34,7 @@ public readonly struct Frustum
     }
 
     /// <summary>Distance from a point to the nearest point of a box (0 inside).</summary>
-    public static float DistanceTo(Vector3 point, Engine.Bounds b)
+    public static float DistanceTo(Vector3 point, Dinoroam.Engine.Rendering.Bounds b)
     {
         var d = Vector3.Max(Vector3.Max(b.Min - point, point - b.Max), Vector3.Zero);
         return d.Length();

@@ -3,7 +3,7 @@ namespace Dinoroam.Desktop.Rendering;
 /// <summary>An engine mesh as the graphics card holds it: one part, or spatial chunks for big meshes (terrain).</summary>
 public sealed class GpuMesh
 {
-    public GpuMesh(GpuMeshPart[] parts, Engine.Bounds bounds)
+    public GpuMesh(GpuMeshPart[] parts, Dinoroam.Engine.Rendering.Bounds bounds)
     {
         Parts = parts;
         Bounds = bounds;
@@ -11,7 +11,7 @@ public sealed class GpuMesh
 
     public GpuMeshPart[] Parts { get; }
 
-    public Engine.Bounds Bounds { get; }
+    public Dinoroam.Engine.Rendering.Bounds Bounds { get; }
 
     internal long LastUsedFrame;
 }

@@ -5,7 +5,7 @@ namespace Dinoroam.Desktop.Rendering;
 /// <summary>One uploaded piece of an engine mesh: at most 65,535 vertices, with its own local bounds for culling.</summary>
 public sealed class GpuMeshPart
 {
-    public GpuMeshPart(Mesh mesh, Engine.Bounds bounds, int triangles)
+    public GpuMeshPart(Mesh mesh, Dinoroam.Engine.Rendering.Bounds bounds, int triangles)
     {
         Mesh = mesh;
         Bounds = bounds;
@@ -14,7 +14,7 @@ public sealed class GpuMeshPart
 
     public Mesh Mesh;
 
-    public Engine.Bounds Bounds { get; }
+    public Dinoroam.Engine.Rendering.Bounds Bounds { get; }
 
     public int Triangles { get; }
 }

@@ -15,7 +15,7 @@ public static class MeshUploader
 
     private const int MaxVertices = 65535;
 
-    public static GpuMesh Upload(Engine.Mesh mesh)
+    public static GpuMesh Upload(Dinoroam.Engine.Rendering.Mesh mesh)
     {
         var groups = Split(mesh);
         var parts = new List<GpuMeshPart>(groups.Count);
@@ -29,7 +29,7 @@ public static class MeshUploader
     }
 
     /// <summary>Triangle lists, one per ground chunk (or one for a small mesh).</summary>
-    public static List<List<int>> Split(Engine.Mesh mesh)
+    public static List<List<int>> Split(Dinoroam.Engine.Rendering.Mesh mesh)
     {
         var tris = mesh.TriangleCount;
         if (tris <= ChunkTriangles)
@@ -48,7 +48,7 @@ public static class MeshUploader
         return lists.Where(l => l != null && l.Count > 0).ToList();
     }
 
-    private static IEnumerable<GpuMeshPart> BuildParts(Engine.Mesh mesh, List<int> triangles)
+    private static IEnumerable<GpuMeshPart> BuildParts(Dinoroam.Engine.Rendering.Mesh mesh, List<int> triangles)
     {
         var remap = new Dictionary<int, int>();
         var order = new List<int>();
@@ -103,7 +103,7 @@ public static class MeshUploader
         }
     }
 
-    private static GpuMeshPart Make(Engine.Mesh src, List<int> vertices, List<ushort> indices)
+    private static GpuMeshPart Make(Dinoroam.Engine.Rendering.Mesh src, List<int> vertices, List<ushort> indices)
     {
         var m = new Mesh(vertices.Count, indices.Count / 3);
         m.AllocVertices();
@@ -137,6 +137,6 @@ public static class MeshUploader
         for (var i = 0; i < indices.Count; i++) idx[i] = indices[i];
         FaceOutward(idx, pos, nor);
         Raylib.UploadMesh(ref m, false);
-        return new GpuMeshPart(m, new Engine.Bounds(min, max), indices.Count / 3);
+        return new GpuMeshPart(m, new Dinoroam.Engine.Rendering.Bounds(min, max), indices.Count / 3);
     }
 }

@@ -9,7 +9,7 @@ namespace Dinoroam.Desktop.Rendering;
 /// </summary>
 public sealed class OverlayRenderer
 {
-    private readonly List<Engine.UiElement> elements = new();
+    private readonly List<Dinoroam.Engine.Ui.UiElement> elements = new();
     private readonly TextureCache textures;
     private readonly FontSet fonts;
 
@@ -19,7 +19,7 @@ public sealed class OverlayRenderer
         this.fonts = fonts;
     }
 
-    public void DrawCanvases(Engine.World world)
+    public void DrawCanvases(Dinoroam.Engine.Core.World world)
     {
         world.Ui.CollectVisible(elements);
         foreach (var e in elements)
@@ -29,12 +29,12 @@ public sealed class OverlayRenderer
             var scale = e.Canvas?.Scale ?? 1f;
             switch (e)
             {
-                case Engine.UiButton b:
+                case Dinoroam.Engine.Ui.UiButton b:
                     var tint = !b.Interactable ? e.Color * b.DisabledColor : b.IsPressed ? e.Color * b.PressedColor : e.Color;
                     if (b.Picture != null) DrawPicture(b.Picture, r, tint, 1f);
                     else Fill(r, tint, 0f);
                     break;
-                case Engine.UiSlider s:
+                case Dinoroam.Engine.Ui.UiSlider s:
                     Fill(r, s.BackgroundColor * e.Color, 0f);
                     var filled = r with { Width = r.Width * Math.Clamp(s.Normalized, 0f, 1f) };
                     if (filled.Width > 0)
@@ -43,7 +43,7 @@ public sealed class OverlayRenderer
                         else Fill(filled, s.FillColor * e.Color, 0f);
                     }
                     break;
-                case Engine.UiImage img:
+                case Dinoroam.Engine.Ui.UiImage img:
                     if (img.Target != null && textures.HasTarget(img.Target))
                     {
                         var rt = textures.GetTarget(img.Target);
@@ -54,13 +54,13 @@ public sealed class OverlayRenderer
                     else if (img.Shown != null) DrawPicture(img.Shown, r, e.Color, Math.Clamp(img.FillAmount, 0f, 1f));
                     else Fill(r with { Width = r.Width * Math.Clamp(img.FillAmount, 0f, 1f) }, e.Color, img.CornerRadius * scale);
                     break;
-                case Engine.UiText t:
+                case Dinoroam.Engine.Ui.UiText t:
                     if (t.Text.Length == 0) break;
                     var size = MathF.Max(1f, t.FontSize * scale);
                     if (t.Shadow)
                     {
                         var off = MathF.Max(1f, size / 14f);
-                        DrawText(t.Text, r with { X = r.X + off, Y = r.Y + off }, size, t.Align, new Engine.Color(0f, 0f, 0f, 0.6f * e.Color.A), Matrix3x2.Identity);
+                        DrawText(t.Text, r with { X = r.X + off, Y = r.Y + off }, size, t.Align, new Dinoroam.Engine.Rendering.Color(0f, 0f, 0f, 0.6f * e.Color.A), Matrix3x2.Identity);
                     }
                     DrawText(t.Text, r, size, t.Align, e.Color, Matrix3x2.Identity);
                     break;
@@ -68,13 +68,13 @@ public sealed class OverlayRenderer
         }
     }
 
-    public void DrawGui(Engine.World world)
+    public void DrawGui(Dinoroam.Engine.Core.World world)
     {
         foreach (var c in world.Gui.DrawList)
         {
             switch (c.Kind)
             {
-                case Engine.GuiCommandKind.Fill:
+                case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Fill:
                     if (c.Transform.IsIdentity) Fill(c.Rect, c.Color, 0f);
                     else
                     {
@@ -82,7 +82,7 @@ public sealed class OverlayRenderer
                         Raylib.DrawRectanglePro(new Rectangle(pos.X, pos.Y, size.X, size.Y), Vector2.Zero, angle, c.Color.ToRaylib());
                     }
                     break;
-                case Engine.GuiCommandKind.Picture:
+                case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Picture:
                     if (c.Picture is null) break;
                     if (c.Transform.IsIdentity) DrawPicture(c.Picture, c.Rect, c.Color, 1f);
                     else
@@ -92,7 +92,7 @@ public sealed class OverlayRenderer
                         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(pos.X, pos.Y, size.X, size.Y), Vector2.Zero, angle, c.Color.ToRaylib());
                     }
                     break;
-                case Engine.GuiCommandKind.Text:
+                case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Text:
                     if (string.IsNullOrEmpty(c.Text)) break;
                     DrawText(c.Text, c.Rect, c.FontSize, c.Align, c.Color, c.Transform);
                     break;
@@ -105,12 +105,12 @@ public sealed class OverlayRenderer
         var text = $"{fps} FPS  {drawCalls} draws  {triangles / 1000}k tris";
         const float size = 18f;
         var m = fonts.Measure(text, size);
-        var r = new Engine.Rect(width - m.X - 16, 8, m.X + 10, m.Y + 6);
-        Fill(r, new Engine.Color(0f, 0f, 0f, 0.55f), 0f);
-        DrawText(text, r, size, Engine.TextAlign.Center, Engine.Color.White, Matrix3x2.Identity);
+        var r = new Dinoroam.Engine.Rendering.Rect(width - m.X - 16, 8, m.X + 10, m.Y + 6);
+        Fill(r, new Dinoroam.Engine.Rendering.Color(0f, 0f, 0f, 0.55f), 0f);
+        DrawText(text, r, size, Dinoroam.Engine.Ui.TextAlign.Center, Dinoroam.Engine.Rendering.Color.White, Matrix3x2.Identity);
     }
 
-    private static (Vector2 pos, Vector2 size, float angle) Place(Engine.Rect r, Matrix3x2 m)
+    private static (Vector2 pos, Vector2 size, float angle) Place(Dinoroam.Engine.Rendering.Rect r, Matrix3x2 m)
     {
         var pos = Vector2.Transform(new Vector2(r.X, r.Y), m);
         var sx = new Vector2(m.M11, m.M12).Length();
@@ -119,7 +119,7 @@ public sealed class OverlayRenderer
         return (pos, new Vector2(r.Width * sx, r.Height * sy), angle);
     }
 
-    private void DrawPicture(Engine.Picture picture, Engine.Rect r, Engine.Color tint, float fill)
+    private void DrawPicture(Dinoroam.Engine.Rendering.Picture picture, Dinoroam.Engine.Rendering.Rect r, Dinoroam.Engine.Rendering.Color tint, float fill)
     {
         var tex = textures.Get(picture);
         var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
@@ -127,7 +127,7 @@ public sealed class OverlayRenderer
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint.ToRaylib());
     }
 
-    private static void Fill(Engine.Rect r, Engine.Color color, float radius)
+    private static void Fill(Dinoroam.Engine.Rendering.Rect r, Dinoroam.Engine.Rendering.Color color, float radius)
     {
         if (color.A <= 0f || r.Width <= 0f || r.Height <= 0f) return;
         if (radius > 0.5f)
@@ -138,7 +138,7 @@ public sealed class OverlayRenderer
         else Raylib.DrawRectangleRec(Rl(r), color.ToRaylib());
     }
 
-    private void DrawText(string text, Engine.Rect r, float size, Engine.TextAlign align, Engine.Color color, Matrix3x2 transform)
+    private void DrawText(string text, Dinoroam.Engine.Rendering.Rect r, float size, Dinoroam.Engine.Ui.TextAlign align, Dinoroam.Engine.Rendering.Color color, Matrix3x2 transform)
     {
         if (color.A <= 0f) return;
         var font = fonts.For(size);
@@ -160,5 +160,5 @@ public sealed class OverlayRenderer
         Raylib.DrawTextPro(font, text, p, Vector2.Zero, angle, size * scale, spacing * scale, color.ToRaylib());
     }
 
-    private static Rectangle Rl(Engine.Rect r) => new(r.X, r.Y, r.Width, r.Height);
+    private static Rectangle Rl(Dinoroam.Engine.Rendering.Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

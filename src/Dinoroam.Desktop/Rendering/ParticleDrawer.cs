@@ -11,16 +11,16 @@ public sealed class ParticleDrawer
 
     public int Drawn { get; private set; }
 
-    public void Draw(Engine.World world, Engine.Camera cam)
+    public void Draw(Dinoroam.Engine.Core.World world, Dinoroam.Engine.Rendering.Camera cam)
     {
         Drawn = 0;
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
-        foreach (var e in world.FindAll<Engine.ParticleEmitter>())
+        foreach (var e in world.FindAll<Dinoroam.Engine.Rendering.ParticleEmitter>())
         {
             if (!e.IsActiveAndEnabled || e.Count == 0) continue;
             var ps = e.Particles;
-            if (e.Look == Engine.ParticleLook.Streak)
+            if (e.Look == Dinoroam.Engine.Rendering.ParticleLook.Streak)
             {
                 Rlgl.Begin(Lines);
                 foreach (ref readonly var p in ps)

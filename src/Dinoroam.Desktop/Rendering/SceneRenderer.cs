@@ -18,13 +18,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Minimap cameras draw once every this many frames; the map hardly changes between.</summary>
     public const int TargetInterval = 6;
 
-    private readonly Dictionary<Engine.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(GpuMeshPart, Engine.Material), Bucket> buckets = new();
+    private readonly Dictionary<Dinoroam.Engine.Rendering.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(GpuMeshPart, Dinoroam.Engine.Rendering.Material), Bucket> buckets = new();
     private readonly List<Bucket> used = new();
     private readonly List<Transparent> transparents = new();
     private readonly ParticleDrawer particles = new();
     private readonly StaticBatcher batcher = new();
-    private List<Engine.ModelRenderer> renderers = new();
+    private List<Dinoroam.Engine.Rendering.ModelRenderer> renderers = new();
     private readonly TextureCache textures;
     private readonly WorldShader shader;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
@@ -49,19 +49,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int Merged => batcher.Merged;
 
     /// <summary>Reads the scene's models once for the frame; call before the cameras draw.</summary>
-    public void BeginFrame(Engine.World world)
+    public void BeginFrame(Dinoroam.Engine.Core.World world)
     {
         frame++;
         DrawCalls = 0;
         Triangles = 0;
-        renderers = world.FindAll<Engine.ModelRenderer>();
+        renderers = world.FindAll<Dinoroam.Engine.Rendering.ModelRenderer>();
         batcher.Update(renderers);
     }
 
     /// <summary>Renders the cameras that draw into textures. Call inside the frame, before <see cref="DrawMain"/>.</summary>
-    public void DrawTargets(Engine.World world)
+    public void DrawTargets(Dinoroam.Engine.Core.World world)
     {
-        foreach (var cam in world.FindAll<Engine.Camera>())
+        foreach (var cam in world.FindAll<Dinoroam.Engine.Rendering.Camera>())
         {
             if (cam.Target is null || !cam.IsActiveAndEnabled) continue;
             var fresh = !textures.HasTarget(cam.Target);
@@ -76,9 +76,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The main camera's view over the whole window, sky first. Without a camera, the background only.</summary>
-    public void DrawMain(Engine.World world, int width, int height)
+    public void DrawMain(Dinoroam.Engine.Core.World world, int width, int height)
     {
-        var cam = Engine.Camera.MainOf(world);
+        var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world);
         var sun = FindSun(world);
         if (cam is null)
         {
@@ -97,14 +97,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawWorld(world, cam, width, height, withFog: true);
     }
 
-    private static Engine.DirectionalLight? FindSun(Engine.World world)
+    private static Dinoroam.Engine.Rendering.DirectionalLight? FindSun(Dinoroam.Engine.Core.World world)
     {
-        foreach (var l in world.FindAll<Engine.DirectionalLight>())
+        foreach (var l in world.FindAll<Dinoroam.Engine.Rendering.DirectionalLight>())
             if (l.IsActiveAndEnabled) return l;
         return null;
     }
 
-    private static void DrawSky(Engine.Camera cam, SkyPalette sky, int width, int height)
+    private static void DrawSky(Dinoroam.Engine.Rendering.Camera cam, SkyPalette sky, int width, int height)
     {
         var horizon = sky.Horizon.ToRaylib();
         Raylib.ClearBackground(horizon);
@@ -122,12 +122,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, sky.Zenith.ToRaylib(), horizon);
     }
 
-    private void DrawWorld(Engine.World world, Engine.Camera cam, int width, int height, bool withFog)
+    private void DrawWorld(Dinoroam.Engine.Core.World world, Dinoroam.Engine.Rendering.Camera cam, int width, int height, bool withFog)
     {
         var aspect = height <= 0 ? 1f : width / (float)height;
         var near = MathF.Max(0.01f, cam.Near);
         var far = MathF.Max(near + 0.01f, cam.Far);
-        Matrix4x4 projRl = cam.Projection == Engine.CameraProjection.Perspective
+        Matrix4x4 projRl = cam.Projection == Dinoroam.Engine.Rendering.CameraProjection.Perspective
             ? Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, near, far)
             : Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, near, far);
         // The world is left-handed (z forward); GL looks down -z. Flipping z keeps right on the right.
@@ -173,7 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var part in batch.Gpu.Parts)
             {
                 if (!frustum.Intersects(part.Bounds) || Frustum.DistanceTo(eye, part.Bounds) > reach) continue;
-                BucketFor(part, batch.Material).Add(Matrix4x4.Identity, Engine.Color.White);
+                BucketFor(part, batch.Material).Add(Matrix4x4.Identity, Dinoroam.Engine.Rendering.Color.White);
             }
         foreach (var r in renderers)
         {
@@ -203,7 +203,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private Bucket BucketFor(GpuMeshPart part, Engine.Material material)
+    private Bucket BucketFor(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material)
     {
         var key = (part, material);
         if (!buckets.TryGetValue(key, out var bucket))
@@ -215,7 +215,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return bucket;
     }
 
-    private GpuMesh MeshFor(Engine.Mesh mesh)
+    private GpuMesh MeshFor(Dinoroam.Engine.Rendering.Mesh mesh)
     {
         if (!meshes.TryGetValue(mesh, out var gpu))
         {
@@ -267,7 +267,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         culling = on;
     }
 
-    private void DrawSingle(GpuMeshPart part, Engine.Material material, Matrix4x4 m, Engine.Color tint)
+    private void DrawSingle(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material, Matrix4x4 m, Dinoroam.Engine.Rendering.Color tint)
     {
         var textured = material.Picture != null;
         var mat = shader.MaterialFor(false, textured);
@@ -331,19 +331,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private sealed class Bucket
     {
-        public Bucket(GpuMeshPart part, Engine.Material material)
+        public Bucket(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material)
         {
             Part = part;
             Material = material;
         }
 
         public readonly GpuMeshPart Part;
-        public readonly Engine.Material Material;
+        public readonly Dinoroam.Engine.Rendering.Material Material;
         public Matrix4x4[] Matrices = new Matrix4x4[4];
-        public Engine.Color[] Tints = new Engine.Color[4];
+        public Dinoroam.Engine.Rendering.Color[] Tints = new Dinoroam.Engine.Rendering.Color[4];
         public int Count;
 
-        public void Add(Matrix4x4 m, Engine.Color tint)
+        public void Add(Matrix4x4 m, Dinoroam.Engine.Rendering.Color tint)
         {
             if (Count == Matrices.Length)
             {
@@ -356,5 +356,5 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct Transparent(GpuMeshPart Part, Engine.Material Material, Matrix4x4 Matrix, Engine.Color Tint, float DistanceSquared);
+    private readonly record struct Transparent(GpuMeshPart Part, Dinoroam.Engine.Rendering.Material Material, Matrix4x4 Matrix, Dinoroam.Engine.Rendering.Color Tint, float DistanceSquared);
 }

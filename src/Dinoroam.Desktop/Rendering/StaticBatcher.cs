@@ -21,17 +21,17 @@ public sealed class StaticBatcher : IDisposable
     /// <summary>Bigger meshes stay on their own (they cull better alone).</summary>
     public const int MaxMergedTriangles = 4000;
 
-    private readonly Dictionary<Engine.ModelRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Engine.Mesh, Engine.Material), int> uses = new();
+    private readonly Dictionary<Dinoroam.Engine.Rendering.ModelRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Dinoroam.Engine.Rendering.Mesh, Dinoroam.Engine.Rendering.Material), int> uses = new();
     private readonly List<Batch> batches = new();
-    private readonly Func<IEnumerable<(Engine.Mesh, Matrix4x4, Engine.Color)>, GpuMesh> build;
+    private readonly Func<IEnumerable<(Dinoroam.Engine.Rendering.Mesh, Matrix4x4, Dinoroam.Engine.Rendering.Color)>, GpuMesh> build;
     private readonly Action<GpuMesh> unload;
     private long frame;
 
     public StaticBatcher() : this(Build, MeshUploader.Unload) { }
 
     /// <summary>With its own mesh making and freeing, so the bookkeeping can be tried without a graphics card.</summary>
-    public StaticBatcher(Func<IEnumerable<(Engine.Mesh, Matrix4x4, Engine.Color)>, GpuMesh> build, Action<GpuMesh> unload)
+    public StaticBatcher(Func<IEnumerable<(Dinoroam.Engine.Rendering.Mesh, Matrix4x4, Dinoroam.Engine.Rendering.Color)>, GpuMesh> build, Action<GpuMesh> unload)
     {
         this.build = build;
         this.unload = unload;
@@ -42,7 +42,7 @@ public sealed class StaticBatcher : IDisposable
     public int Merged { get; private set; }
 
     /// <summary>Looks at this frame's models; returns nothing, but afterwards <see cref="IsMerged"/> tells which to skip.</summary>
-    public void Update(List<Engine.ModelRenderer> renderers)
+    public void Update(List<Dinoroam.Engine.Rendering.ModelRenderer> renderers)
     {
         frame++;
         uses.Clear();
@@ -85,13 +85,13 @@ public sealed class StaticBatcher : IDisposable
                 if (frame - e.Seen > 600 && e.Batch is null) entries.Remove(r);
     }
 
-    public bool IsMerged(Engine.ModelRenderer r) => entries.TryGetValue(r, out var e) && e.Batch != null;
+    public bool IsMerged(Dinoroam.Engine.Rendering.ModelRenderer r) => entries.TryGetValue(r, out var e) && e.Batch != null;
 
-    private static bool Drawable(Engine.ModelRenderer r) => r.Visible && r.Enabled && r.Mesh != null && r.Material != null;
+    private static bool Drawable(Dinoroam.Engine.Rendering.ModelRenderer r) => r.Visible && r.Enabled && r.Mesh != null && r.Material != null;
 
-    private void Merge(List<Engine.ModelRenderer> renderers)
+    private void Merge(List<Dinoroam.Engine.Rendering.ModelRenderer> renderers)
     {
-        var groups = new Dictionary<(Engine.Material, int, int), List<Engine.ModelRenderer>>();
+        var groups = new Dictionary<(Dinoroam.Engine.Rendering.Material, int, int), List<Dinoroam.Engine.Rendering.ModelRenderer>>();
         foreach (var r in renderers)
         {
             var e = entries[r];
@@ -103,7 +103,7 @@ public sealed class StaticBatcher : IDisposable
             if (uses.GetValueOrDefault((mesh, mat)) >= SceneRenderer.InstancingThreshold) continue;
             var c = e.Matrix.Translation;
             var key = (mat, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Engine.ModelRenderer>();
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Dinoroam.Engine.Rendering.ModelRenderer>();
             list.Add(r);
         }
         foreach (var ((mat, _, _), list) in groups)
@@ -117,14 +117,14 @@ public sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>One uploaded mesh of several meshes placed in the world, tints baked into the vertex colours.</summary>
-    public static GpuMesh Build(IEnumerable<(Engine.Mesh mesh, Matrix4x4 world, Engine.Color tint)> placed)
+    public static GpuMesh Build(IEnumerable<(Dinoroam.Engine.Rendering.Mesh mesh, Matrix4x4 world, Dinoroam.Engine.Rendering.Color tint)> placed)
     {
         var members = placed.ToList();
         var vertices = members.Sum(r => r.mesh.VertexCount);
         var indices = members.Sum(r => r.mesh.Indices.Length);
         var pos = new Vector3[vertices];
         var nor = new Vector3[vertices];
-        var col = new Engine.Color32[vertices];
+        var col = new Dinoroam.Engine.Rendering.Color32[vertices];
         var uv = new Vector2[vertices];
         var idx = new int[indices];
         var anyUv = false;
@@ -139,13 +139,13 @@ public sealed class StaticBatcher : IDisposable
                 var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
                 nor[v + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n;
                 var c = mesh.Colors[i];
-                col[v + i] = new Engine.Color32(Mul(c.R, tint.R), Mul(c.G, tint.G), Mul(c.B, tint.B), c.A);
+                col[v + i] = new Dinoroam.Engine.Rendering.Color32(Mul(c.R, tint.R), Mul(c.G, tint.G), Mul(c.B, tint.B), c.A);
                 if (mesh.Uvs != null) { uv[v + i] = mesh.Uvs[i]; anyUv = true; }
             }
             foreach (var i in mesh.Indices) idx[k++] = i + v;
             v += mesh.VertexCount;
         }
-        var merged = new Engine.Mesh("merged", pos, nor, col, idx, anyUv ? uv : null);
+        var merged = new Dinoroam.Engine.Rendering.Mesh("merged", pos, nor, col, idx, anyUv ? uv : null);
         return MeshUploader.Upload(merged);
     }
 
@@ -169,9 +169,9 @@ public sealed class StaticBatcher : IDisposable
     private sealed class Entry
     {
         public Matrix4x4 Matrix;
-        public Engine.Mesh? Mesh;
-        public Engine.Material? Material;
-        public Engine.Color Tint;
+        public Dinoroam.Engine.Rendering.Mesh? Mesh;
+        public Dinoroam.Engine.Rendering.Material? Material;
+        public Dinoroam.Engine.Rendering.Color Tint;
         public bool Known;
         public int Still;
         public bool Moving;
@@ -181,16 +181,16 @@ public sealed class StaticBatcher : IDisposable
 
     public sealed class Batch
     {
-        public Batch(Engine.Material material, List<Engine.ModelRenderer> members, GpuMesh gpu)
+        public Batch(Dinoroam.Engine.Rendering.Material material, List<Dinoroam.Engine.Rendering.ModelRenderer> members, GpuMesh gpu)
         {
             Material = material;
             Members = members;
             Gpu = gpu;
         }
 
-        public Engine.Material Material { get; }
+        public Dinoroam.Engine.Rendering.Material Material { get; }
 
-        public List<Engine.ModelRenderer> Members { get; }
+        public List<Dinoroam.Engine.Rendering.ModelRenderer> Members { get; }
 
         public GpuMesh Gpu { get; }
     }

@@ -5,21 +5,21 @@ namespace Dinoroam.Desktop.Rendering;
 /// <summary>Pictures uploaded once and again only when their version changes; render targets made on first use.</summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<Engine.Picture, (Texture2D texture, int version, long used)> pictures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Engine.RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Dinoroam.Engine.Rendering.Picture, (Texture2D texture, int version, long used)> pictures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Dinoroam.Engine.Rendering.RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private long frame;
 
     public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public void BeginFrame() => frame++;
 
-    public Texture2D Get(Engine.Picture picture)
+    public Texture2D Get(Dinoroam.Engine.Rendering.Picture picture)
     {
         if (pictures.TryGetValue(picture, out var e))
         {
             if (e.version != picture.Version)
             {
-                fixed (Engine.Color32* px = picture.Pixels) Raylib.UpdateTexture(e.texture, px);
+                fixed (Dinoroam.Engine.Rendering.Color32* px = picture.Pixels) Raylib.UpdateTexture(e.texture, px);
                 e.version = picture.Version;
             }
             e.used = frame;
@@ -27,7 +27,7 @@ public sealed unsafe class TextureCache : IDisposable
             return e.texture;
         }
         Texture2D tex;
-        fixed (Engine.Color32* px = picture.Pixels)
+        fixed (Dinoroam.Engine.Rendering.Color32* px = picture.Pixels)
         {
             var image = new Image { Data = px, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
@@ -38,7 +38,7 @@ public sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
-    public RenderTexture2D GetTarget(Engine.RenderTarget target)
+    public RenderTexture2D GetTarget(Dinoroam.Engine.Rendering.RenderTarget target)
     {
         if (targets.TryGetValue(target, out var rt)) return rt;
         rt = Raylib.LoadRenderTexture(target.Width, target.Height);
@@ -47,7 +47,7 @@ public sealed unsafe class TextureCache : IDisposable
         return rt;
     }
 
-    public bool HasTarget(Engine.RenderTarget target) => targets.ContainsKey(target);
+    public bool HasTarget(Dinoroam.Engine.Rendering.RenderTarget target) => targets.ContainsKey(target);
 
     /// <summary>Frees pictures nobody drew for a while (after scene changes).</summary>
     public void Trim(long unusedFrames)

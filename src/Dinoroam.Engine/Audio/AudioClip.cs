@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Audio;
 
 /// <summary>A sound as mono samples in [-1, 1], made in code.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Audio;
 
 /// <summary>A sound emitter on a scene object: one main clip, plus one-shots.</summary>
 public class AudioSource : Component

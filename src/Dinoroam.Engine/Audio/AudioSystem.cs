@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Audio;
 
 /// <summary>
 /// The voices the world plays. Sounds run on real time so a paused game still finishes its clicks.

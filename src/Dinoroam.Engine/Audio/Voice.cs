@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Audio;
 
 /// <summary>One sound playing now. The program plays each new voice and stops it when it ends.</summary>
 public sealed class Voice

@@ -1,6 +1,5 @@
-using Dinoroam.Engine.Physics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 /// <summary>
 /// Base of everything that sits on a scene object and takes part in the frame.

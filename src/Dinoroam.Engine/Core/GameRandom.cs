@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 /// <summary>The world's one seedable random generator.</summary>
 public sealed class GameRandom

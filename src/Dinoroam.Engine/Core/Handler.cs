@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 /// <summary>The handlers the world calls, for error reporting and for finding which ones a type overrides.</summary>
 internal enum Handler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 /// <summary>
 /// Runs a world without a window: fixed frame time, input from a script, state read back.

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 /// <summary>An engine system that runs once a frame after the components' frame handlers.</summary>
 public interface IFrameSystem

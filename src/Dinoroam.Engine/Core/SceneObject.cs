@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 /// <summary>
 /// A thing in the world: a name, a tag, an active flag, a transform and its components.

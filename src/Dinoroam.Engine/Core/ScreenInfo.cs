@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 /// <summary>The size of the window's drawing area in pixels, set by the program.</summary>
 public sealed class ScreenInfo

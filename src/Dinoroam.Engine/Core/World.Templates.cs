@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 public sealed partial class World
 {

@@ -1,6 +1,5 @@
-using Dinoroam.Engine.Physics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 /// <summary>
 /// One running game: its scene objects, clocks, input, physics, audio, interface and saved state.

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Core;
 
 /// <summary>What a new world is made with; everything has a headless default.</summary>
 public sealed class WorldOptions

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Diagnostics;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 

@@ -1,3 +1,3 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Input;
 
 public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }

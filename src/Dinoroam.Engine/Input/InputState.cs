@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Input;
 
 /// <summary>
 /// What the player does this frame. The program (or a test script) fills it before each frame:

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Input;
 
 /// <summary>Keyboard keys and mouse buttons the game can read.</summary>
 public enum Key

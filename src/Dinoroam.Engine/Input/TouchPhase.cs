@@ -1,3 +1,3 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Mathematics;
 
 /// <summary>
 /// Vector and rotation helpers. The world is x right, y up, z forward; angles in degrees.

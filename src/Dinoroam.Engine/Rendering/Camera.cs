@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>
 /// A view into the world: it looks along its object's forward (z) axis with y up. The main camera

@@ -1,3 +1,3 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 public enum CameraProjection { Perspective, Orthographic }

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>A colour with float channels 0 to 1.</summary>
 public record struct Color(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>A colour with byte channels, as pictures and mesh vertices keep it.</summary>
 public record struct Color32(byte R, byte G, byte B, byte A = 255)

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>The sun: light along its object's forward axis. The day clock turns it and sets its intensity.</summary>
 public class DirectionalLight : Component

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>How a mesh's surface looks: a colour multiplied with its vertex colours, an optional picture, transparency.</summary>
 public sealed class Material

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>Triangles made in code: positions, normals, vertex colours, optional texture coordinates, indices.</summary>
 public sealed class Mesh

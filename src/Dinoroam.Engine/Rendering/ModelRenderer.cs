@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public class ModelRenderer : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>
 /// Simple particles for weather and small effects (rain, snow, splashes, hit sparks). The emitter

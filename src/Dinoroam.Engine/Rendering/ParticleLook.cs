@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>How the program draws an emitter's particles.</summary>
 public enum ParticleLook

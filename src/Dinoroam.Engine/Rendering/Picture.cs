@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>An image made in code: pixels row by row from the top.</summary>
 public sealed class Picture

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle in pixels, origin top left, y down.</summary>
 public record struct Rect(float X, float Y, float Width, float Height)

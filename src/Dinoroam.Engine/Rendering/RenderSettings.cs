@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>Sky, ambient light and distance fog of the loaded scene; reset on every scene load.</summary>
 public sealed class RenderSettings

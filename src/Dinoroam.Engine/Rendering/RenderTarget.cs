@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Rendering;
 
 /// <summary>An off-screen picture a camera draws into (the minimap); the program owns its pixels on the GPU side.</summary>
 public sealed class RenderTarget

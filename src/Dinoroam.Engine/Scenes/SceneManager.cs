@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Scenes;
 
 /// <summary>
 /// The build list of scenes and the one loaded now. A load asked for during a frame happens at the

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Services;
 
 /// <summary>Opens a web link outside the game.</summary>
 public interface ILinkOpener

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Services;
 
 /// <summary>The headless opener: remembers the links it was asked to open.</summary>
 public sealed class RecordingLinkOpener : ILinkOpener

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Storage;
 
 /// <summary>
 /// The saved game: integers and floats by string key, answered from memory (0 when never written).

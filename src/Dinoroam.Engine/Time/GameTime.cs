@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Time;
 
 /// <summary>
 /// The world's clocks. Game code reads time only from here, so a run with a fixed frame time is exact.

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Ui;
 
 /// <summary>
 /// The root of a screen interface. Its children's rectangles are laid out in reference pixels

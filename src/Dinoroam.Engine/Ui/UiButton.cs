@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Ui;
 
 /// <summary>
 /// A button: press when a pointer goes down on it (or its key goes down), release when that pointer

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Ui;
 
 /// <summary>
 /// A button's binding to a public method of a component: the target and the method's name, with an

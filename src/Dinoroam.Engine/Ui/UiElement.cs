@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Ui;
 
 /// <summary>
 /// A rectangle of a canvas. Anchors are fractions of the parent's rectangle (0,0 top left, 1,1 bottom

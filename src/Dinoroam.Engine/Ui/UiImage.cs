@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Ui;
 
 /// <summary>A picture, or a flat colour without one.</summary>
 public class UiImage : UiElement

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Ui;
 
 /// <summary>A bar that shows a value between a minimum and a maximum.</summary>
 public class UiSlider : UiElement

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Ui;
 
 /// <summary>Pointer, touch and key hits on the canvases' buttons, and the order canvases draw in.</summary>
 public sealed class UiSystem

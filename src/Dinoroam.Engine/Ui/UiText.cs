@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.Ui;
 
 /// <summary>A line or block of text.</summary>
 public class UiText : UiElement

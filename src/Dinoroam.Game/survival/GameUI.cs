@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dinoroam.Engine;
 
 namespace Dinoroam.Game;
 

@@ -1,5 +1,3 @@
-using Dinoroam.Engine;
-using Dinoroam.Engine.Physics;
 
 namespace Dinoroam.Game;
 

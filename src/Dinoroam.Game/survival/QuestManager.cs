@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Dinoroam.Engine;
 
 namespace Dinoroam.Game;
 

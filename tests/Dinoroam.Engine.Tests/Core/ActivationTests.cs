@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine.Physics;
 using Dinoroam.Engine.Tests.Kit;
 
 namespace Dinoroam.Engine.Tests.Core;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine.Navigation;
-using Dinoroam.Engine.Physics;
 using static Dinoroam.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Dinoroam.Engine.Tests.Navigation;

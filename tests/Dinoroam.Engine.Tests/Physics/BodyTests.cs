@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine.Physics;
 using static Dinoroam.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Dinoroam.Engine.Tests.Physics;

@@ -1,4 +1,3 @@
-using Dinoroam.Engine.Physics;
 
 namespace Dinoroam.Engine.Tests.Physics;
 

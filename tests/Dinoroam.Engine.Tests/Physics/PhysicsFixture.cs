@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine.Physics;
 
 namespace Dinoroam.Engine.Tests.Physics;
 

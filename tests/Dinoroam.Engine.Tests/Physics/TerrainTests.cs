@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine.Physics;
 using static Dinoroam.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Dinoroam.Engine.Tests.Physics;
@@ -87,7 +86,7 @@ public class TerrainTests
     [Fact]
     public void Bad_input_is_logged_and_gives_sane_results_instead_of_a_crash()
     {
-        var log = new Dinoroam.Engine.Log();
+        var log = new Dinoroam.Engine.Diagnostics.Log();
         var world = new World(new WorldOptions { Log = log });
         var t = world.CreateObject("Terrain").AddComponent<TerrainCollider>();
         t.SetHeights(10, 10, 5f, 5f, new float[7]);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine;
 using Dinoroam.Game;
 using static Dinoroam.Content.UiParts;
 

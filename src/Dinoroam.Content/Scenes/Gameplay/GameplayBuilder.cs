@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dinoroam.Engine;
-using Dinoroam.Engine.Physics;
 using Dinoroam.Game;
 
 namespace Dinoroam.Content;

@@ -1,4 +1,3 @@
-using Dinoroam.Engine;
 using Dinoroam.Game;
 
 namespace Dinoroam.Content;

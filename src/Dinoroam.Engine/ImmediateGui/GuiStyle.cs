@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.ImmediateGui;
 
 /// <summary>How immediate-mode text looks.</summary>
 public sealed class GuiStyle

@@ -1,4 +1,4 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.ImmediateGui;
 
 /// <summary>A set of styles for labels, buttons and boxes.</summary>
 [Serializable]

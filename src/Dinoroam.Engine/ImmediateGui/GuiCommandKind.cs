@@ -1,3 +1,3 @@
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.ImmediateGui;
 
 public enum GuiCommandKind { Text, Picture, Fill }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.ImmediateGui;
 
 /// <summary>Measures text; the program supplies the real font's metrics, tests a simple one.</summary>
 public interface IFontMetrics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.ImmediateGui;
 
 /// <summary>
 /// The immediate-mode interface: components draw labels, pictures and buttons from their interface

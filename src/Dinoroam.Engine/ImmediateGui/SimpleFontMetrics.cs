@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.ImmediateGui;
 
 /// <summary>Every letter is 0.55 of the font size wide; lines are the font size high.</summary>
 public sealed class SimpleFontMetrics : IFontMetrics

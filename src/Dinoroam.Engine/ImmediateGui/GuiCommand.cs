@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dinoroam.Engine;
+namespace Dinoroam.Engine.ImmediateGui;
 
 /// <summary>
 /// One thing the interface pass asked to draw. <see cref="Transform"/> maps the rectangle's pixels to the
