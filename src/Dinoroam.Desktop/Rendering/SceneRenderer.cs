@@ -164,11 +164,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in used) b.Count = 0;
         used.Clear();
         transparents.Clear();
-        foreach (var batch in batcher.Batches)
-            foreach (var part in batch.Gpu.Parts)
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+            foreach (var part in batches[i].Gpu.Parts)
             {
                 if (!frustum.Intersects(part.Bounds) || Frustum.DistanceTo(eye, part.Bounds) > reach) continue;
-                BucketFor(part, batch.Material).Add(Matrix4x4.Identity, Dinoroam.Engine.Rendering.Color.White);
+                BucketFor(part, batches[i].Material).Add(Matrix4x4.Identity, Dinoroam.Engine.Rendering.Color.White);
             }
         foreach (var r in view.Models)
         {
