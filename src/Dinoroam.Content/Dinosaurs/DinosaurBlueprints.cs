@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinoroam.Game;
 
 namespace Dinoroam.Content;
 
@@ -19,7 +20,7 @@ public static class DinosaurBlueprints
     /// <summary>The blueprint of a species by name (any case); null for a name it does not know. The egg has none.</summary>
     public static DinosaurBlueprint? For(string species)
     {
-        if (string.Equals(species, Player, StringComparison.OrdinalIgnoreCase)) return new DinosaurBlueprint { Species = Player, SuggestedScale = 35f };
+        if (string.Equals(species, Player, StringComparison.OrdinalIgnoreCase)) return new DinosaurBlueprint { Species = Player, SuggestedScale = QuestManager.FirstPlayGrowth };
         if (string.Equals(species, Mate, StringComparison.OrdinalIgnoreCase)) return MakeMate();
         if (string.Equals(species, Baby, StringComparison.OrdinalIgnoreCase)) return MakeBaby();
         return SpeciesTable.Find(species)?.Blueprint();

@@ -347,16 +347,13 @@ public class GameUI : Component
     public void Yes() { }
 
     /// <summary>
-    /// Starts the game over: the quests, then level, growth, baby, tutorial and calendar, then the
-    /// game scene again, where the first-play values are put back in place.
+    /// Starts the game over: the quests, then level, baby, tutorial and calendar, then the game scene
+    /// again, where the first-play set-up puts the start growth back in place.
     /// </summary>
     public void ResetGameData()
     {
         QuestManager.instance!.ResetData();
         Store.SetInt(SaveKeys.QuestsCompleted, 0);
-        Store.SetFloat(SaveKeys.GrowthX, 20f);
-        Store.SetFloat(SaveKeys.GrowthY, 20f);
-        Store.SetFloat(SaveKeys.GrowthZ, 20f);
         Store.SetInt(SaveKeys.BabyControl, 0);
         Store.SetInt(SaveKeys.CurrentXp, 0);
         Store.SetInt(SaveKeys.CharacterLevel, 1);
