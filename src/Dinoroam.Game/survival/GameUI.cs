@@ -330,7 +330,8 @@ public class GameUI : Component
     public void LoveButtonRelase() => CharacterSystem!.lovecontrol = 0;
 
     // ---- window commands ---------------------------------------------------------------------
-    // Pause, map, camera and the rest of the window commands arrive with the game screen's windows.
+    // Not built yet: these window commands do nothing until the game screen's pause, map and
+    // reset windows arrive with them.
 
     public void OpenPauseMenu() { }
 
@@ -364,6 +365,8 @@ public class GameUI : Component
         World.Scenes.Load("MainScene");
     }
 
+    // Not built yet: restart after death, the attack button and the camera switch do nothing until
+    // the death window, the fighting and the second camera arrive.
     public void Restart() { }
 
     public void Attack() { }
