@@ -46,7 +46,7 @@ public static class Program
         {
             log.Warning($"The data folder {dataFolder} could not be made ({e.Message}); the game will not be saved.");
         }
-        var prefs = new Dinoroam.Engine.Storage.Preferences(log, Dinoroam.Engine.Storage.Preferences.DefaultFilePath(dataFolder));
+        var prefs = new Dinoroam.Engine.Storage.Preferences(log, DataFolder.SaveFile(dataFolder));
         var seed = options.SeedGiven ? options.Seed : Environment.TickCount;
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
         {

@@ -85,7 +85,6 @@ public sealed class GameWindow
                 phase.Restart();
                 if (!paused) world.Step(Raylib.GetFrameTime());
                 stepMs += phase.Elapsed.TotalMilliseconds;
-                if (Dinoroam.Engine.Rendering.Camera.MainOf(world) is { } main) world.Audio.ListenerPosition = main.Transform.Position;
                 audio.Update(world.Audio);
 
                 if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) showFps = !showFps;
