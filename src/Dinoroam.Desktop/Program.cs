@@ -6,6 +6,9 @@ namespace Dinoroam.Desktop;
 /// <summary>The desktop program: reads the command line, checks for a display, opens the window and plays.</summary>
 public static class Program
 {
+    /// <summary>The exit code when another copy of the game plays on the data folder.</summary>
+    public const int DataFolderTaken = 3;
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -30,23 +33,52 @@ public static class Program
             Console.Error.WriteLine($"Dinoroam: there is no scene called \"{startScene}\"; the scenes are {string.Join(", ", GameScenes.All.Select(s => s.Name))}.");
             return 2;
         }
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
-        }
-
         var log = new Dinoroam.Engine.Diagnostics.Log { Writer = Dinoroam.Engine.Diagnostics.Log.ToStandardError };
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var saveFile = Dinoroam.Engine.Storage.Preferences.DefaultFilePath(dataFolder);
+        var folderUsable = true;
         try
         {
             Directory.CreateDirectory(dataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The data folder {dataFolder} could not be made ({e.Message}); the game will not be saved.");
+            log.Warning($"The data folder {dataFolder} cannot be used ({Dinoroam.Engine.Diagnostics.Log.Reason(e)}); this game is not saved.");
+            folderUsable = false;
         }
-        var prefs = new Dinoroam.Engine.Storage.Preferences(log, Dinoroam.Engine.Storage.Preferences.DefaultFilePath(dataFolder));
+
+        // One game per data folder, so two copies never overwrite each other's progress.
+        DataFolderLock? folderLock = null;
+        if (folderUsable && !options.NoSave)
+        {
+            try
+            {
+                folderLock = DataFolderLock.TryTake(dataFolder);
+                if (folderLock is null)
+                {
+                    Console.Error.WriteLine(
+                        $"Dinoroam: another copy of the game is playing on the data folder {dataFolder}; close it first, " +
+                        "or give this one a folder of its own with --data-dir PATH (or play without saving with --no-save).");
+                    return DataFolderTaken;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"The data folder {dataFolder} cannot be locked for this game ({Dinoroam.Engine.Diagnostics.Log.Reason(e)}); this game is not saved.");
+                folderUsable = false;
+            }
+        }
+        using var heldLock = folderLock;
+
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
+        var prefs = !folderUsable ? new Dinoroam.Engine.Storage.Preferences(log)
+            : options.NoSave ? Dinoroam.Engine.Storage.Preferences.ReadOnlyCopy(log, saveFile)
+            : new Dinoroam.Engine.Storage.Preferences(log, saveFile);
         var seed = options.SeedGiven ? options.Seed : Environment.TickCount;
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
         {
@@ -56,7 +88,10 @@ public static class Program
             LinkOpener = new DesktopLinkOpener(log),
             AdsEnabled = !options.NoAds,
         });
-        log.Info($"Dinoroam: saved game in {prefs.FilePath}; seed {seed}{(options.NoAds ? "; adverts off" : "")}.");
+        var saving = !folderUsable ? "the game is not saved"
+            : options.NoSave ? $"playing from the saved game in {saveFile} without saving (--no-save)"
+            : $"saved game in {saveFile}";
+        log.Info($"Dinoroam: {saving}; seed {seed}{(options.NoAds ? "; adverts off" : "")}.");
         world.Scenes.LoadNow(startScene);
         return new GameWindow(options, log, dataFolder).Run(world);
     }
