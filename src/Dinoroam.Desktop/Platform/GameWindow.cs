@@ -55,13 +55,7 @@ public sealed class GameWindow
         var renderer = new FrameRenderer(log);
         var audio = new AudioOutput(log, enabled: !options.Mute);
         using var input = new InputReader();
-        WindowGuard.Install(() =>
-        {
-            var saved = world.Preferences.Flush();
-            log.Warning(saved
-                ? "The window's display went away (the window was closed from outside); the game was saved first."
-                : "The window's display went away (the window was closed from outside); the saved game could not be written.");
-        });
+        WindowGuard.Install(world.Preferences.Flush, log);
         world.Gui.Metrics = renderer.Fonts;
         world.Audio.Muted = options.Mute;
         log.Info($"Font: {renderer.Fonts.Source}");
@@ -82,11 +76,6 @@ public sealed class GameWindow
             while (true)
             {
                 if (Raylib.WindowShouldClose() || world.QuitRequested || stop.IsCancellationRequested) break;
-                if (WindowGuard.WindowGone)
-                {
-                    log.Warning("The window was destroyed from outside; the game is saved and ends.");
-                    break;
-                }
                 frames++;
                 var last = options.Frames > 0 && frames >= options.Frames;
                 var focused = Raylib.IsWindowFocused();
