@@ -113,7 +113,6 @@ public sealed class GameWindow
                     world.Step(frameTime);
                 }
                 stepMs += phase.Elapsed.TotalMilliseconds;
-                if (Dinoroam.Engine.Rendering.Camera.MainOf(world) is { } main) world.Audio.ListenerPosition = main.Transform.Position;
                 audio.Update(world.Audio);
 
                 if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) showFps = !showFps;

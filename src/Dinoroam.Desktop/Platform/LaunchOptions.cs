@@ -58,7 +58,8 @@ public sealed class LaunchOptions
           --width N               window width in pixels (320 to 7680, default 1280)
           --height N              window height in pixels (180 to 4320, default 720)
           --mute                  no sound
-          --no-ads                never show the in-game advert cards
+          --no-ads                never show advert cards (not built yet: the game
+                                  shows no adverts so far)
           --data-dir PATH         keep the saved game and screenshots in PATH
                                   (default $XDG_DATA_HOME/dinoroam, else ~/.local/share/dinoroam)
           --seed N                seed of the game's random numbers

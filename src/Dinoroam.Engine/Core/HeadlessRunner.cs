@@ -4,7 +4,7 @@ namespace Dinoroam.Engine.Core;
 
 /// <summary>
 /// Runs a world without a window: fixed frame time, input from a script, state read back.
-/// Tests, benchmarks and the program's headless mode use it.
+/// Tests and benchmarks use it (the program itself has no headless mode yet).
 /// </summary>
 public sealed class HeadlessRunner
 {

@@ -36,26 +36,20 @@ public sealed class Preferences
 
     public string? FilePath { get; }
 
-    /// <summary>The saved game's file name inside the data folder.</summary>
-    public const string FileName = "preferences.json";
-
     /// <summary>
-    /// The user's data folder for the game: <c>$XDG_DATA_HOME/dinoroam</c>, else
-    /// <c>~/.local/share/dinoroam</c>. A relative or empty XDG_DATA_HOME is ignored, as the
-    /// desktop's convention says. <paramref name="environment"/> reads a variable (tests pass their own).
+    /// The user's data folder for a program: <c>$XDG_DATA_HOME/</c><paramref name="folderName"/>, else
+    /// <c>~/.local/share/</c><paramref name="folderName"/>. A relative or empty XDG_DATA_HOME is ignored, as
+    /// the desktop's convention says. <paramref name="environment"/> reads a variable (tests pass their own).
     /// </summary>
-    public static string DataFolder(Func<string, string?>? environment = null)
+    public static string DataFolder(string folderName, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "dinoroam");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "dinoroam");
+        return Path.Combine(home, ".local", "share", folderName);
     }
-
-    /// <summary>The saved game's file in <see cref="DataFolder"/> or in the given folder (the program's --data-dir).</summary>
-    public static string DefaultFilePath(string? folder = null) => Path.Combine(folder ?? DataFolder(), FileName);
 
     /// <summary>True while a change waits to be written.</summary>
     public bool HasUnsavedChanges => dirty;
