@@ -24,11 +24,21 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        var startScene = options.Scene ?? GameScenes.All[0].Name;
+        Dinoroam.Engine.Input.InputRecording? replay = null;
+        if (options.Replay != null)
+        {
+            replay = RecordingFile.Read(options.Replay, out var error);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"Dinoroam: {error}");
+                return RecordingFile.ExitCode;
+            }
+        }
+        var startScene = replay?.StartScene ?? options.Scene ?? GameScenes.All[0].Name;
         if (GameScenes.All.All(s => s.Name != startScene))
         {
             Console.Error.WriteLine($"Dinoroam: there is no scene called \"{startScene}\"; the scenes are {string.Join(", ", GameScenes.All.Select(s => s.Name))}.");
-            return 2;
+            return replay is null ? 2 : RecordingFile.ExitCode;
         }
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -46,18 +56,50 @@ public static class Program
         {
             log.Warning($"The data folder {dataFolder} could not be made ({e.Message}); the game will not be saved.");
         }
-        var prefs = new Dinoroam.Engine.Storage.Preferences(log, DataFolder.SaveFile(dataFolder));
-        var seed = options.SeedGiven ? options.Seed : Environment.TickCount;
+        // A replay plays the recorded saved game in memory: the player's own saved game is neither read nor written.
+        var prefs = replay is null
+            ? new Dinoroam.Engine.Storage.Preferences(log, DataFolder.SaveFile(dataFolder))
+            : new Dinoroam.Engine.Storage.Preferences(log);
+        var seed = replay?.Seed ?? (options.SeedGiven ? options.Seed : Environment.TickCount);
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
         {
             Seed = seed,
             Log = log,
             Preferences = prefs,
             LinkOpener = new DesktopLinkOpener(log),
-            AdsEnabled = !options.NoAds,
+            AdsEnabled = replay?.AdsEnabled ?? !options.NoAds,
         });
-        log.Info($"Dinoroam: saved game in {prefs.FilePath}; seed {seed}{(options.NoAds ? "; adverts off" : "")}.");
-        world.Scenes.LoadNow(startScene);
-        return new GameWindow(options, log, dataFolder).Run(world);
+        log.Info($"Seed: {seed}.");
+        world.Screen.Width = options.Width;
+        world.Screen.Height = options.Height;
+
+        Dinoroam.Engine.Input.InputRecorder? recorder = null;
+        if (replay != null)
+        {
+            replay.ApplyStart(world);
+            log.Info($"Replaying {options.Replay}: {replay.Frames.Count} frames from \"{startScene}\"; the saved game is left alone.");
+            if (!replay.Complete) log.Warning($"The recording {options.Replay} was cut short (its program was stopped); its {replay.Frames.Count} whole frames are replayed.");
+        }
+        else
+        {
+            log.Info($"Dinoroam: saved game in {prefs.FilePath}{(options.NoAds ? "; adverts off" : "")}.");
+            if (options.Record != null)
+            {
+                var file = RecordingFile.Create(options.Record, out var error);
+                if (file is null)
+                {
+                    log.Error($"Dinoroam: {error}");
+                    return RecordingFile.ExitCode;
+                }
+                recorder = new Dinoroam.Engine.Input.InputRecorder(file, Dinoroam.Engine.Input.InputRecording.StartOf(world, startScene));
+                log.Info($"Recording this run in {Path.GetFullPath(options.Record)}.");
+            }
+        }
+        using (recorder)
+        {
+            world.Scenes.LoadNow(startScene);
+            var replayer = replay is null ? null : new Dinoroam.Engine.Input.InputReplay(replay);
+            return new GameWindow(options, log, dataFolder).Run(world, recorder, replayer);
+        }
     }
 }

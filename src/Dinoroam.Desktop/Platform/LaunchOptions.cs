@@ -44,6 +44,12 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Write this run's start, frame times and input to this file.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>Play this recorded run instead of live input.</summary>
+    public string? Replay { get; private set; }
+
     public const string Usage = """
         Usage: Dinoroam [options]
 
@@ -64,6 +70,9 @@ public sealed class LaunchOptions
           --show-fps              show frames per second from the start (F3 toggles it)
           --frames N              quit after N frames (automation)
           --screenshot PATH       save the last frame as a PNG image (automation)
+          --record PATH           record this run's seed, screen, frame times and input in PATH
+          --replay PATH           play a recorded run again, frame for frame, in place of the
+                                  keyboard, mouse, touches and gamepad; the saved game is left alone
           --help                  show this text
 
         Keys: F12 saves a screenshot in the data folder, F3 shows frames per second.
@@ -127,11 +136,27 @@ public sealed class LaunchOptions
                     if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new OptionException($"--screenshot saves PNG images; \"{shot}\" does not end in .png.");
                     o.Screenshot = shot;
                     break;
+                case "--record": o.Record = FilePath(arg, Value()); break;
+                case "--replay": o.Replay = FilePath(arg, Value()); break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument \"{arg}\".");
             }
         }
+        if (o.Replay != null)
+        {
+            if (o.Record != null) throw new OptionException("--record and --replay cannot go together.");
+            // The recording says how its run started; a different start would not be the same run.
+            if (o.SeedGiven) throw new OptionException("--replay plays the recording's own seed; leave out --seed.");
+            if (o.Scene != null) throw new OptionException("--replay starts in the recording's own scene; leave out --scene.");
+            if (o.NoAds) throw new OptionException("--replay shows adverts as the recorded run did; leave out --no-ads.");
+        }
         return o;
+    }
+
+    private static string FilePath(string option, string path)
+    {
+        if (path.Trim().Length == 0 || path.IndexOf('\0') >= 0) throw new OptionException($"{option} needs a file path.");
+        return path;
     }
 
     private static int Int(string option, string text, int min, int max)
