@@ -58,7 +58,7 @@ public static class Program
         }
         // A replay plays the recorded saved game in memory: the player's own saved game is neither read nor written.
         var prefs = replay is null
-            ? new Dinoroam.Engine.Storage.Preferences(log, DataFolder.SaveFile(dataFolder))
+            ? new Dinoroam.Engine.Storage.Preferences(log, DataFolder.SaveFile(dataFolder), DataFolder.SaveFormatName)
             : new Dinoroam.Engine.Storage.Preferences(log);
         var seed = replay?.Seed ?? (options.SeedGiven ? options.Seed : Environment.TickCount);
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions

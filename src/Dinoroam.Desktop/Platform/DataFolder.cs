@@ -9,6 +9,9 @@ public static class DataFolder
     /// <summary>The saved game's file inside the data folder.</summary>
     public const string SaveFileName = "preferences.json";
 
+    /// <summary>The mark inside the saved game that says it is this game's.</summary>
+    public const string SaveFormatName = "dinoroam-preferences";
+
     /// <summary>The folder given on the command line, else the user's data folder for the game.</summary>
     public static string Resolve(string? fromCommandLine, Func<string, string?> environment) =>
         !string.IsNullOrWhiteSpace(fromCommandLine) ? Path.GetFullPath(fromCommandLine) : Dinoroam.Engine.Storage.Preferences.DataFolder(FolderName, environment);

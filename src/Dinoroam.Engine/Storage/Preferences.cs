@@ -11,7 +11,8 @@ namespace Dinoroam.Engine.Storage;
 /// </summary>
 public sealed class Preferences
 {
-    public const string FormatName = "dinoroam-preferences";
+    /// <summary>The format mark of a store whose program names none.</summary>
+    public const string DefaultFormatName = "preferences";
     public const int FormatVersion = 1;
 
     /// <summary>How long after a change the store writes its file.</summary>
@@ -20,6 +21,7 @@ public sealed class Preferences
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly string formatName = DefaultFormatName;
     private bool dirty;
     private double dirtySince;
     private bool writeFailureLogged;
@@ -27,9 +29,14 @@ public sealed class Preferences
     /// <summary>A store kept in memory only.</summary>
     public Preferences(Log log) { this.log = log; }
 
-    /// <summary>A store kept in <paramref name="path"/>; a damaged file is set aside and the store starts empty.</summary>
-    public Preferences(Log log, string path) : this(log)
+    /// <summary>
+    /// A store kept in <paramref name="path"/>; a damaged file is set aside and the store starts empty.
+    /// <paramref name="formatName"/> is the program's own mark in the file, so a file of another program
+    /// is never taken for its saved game.
+    /// </summary>
+    public Preferences(Log log, string path, string formatName = DefaultFormatName) : this(log)
     {
+        this.formatName = formatName;
         FilePath = path;
         Load();
     }
@@ -153,7 +160,7 @@ public sealed class Preferences
         foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) floatsObj[k] = BitConverter.SingleToInt32Bits(v);
         var root = new JsonObject
         {
-            ["format"] = FormatName,
+            ["format"] = formatName,
             ["version"] = FormatVersion,
             ["ints"] = intsObj,
             ["floatBits"] = floatsObj,
@@ -170,7 +177,7 @@ public sealed class Preferences
         {
             var node = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject
                 ?? throw new FormatException("not a JSON object");
-            if ((string?)node["format"] != FormatName) throw new FormatException("not a saved game of this game");
+            if ((string?)node["format"] != formatName) throw new FormatException("not a saved game of this game");
             var version = (int?)node["version"] ?? 0;
             if (version < 1 || version > FormatVersion) throw new FormatException($"unknown version {version}");
             var loadedInts = new Dictionary<string, int>(StringComparer.Ordinal);

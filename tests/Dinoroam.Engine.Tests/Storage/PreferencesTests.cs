@@ -162,7 +162,7 @@ public sealed class PreferencesTests : IDisposable
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
-        var good = "{\"format\":\"dinoroam-preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{}}";
+        var good = "{\"format\":\"preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{}}";
         return new TheoryData<string, byte[]>
         {
             { "cut short", Encoding.UTF8.GetBytes(good[..(good.Length / 2)]) },
@@ -202,6 +202,19 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(store.Flush());
         Assert.Equal(1, Open().GetInt("CHARACTERLEVEL"));
         Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_program_reads_only_files_that_carry_its_own_mark()
+    {
+        var mine = new Preferences(new Log(), FilePath, "one-game");
+        mine.SetInt("CHARACTERLEVEL", 4);
+        Assert.True(mine.Flush());
+
+        Assert.Equal(4, new Preferences(new Log(), FilePath, "one-game").GetInt("CHARACTERLEVEL"));
+        var log = new Log();
+        Assert.Equal(0, new Preferences(log, FilePath, "another-game").GetInt("CHARACTERLEVEL"));
+        Assert.Single(log.Lines);
     }
 
     [Fact]
