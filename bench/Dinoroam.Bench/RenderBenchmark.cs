@@ -8,7 +8,7 @@ namespace Dinoroam.Bench;
 /// <summary>
 /// Frame time of the outdoor world through the whole program (engine frame, scene reading, drawing)
 /// beside a bare raylib loop drawing the same meshes the same way, uncapped, at two window sizes and
-/// three crowd sizes. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
+/// three crowd sizes, with the bytes a frame allocates in the engine's step and in the drawing (after the warm-up). Needs a display: run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
 /// Options: --frames=N (measured frames per case, default 300), --world=main|placeholder, --hidden, --sizes=1280x720,1920x1080, --crowds=10,50,300, --screenshot=PATH (the 50-creature
 /// world at 1280 × 720, as the program draws it).
 /// </summary>
@@ -49,7 +49,7 @@ public sealed class RenderBenchmark : IBenchmark
         var log = new Dinoroam.Engine.Diagnostics.Log();
         var renderer = new FrameRenderer(log);
         output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}; {frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores; load {Load()}");
-        output.WriteLine($"{"window",-10} {"creatures",9} {"engine ms",10} {"fps",6} {"bare ms",9} {"fps",6} {"ratio",6} {"tris",8} {"draws",6}");
+        output.WriteLine($"{"window",-10} {"creatures",9} {"engine ms",10} {"fps",6} {"bare ms",9} {"fps",6} {"ratio",6} {"tris",8} {"draws",6} {"step B",8} {"draw B",8}");
         try
         {
             foreach (var (w, h) in sizes)
@@ -62,13 +62,17 @@ public sealed class RenderBenchmark : IBenchmark
                 {
                     var world = Build(worldName, n, renderer, rw, rh);
 
-                    long engineTris = 0, engineDraws = 0;
+                    long engineTris = 0, engineDraws = 0, stepBytes = 0, drawBytes = 0;
                     void EngineFrame(string? screenshot)
                     {
                         world.Input.BeginFrame();
+                        var allocated = GC.GetAllocatedBytesForCurrentThread();
                         world.Step(1f / 60f);
+                        stepBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                         Raylib.BeginDrawing();
+                        allocated = GC.GetAllocatedBytesForCurrentThread();
                         renderer.Draw(world, rw, rh, null);
+                        drawBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                         if (screenshot != null)
                         {
                             Rlgl.DrawRenderBatchActive();
@@ -97,7 +101,7 @@ public sealed class RenderBenchmark : IBenchmark
                     const int Turn = 20;
                     var engineClock = new Stopwatch();
                     var bareClock = new Stopwatch();
-                    engineTris = engineDraws = 0;
+                    engineTris = engineDraws = stepBytes = drawBytes = 0;
                     for (var done = 0; done < frames; done += Turn)
                     {
                         var turn = Math.Min(Turn, frames - done);
@@ -113,7 +117,7 @@ public sealed class RenderBenchmark : IBenchmark
                     var bareMs = bareClock.Elapsed.TotalMilliseconds / frames;
                     var tris = engineTris / frames;
                     var draws = (double)engineDraws / frames;
-                    output.WriteLine($"{rw + "x" + rh,-10} {n,9} {engineMs,10:0.00} {1000 / engineMs,6:0} {bareMs,9:0.00} {1000 / bareMs,6:0} {engineMs / bareMs,6:0.00} {tris,8} {draws,6:0.0}");
+                    output.WriteLine($"{rw + "x" + rh,-10} {n,9} {engineMs,10:0.00} {1000 / engineMs,6:0} {bareMs,9:0.00} {1000 / bareMs,6:0} {engineMs / bareMs,6:0.00} {tris,8} {draws,6:0.0} {(double)stepBytes / frames,8:0} {(double)drawBytes / frames,8:0}");
                 }
             }
         }

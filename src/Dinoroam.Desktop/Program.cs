@@ -7,7 +7,7 @@ namespace Dinoroam.Desktop;
 public static class Program
 {
     /// <summary>The exit code when another copy of the game plays on the data folder.</summary>
-    public const int DataFolderTaken = 3;
+    public const int DataFolderTaken = 4;
 
     public static int Main(string[] args)
     {
@@ -27,15 +27,25 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        var startScene = options.Scene ?? GameScenes.All[0].Name;
+        Dinoroam.Engine.Input.InputRecording? replay = null;
+        if (options.Replay != null)
+        {
+            replay = RecordingFile.Read(options.Replay, out var error);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"Dinoroam: {error}");
+                return RecordingFile.ExitCode;
+            }
+        }
+        var startScene = replay?.StartScene ?? options.Scene ?? GameScenes.All[0].Name;
         if (GameScenes.All.All(s => s.Name != startScene))
         {
             Console.Error.WriteLine($"Dinoroam: there is no scene called \"{startScene}\"; the scenes are {string.Join(", ", GameScenes.All.Select(s => s.Name))}.");
-            return 2;
+            return replay is null ? 2 : RecordingFile.ExitCode;
         }
         var log = new Dinoroam.Engine.Diagnostics.Log { Writer = Dinoroam.Engine.Diagnostics.Log.ToStandardError };
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        var saveFile = Dinoroam.Engine.Storage.Preferences.DefaultFilePath(dataFolder);
+        var saveFile = DataFolder.SaveFile(dataFolder);
         var folderUsable = true;
         try
         {
@@ -47,9 +57,10 @@ public static class Program
             folderUsable = false;
         }
 
-        // One game per data folder, so two copies never overwrite each other's progress.
+        // One game per data folder, so two copies never overwrite each other's progress. A replay and
+        // a game that is not saved leave the saved game alone and need no lock.
         DataFolderLock? folderLock = null;
-        if (folderUsable && !options.NoSave)
+        if (folderUsable && !options.NoSave && replay is null)
         {
             try
             {
@@ -76,23 +87,53 @@ public static class Program
             return 1;
         }
 
-        var prefs = !folderUsable ? new Dinoroam.Engine.Storage.Preferences(log)
-            : options.NoSave ? Dinoroam.Engine.Storage.Preferences.ReadOnlyCopy(log, saveFile)
-            : new Dinoroam.Engine.Storage.Preferences(log, saveFile);
-        var seed = options.SeedGiven ? options.Seed : Environment.TickCount;
+        // A replay plays the recorded saved game in memory: the player's own saved game is neither read nor written.
+        var prefs = replay != null || !folderUsable ? new Dinoroam.Engine.Storage.Preferences(log)
+            : options.NoSave ? Dinoroam.Engine.Storage.Preferences.ReadOnlyCopy(log, saveFile, DataFolder.SaveFormatName)
+            : new Dinoroam.Engine.Storage.Preferences(log, saveFile, DataFolder.SaveFormatName);
+        var seed = replay?.Seed ?? (options.SeedGiven ? options.Seed : Environment.TickCount);
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
         {
             Seed = seed,
             Log = log,
             Preferences = prefs,
             LinkOpener = new DesktopLinkOpener(log),
-            AdsEnabled = !options.NoAds,
+            AdsEnabled = replay?.AdsEnabled ?? !options.NoAds,
         });
-        var saving = !folderUsable ? "the game is not saved"
-            : options.NoSave ? $"playing from the saved game in {saveFile} without saving (--no-save)"
-            : $"saved game in {saveFile}";
-        log.Info($"Dinoroam: {saving}; seed {seed}{(options.NoAds ? "; adverts off" : "")}.");
-        world.Scenes.LoadNow(startScene);
-        return new GameWindow(options, log, dataFolder).Run(world);
+        log.Info($"Seed: {seed}.");
+        world.Screen.Width = options.Width;
+        world.Screen.Height = options.Height;
+
+        Dinoroam.Engine.Input.InputRecorder? recorder = null;
+        if (replay != null)
+        {
+            replay.ApplyStart(world);
+            log.Info($"Replaying {options.Replay}: {replay.Frames.Count} frames from \"{startScene}\"; the saved game is left alone.");
+            if (!replay.Complete) log.Warning($"The recording {options.Replay} was cut short (its program was stopped); its {replay.Frames.Count} whole frames are replayed.");
+        }
+        else
+        {
+            var saving = !folderUsable ? "the game is not saved"
+                : options.NoSave ? $"playing from the saved game in {saveFile} without saving (--no-save)"
+                : $"saved game in {saveFile}";
+            log.Info($"Dinoroam: {saving}{(options.NoAds ? "; adverts off" : "")}.");
+            if (options.Record != null)
+            {
+                var file = RecordingFile.Create(options.Record, out var error);
+                if (file is null)
+                {
+                    log.Error($"Dinoroam: {error}");
+                    return RecordingFile.ExitCode;
+                }
+                recorder = new Dinoroam.Engine.Input.InputRecorder(file, Dinoroam.Engine.Input.InputRecording.StartOf(world, startScene));
+                log.Info($"Recording this run in {Path.GetFullPath(options.Record)}.");
+            }
+        }
+        using (recorder)
+        {
+            world.Scenes.LoadNow(startScene);
+            var replayer = replay is null ? null : new Dinoroam.Engine.Input.InputReplay(replay);
+            return new GameWindow(options, log, dataFolder).Run(world, recorder, replayer);
+        }
     }
 }

@@ -22,10 +22,10 @@ public class AssetTests
     [Fact]
     public void Species_roar_differently()
     {
-        var roars = DinosaurBlueprints.WildSpecies.Select(s => Sounds.Roar(s).Samples).ToList();
+        var roars = SpeciesTable.Names.Select(s => Sounds.Roar(s).Samples).ToList();
         for (var i = 0; i < roars.Count; i++)
             for (var j = i + 1; j < roars.Count; j++)
-                Assert.False(roars[i].AsSpan().SequenceEqual(roars[j]), $"{DinosaurBlueprints.WildSpecies[i]} and {DinosaurBlueprints.WildSpecies[j]}");
+                Assert.False(roars[i].AsSpan().SequenceEqual(roars[j]), $"{SpeciesTable.All[i].Title} and {SpeciesTable.All[j].Title}");
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Dinoroam.Desktop.Tests;
 /// <summary>
 /// The program's sound output against a real sound device. CI opens ALSA's null output (see .ci/run),
 /// so there the sounds must really play; on a machine without any device they must stay silent and
-/// say so once.
+/// say so once, and the test is reported skipped since nothing was heard.
 /// </summary>
 public class AudioTests
 {
@@ -31,7 +31,7 @@ public class AudioTests
         return AudioOutput.MixedSamples >= samples;
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_games_voices_really_play_several_at_once()
     {
         var world = new World();
@@ -49,7 +49,7 @@ public class AudioTests
             speaker.PlayOneShot(roar);
             audio.Update(world.Audio);
             Assert.Equal(0, audio.Started);
-            return;
+            throw new SkipException("No sound device: the silent path was checked, the voices were not heard.");
         }
 
         // Far beyond hearing: started, but nothing loud reaches the device.

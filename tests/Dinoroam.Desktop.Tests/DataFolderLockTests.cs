@@ -41,9 +41,10 @@ public class DataFolderLockTests
         Directory.Delete(dir, recursive: true);
     }
 
-    [WindowFact]
+    [SkippableFact]
     public void Two_copies_on_one_folder_the_second_refused_or_playing_without_saving_and_a_killed_copy_frees_the_folder()
     {
+        ProgramRunner.RequireDisplay();
         var dir = ProgramRunner.TempFolder("two-copies");
         var save = Path.Combine(dir, "preferences.json");
         using (var first = new RunningProgram(new[] { "--scene", "MainScene", "--mute", "--data-dir", dir, "--seed", "1" }))

@@ -15,5 +15,6 @@ public class DataFolderTests
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p" };
         Assert.Equal(expected, DataFolder.Resolve(commandLine, k => env.GetValueOrDefault(k)));
+        Assert.Equal(Path.Combine(expected, "preferences.json"), DataFolder.SaveFile(expected));
     }
 }

@@ -45,6 +45,17 @@ public static class ProgramRunner
 
     public static bool InCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
+    /// <summary>
+    /// A window test without a display is reported as skipped, not passed. CI always has one (xvfb-run),
+    /// so there a missing display fails the test instead.
+    /// </summary>
+    public static void RequireDisplay()
+    {
+        if (HasDisplay) return;
+        Assert.False(InCi, "CI must run the window tests under a display (xvfb-run).");
+        throw new SkipException("No display (DISPLAY and WAYLAND_DISPLAY unset): run the tests under xvfb-run -a.");
+    }
+
     public static string TempFolder(string name)
     {
         var dir = Path.Combine(Path.GetTempPath(), "dinoroam-tests", $"{name}-{Guid.NewGuid():N}");

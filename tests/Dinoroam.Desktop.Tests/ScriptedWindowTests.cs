@@ -15,9 +15,10 @@ public class ScriptedWindowTests
 
     private static string Xdotool(params string[] args) => RunningProgram.Tool("xdotool", args);
 
-    [ScriptedWindowFact]
+    [SkippableFact]
     public void A_click_and_a_key_faster_than_a_frame_start_the_game_and_take_a_screenshot()
     {
+        ScriptedWindows.Require();
         var dir = ProgramRunner.TempFolder("quick-click");
         // Five frames a second: a press and a release sent together surely land between the same two frames.
         using var game = new RunningProgram(new[] { "--scene", "MenuScene", "--mute", "--data-dir", dir, "--seed", "1", "--fps", "5" });
@@ -44,11 +45,12 @@ public class ScriptedWindowTests
         Directory.Delete(dir, recursive: true);
     }
 
-    [ScriptedWindowTheory]
+    [SkippableTheory]
     [InlineData("windowclose")]
     [InlineData("windowkill")]
     public void A_window_taken_away_from_outside_saves_the_game_and_ends_cleanly(string how)
     {
+        ScriptedWindows.Require();
         var dir = ProgramRunner.TempFolder($"taken-away-{how}");
         using var game = new RunningProgram(new[] { "--scene", "MainScene", "--mute", "--data-dir", dir, "--seed", "1" });
         Assert.True(game.WaitFor("Font: "), game.Log);

@@ -10,17 +10,12 @@ public class SignalTests
 
     public SignalTests(ITestOutputHelper output) => this.output = output;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public void A_stop_signal_ends_the_loop_and_writes_the_saved_game(string signal)
     {
-        if (!ProgramRunner.HasDisplay)
-        {
-            Assert.False(ProgramRunner.InCi, "CI must run the window tests under a display (xvfb-run).");
-            output.WriteLine("No display: the signal test did not run.");
-            return;
-        }
+        ProgramRunner.RequireDisplay();
         var dir = ProgramRunner.TempFolder($"signal-{signal}");
         var info = new ProcessStartInfo("dotnet")
         {

@@ -32,9 +32,10 @@ public class WindowFitTests
         Assert.Equal(monitor, WindowFit.Intersect(monitor, new WindowFit.Area(5000, 0, 100, 100)));
     }
 
-    [WindowFact]
+    [SkippableFact]
     public void A_window_wider_than_the_screen_opens_inside_it_with_its_shape()
     {
+        ProgramRunner.RequireDisplay();
         var dir = ProgramRunner.TempFolder("fit");
         var shot = Path.Combine(dir, "fit.png");
         var r = ProgramRunner.Run(new[] { "--scene", "MenuScene", "--frames", "10", "--mute", "--data-dir", dir, "--width", "7680", "--height", "3840", "--screenshot", shot });

@@ -4,21 +4,13 @@ namespace Dinoroam.Desktop.Tests;
 
 /// <summary>
 /// The real program in a real window: each scene is started, run for some frames and photographed.
-/// Needs a display; CI runs the tests under xvfb-run. Without one (and outside CI) they say so and pass.
+/// Needs a display; CI runs the tests under xvfb-run. Without one (and outside CI) they are reported skipped.
 /// </summary>
 public class WindowTests
 {
     private readonly ITestOutputHelper output;
 
     public WindowTests(ITestOutputHelper output) => this.output = output;
-
-    private bool NoDisplay()
-    {
-        if (ProgramRunner.HasDisplay) return false;
-        Assert.False(ProgramRunner.InCi, "CI must run the window tests under a display (xvfb-run).");
-        output.WriteLine("No display (DISPLAY and WAYLAND_DISPLAY unset): the window test did not run. Run the tests under xvfb-run -a.");
-        return true;
-    }
 
     private string? lastFolder;
 
@@ -50,13 +42,13 @@ public class WindowTests
         return image;
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("SplashScene", 20)]
     [InlineData("MenuScene", 40)]
     [InlineData("MainScene", 60)]
     public void Every_scene_shows_a_picture_not_a_flat_colour(string scene, int frames)
     {
-        if (NoDisplay()) return;
+        ProgramRunner.RequireDisplay();
         var image = Photograph(scene, frames, sound: true);
         var colours = image.DistinctColours();
         var spread = image.BrightnessSpread();
@@ -66,10 +58,10 @@ public class WindowTests
         Tidy();
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_world_has_sky_above_and_ground_below()
     {
-        if (NoDisplay()) return;
+        ProgramRunner.RequireDisplay();
         var image = Photograph("MainScene", 60);
         var sky = image.BandMedian(0.02, 0.12);
         var ground = image.BandMedian(0.85, 0.98);

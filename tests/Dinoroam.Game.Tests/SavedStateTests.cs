@@ -64,19 +64,19 @@ public class SavedStateTests
     }
 
     [Fact]
-    public void The_quest_reset_clears_the_counters_one_past_the_last_quest_and_asks_for_the_first_play_values()
+    public void The_quest_reset_clears_the_counters_QUEST0COUNT_to_QUEST16COUNT_and_asks_for_the_first_play_values()
     {
         var g = new TestGame().Step();
-        // The list's room, not its length, bounds the keys cleared.
-        var room = g.Quests.QuestList.Capacity;
-        for (var i = 0; i <= room + 1; i++) g.Store.SetInt(SaveKeys.QuestCount(i), 5);
+        // The chain's room in the saved game, not its length nor how its list was built, bounds the keys cleared.
+        g.Quests.QuestList = new List<QuestManager.Quests>(g.Quests.QuestList);
+        for (var i = 0; i <= 17; i++) g.Store.SetInt(SaveKeys.QuestCount(i), 5);
         g.Store.SetInt("QUESTNUMBERCOUNTER", 4);
 
         g.Quests.ResetData();
 
         Assert.Equal(10, g.Quests.QuestList.Count);
-        for (var i = 0; i <= room; i++) Assert.Equal(0, g.Store.GetInt(SaveKeys.QuestCount(i)));
-        Assert.Equal(5, g.Store.GetInt(SaveKeys.QuestCount(room + 1)));
+        for (var i = 0; i <= 16; i++) Assert.Equal(0, g.Store.GetInt(SaveKeys.QuestCount(i)));
+        Assert.Equal(5, g.Store.GetInt(SaveKeys.QuestCount(17)));
         Assert.Equal(0, g.Store.GetInt("QUESTNUMBERCOUNTER"));
         Assert.Equal(0, g.Store.GetInt("FIRSTPLAY"));
     }

@@ -68,8 +68,8 @@ public sealed class DinosaurBlueprint
 
     public DinosaurExtras Extras;
 
-    /// <summary>Object scale that gives the species a fitting size next to the player (whose scale is 35).</summary>
-    public float SuggestedScale = 35f;
+    /// <summary>Object scale that gives the species a fitting size next to the player at the start of a game.</summary>
+    public float SuggestedScale = Dinoroam.Game.QuestManager.FirstPlayGrowth;
 
     /// <summary>Tip of the snout to tip of the tail, in design units.</summary>
     public float Length => Neck[^1].Z + HeadLength + 0.2f - (TailStart.Z - TailLength);

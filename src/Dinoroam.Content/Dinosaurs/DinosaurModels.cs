@@ -76,9 +76,11 @@ public static class DinosaurModels
         return new Mesh(parts[0].Mesh.Name.Split('/')[0] + "/Whole", positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
     })).Value;
 
-    /// <summary>Object scale that gives the species a fitting size next to the player (35 at the start); 35 for unknown names.</summary>
+    /// <summary>Object scale that gives the species a fitting size next to the player at the start; the player's for the egg and unknown names.</summary>
     public static float SuggestedScale(string species) =>
-        string.Equals(species, DinosaurBlueprints.Egg, StringComparison.OrdinalIgnoreCase) ? 35f : DinosaurBlueprints.For(species)?.SuggestedScale ?? 35f;
+        string.Equals(species, DinosaurBlueprints.Egg, StringComparison.OrdinalIgnoreCase)
+            ? Dinoroam.Game.QuestManager.FirstPlayGrowth
+            : DinosaurBlueprints.For(species)?.SuggestedScale ?? Dinoroam.Game.QuestManager.FirstPlayGrowth;
 
     /// <summary>Triangles of one animal of the species (0 for unknown names).</summary>
     public static int TriangleCount(string species) => PartsOf(species)?.Sum(p => p.Mesh.TriangleCount) ?? 0;

@@ -277,7 +277,7 @@ internal static class PictureArt
         g.Draw(frame, Painter.Vertical(Shade.Rgb(0.50f, 0.72f, 0.92f), Shade.Rgb(0.86f, 0.90f, 0.80f), 0, 110));
         var noise = new Noise(40 + index);
         g.Draw(p => MathF.Max(frame(p), -(p.Y - (104f - 14f * noise.Fractal(p.X * 0.02f, 1f, 2)))), Shade.Rgb(0.42f, 0.64f, 0.28f));
-        var species = index >= 0 && index < Pictures.QuestSpecies.Length ? Pictures.QuestSpecies[index] : null;
+        var species = SpeciesTable.ForQuest(index);
         if (index == 0)
         {
             g.Draw(p => MathF.Max(frame(p), Painter.Ellipse(V(128, 118), V(100, 26))(p)), Shade.Rgb(0.87f, 0.80f, 0.57f));
@@ -294,7 +294,7 @@ internal static class PictureArt
         }
         else
         {
-            Stamp(g, Pictures.Portrait(species), new Rect(24, 14, 132, 132));
+            Stamp(g, species.Portrait, new Rect(24, 14, 132, 132));
             Stamp(g, Pictures.Get("Icon/Meat"), new Rect(160, 52, 84, 84));
         }
         g.Draw(p => MathF.Abs(frame(p) + 1.5f) - 2.5f, Ink);

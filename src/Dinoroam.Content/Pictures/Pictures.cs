@@ -21,7 +21,7 @@ public static class Pictures
             "Icon/Attack", "Icon/Drink", "Icon/Love", "Icon/Pause", "Icon/Map", "Icon/Camera", "Icon/Run", "Icon/Meat",
             "Icon/Task", "Icon/Completed",
         }
-        .Concat(DinosaurBlueprints.WildSpecies.Prepend(DinosaurBlueprints.Mate).Prepend(DinosaurBlueprints.Player).Append(DinosaurBlueprints.Baby).Select(s => "Portrait/" + s))
+        .Concat(SpeciesTable.Names.Prepend(DinosaurBlueprints.Mate).Prepend(DinosaurBlueprints.Player).Append(DinosaurBlueprints.Baby).Select(s => "Portrait/" + s))
         .Concat(Enumerable.Range(0, 10).Select(i => $"Quest/{i}"))
         .Concat(Enumerable.Range(0, 4).Select(i => $"Season/{i}"))
         .Concat(Enumerable.Range(0, 3).Select(i => $"Weather/{i}"))
@@ -67,12 +67,6 @@ public static class Pictures
 
     /// <summary>0 morning, 1 evening, 2 night.</summary>
     public static Picture DayState(int state) => Get($"DayState/{Math.Clamp(state, 0, 2)}");
-
-    /// <summary>The species whose meat each quest asks for, by quest index; null for the water and baby quests.</summary>
-    public static readonly string?[] QuestSpecies =
-    {
-        null, "Compsognathus", "Velociraptor", null, "Parasaurolophus", "Diplodocus", "Stegosaurus", "Triceraptor", "Allosaurus", "Spinosaurus",
-    };
 
     private static readonly Color32 Outline = Shade.Rgb(0.10f, 0.08f, 0.06f);
     private static readonly Color32 Clear = new(0, 0, 0, 0);

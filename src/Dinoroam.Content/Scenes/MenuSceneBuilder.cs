@@ -49,10 +49,10 @@ public static class MenuSceneBuilder
 
         var canvas = UiKit.Canvas(world, "Canvas");
         UiKit.Image(canvas, "Title", Pictures.Logo, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(880, 220));
-        UiKit.Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(320, 104), menu, nameof(MenuUI.PlayButton), shortcut: Key.Enter, fontSize: 44)
+        UiKit.Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(320, 104), shortcut: Key.Enter, fontSize: 44).Bind(menu, nameof(MenuUI.PlayButton))
             .PadShortcut = GamepadButton.Start;
-        UiKit.Button(canvas, "HowToPlayButton", "HOW TO PLAY", new Vector2(0.5f, 0.62f), new Vector2(-130, 110), new Vector2(240, 76), menu, nameof(MenuUI.HowToPlayButton), Pictures.Get("Button/Orange"), fontSize: 26);
-        UiKit.Button(canvas, "ControlsButton", "CONTROLS", new Vector2(0.5f, 0.62f), new Vector2(130, 110), new Vector2(240, 76), menu, nameof(MenuUI.ControlsButton), Pictures.Get("Button/Orange"), fontSize: 26);
+        UiKit.Button(canvas, "HowToPlayButton", "HOW TO PLAY", new Vector2(0.5f, 0.62f), new Vector2(-130, 110), new Vector2(240, 76), Pictures.Get("Button/Orange"), fontSize: 26).Bind(menu, nameof(MenuUI.HowToPlayButton));
+        UiKit.Button(canvas, "ControlsButton", "CONTROLS", new Vector2(0.5f, 0.62f), new Vector2(130, 110), new Vector2(240, 76), Pictures.Get("Button/Orange"), fontSize: 26).Bind(menu, nameof(MenuUI.ControlsButton));
 
         var pages = new SceneObject?[HowToPlay.Length];
         for (var i = 0; i < HowToPlay.Length; i++)
@@ -60,8 +60,8 @@ public static class MenuSceneBuilder
             var parts = HowToPlay[i].Split('|');
             var page = Window(canvas, $"HowToPlay{i + 1}", parts[0], parts[1], menu);
             UiKit.Text(page, "Page", $"{i + 1} / {HowToPlay.Length}", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(200, 40), 24);
-            if (i > 0) UiKit.Button(page, "Back", "BACK", new Vector2(0f, 1f), new Vector2(30, -24), new Vector2(180, 64), menu, nameof(MenuUI.HowToPlayBack), Pictures.Get("Button/Orange"), fontSize: 24);
-            if (i < HowToPlay.Length - 1) UiKit.Button(page, "Next", "NEXT", new Vector2(1f, 1f), new Vector2(-30, -24), new Vector2(180, 64), menu, nameof(MenuUI.HowToPlayNext), fontSize: 24);
+            if (i > 0) UiKit.Button(page, "Back", "BACK", new Vector2(0f, 1f), new Vector2(30, -24), new Vector2(180, 64), Pictures.Get("Button/Orange"), fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayBack));
+            if (i < HowToPlay.Length - 1) UiKit.Button(page, "Next", "NEXT", new Vector2(1f, 1f), new Vector2(-30, -24), new Vector2(180, 64), fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayNext));
             page.SetActive(false);
             pages[i] = page;
         }
@@ -81,7 +81,7 @@ public static class MenuSceneBuilder
         UiKit.Text(o, "Title", title, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(700, 60), 44, color: new Color(1f, 0.85f, 0.4f));
         var text = UiKit.Text(o, "Body", body, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(660, 220), 28, TextAlign.Top);
         text.Shadow = true;
-        var close = UiKit.Button(o, "Close", "X", new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(64, 64), menu, nameof(MenuUI.Close), Pictures.Get("Button/Round"), Key.None, 30);
+        var close = UiKit.Button(o, "Close", "X", new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(64, 64), Pictures.Get("Button/Round"), Key.None, 30).Bind(menu, nameof(MenuUI.Close));
         close.Owner.Find("Label")!.GetComponent<UiText>()!.Color = new Color(0.15f, 0.12f, 0.1f);
         return o;
     }

@@ -2,9 +2,23 @@ using System.Numerics;
 
 namespace Dinoroam.Content;
 
-/// <summary>Short ways to lay out screen widgets in code (reference size 1280 × 720).</summary>
+/// <summary>
+/// The widget kit every screen is laid out with (reference size 1280 × 720): each maker adds one child
+/// object placed by an anchor (0..1 of the parent) and an offset and size in reference pixels.
+/// </summary>
 public static class UiKit
 {
+    public static readonly Vector2 TopLeft = new(0, 0);
+    public static readonly Vector2 Top = new(0.5f, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 1);
+    public static readonly Vector2 Bottom = new(0.5f, 1);
+    public static readonly Vector2 BottomRight = new(1, 1);
+
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.72f);
+    public static readonly Color Gold = new(1f, 0.84f, 0.35f);
+
     public static SceneObject Canvas(World world, string name, int sortOrder = 0)
     {
         var o = world.CreateObject(name);
@@ -12,15 +26,14 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A picture anchored at <paramref name="anchor"/> (0..1 of the parent), offset and sized in reference pixels.</summary>
-    public static UiImage Image(SceneObject parent, string name, Picture? picture, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
+    /// <summary>A picture (or a plain tinted rectangle) of fixed size anchored at <paramref name="anchor"/>; it lets clicks through.</summary>
+    public static UiImage Image(SceneObject parent, string name, Picture? picture, Vector2 anchor, Vector2 offset, Vector2 size, Color? color = null)
     {
-        var o = parent.CreateChild(name);
-        var img = o.AddComponent<UiImage>();
+        var img = parent.CreateChild(name).AddComponent<UiImage>();
         img.Picture = picture;
         img.Color = color ?? Color.White;
         img.BlocksPointer = false;
-        img.Anchor(anchor, position, size);
+        img.Anchor(anchor, offset, size);
         return img;
     }
 
@@ -32,33 +45,59 @@ public static class UiKit
         return img;
     }
 
-    public static UiText Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, TextAlign align = TextAlign.Center, Color? color = null)
+    /// <summary>A background panel: a rounded, see-through dark rectangle unless another colour is given.</summary>
+    public static UiImage Panel(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color? color = null, float corner = 10f)
+    {
+        var img = Image(parent, name, null, anchor, offset, size, color ?? PanelColor);
+        img.CornerRadius = corner;
+        return img;
+    }
+
+    /// <summary>An empty group that takes its parent's whole area (a window's contents, a toggled set).</summary>
+    public static SceneObject Group(SceneObject parent, string name)
     {
         var o = parent.CreateChild(name);
-        var t = o.AddComponent<UiText>();
+        var e = o.AddComponent<UiElement>();
+        e.Stretch();
+        e.BlocksPointer = false;
+        return o;
+    }
+
+    public static UiText Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+        float fontSize = 20f, TextAlign align = TextAlign.Center, Color? color = null)
+    {
+        var t = parent.CreateChild(name).AddComponent<UiText>();
         t.Text = text;
         t.FontSize = fontSize;
         t.Align = align;
         t.Color = color ?? Color.White;
-        t.Anchor(anchor, position, size);
+        t.Anchor(anchor, offset, size);
         return t;
     }
 
-    /// <summary>A button with a picture and a centred label, calling <paramref name="method"/> on <paramref name="target"/> when clicked.</summary>
-    public static UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        Component target, string method, Picture? picture = null, Key shortcut = Key.None, float fontSize = 30f)
+    /// <summary>A bar from 0 to <paramref name="max"/> placed from the parent's top-left corner.</summary>
+    public static UiSlider Bar(SceneObject parent, string name, Vector2 offset, Vector2 size, Color fill, float max = 1f)
     {
-        var o = parent.CreateChild(name);
-        var b = o.AddComponent<UiButton>();
+        var s = parent.CreateChild(name).AddComponent<UiSlider>();
+        s.Anchor(TopLeft, offset, size);
+        s.FillColor = fill;
+        s.MinValue = 0f;
+        s.MaxValue = max;
+        return s;
+    }
+
+    /// <summary>
+    /// A button with a picture (the green one unless another is given) and a label over its whole face;
+    /// what it does is bound on the result (<see cref="UiButton.Bind"/>).
+    /// </summary>
+    public static UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size,
+        Picture? picture = null, Key shortcut = Key.None, float fontSize = 30f)
+    {
+        var b = parent.CreateChild(name).AddComponent<UiButton>();
         b.Picture = picture ?? Pictures.Button;
         b.Shortcut = shortcut;
-        b.Anchor(anchor, position, size);
-        b.Bind(target, method);
-        if (label.Length > 0)
-        {
-            var t = Text(o, "Label", label, new Vector2(0.5f), new Vector2(0, -2), size, fontSize);
-            t.Stretch();
-        }
+        b.Anchor(anchor, offset, size);
+        if (label.Length > 0) Text(b.Owner, "Label", label, Vector2.Zero, Vector2.Zero, Vector2.Zero, fontSize).Stretch();
         return b;
     }
 }

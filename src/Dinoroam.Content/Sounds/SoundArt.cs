@@ -210,23 +210,22 @@ internal static class SoundArt
         return Synth.Finish(b, 0.6f);
     }
 
+    // The player's family calls here; the wild species' calls stand in their table.
+    private static readonly DinosaurCall MateCall = DinosaurCall.Roar(175f, 1.0f, falls: false, screech: 0.3f);
+    private static readonly DinosaurCall BabyCall = DinosaurCall.Chirps(620f);
+    private static readonly DinosaurCall PlayerCall = DinosaurCall.Roar(150f, 1.2f, falls: true, screech: 0.25f);
+
     private static float[] RoarOf(Synth s, string species)
     {
-        var bp = DinosaurBlueprints.For(species);
-        return (bp?.Species ?? "") switch
+        var call = SpeciesTable.Find(species)?.Call
+            ?? (string.Equals(species, DinosaurBlueprints.Mate, StringComparison.OrdinalIgnoreCase) ? MateCall
+            : string.Equals(species, DinosaurBlueprints.Baby, StringComparison.OrdinalIgnoreCase) ? BabyCall
+            : PlayerCall);
+        return call.Kind switch
         {
-            "Tyrannosaurus" => Roar(s, 62f, 1.9f, fall: true, screech: 0f),
-            "Allosaurus" => Roar(s, 85f, 1.5f, fall: true, screech: 0.1f),
-            "Spinosaurus" => Roar(s, 75f, 1.7f, fall: false, screech: 0.05f),
-            "Diplodocus" => Hoot(s, 48f, 2.0f),
-            "Parasaurolophus" => Hoot(s, 130f, 1.4f),
-            "Stegosaurus" => Roar(s, 105f, 1.0f, fall: true, screech: 0f),
-            "Triceraptor" => Roar(s, 95f, 1.1f, fall: true, screech: 0f),
-            "Velociraptor" => Roar(s, 320f, 0.8f, fall: true, screech: 0.8f),
-            "Compsognathus" => Chirps(s, 900f),
-            "Mate" => Roar(s, 175f, 1.0f, fall: false, screech: 0.3f),
-            "Baby" => Chirps(s, 620f),
-            _ => Roar(s, 150f, 1.2f, fall: true, screech: 0.25f),
+            DinosaurCallKind.Hoot => Hoot(s, call.Pitch, call.Length),
+            DinosaurCallKind.Chirps => Chirps(s, call.Pitch, call.Length),
+            _ => Roar(s, call.Pitch, call.Length, call.Falls, call.Screech),
         };
     }
 
@@ -277,9 +276,8 @@ internal static class SoundArt
     }
 
     /// <summary>Quick high chirps (small dinosaurs, the baby).</summary>
-    private static float[] Chirps(Synth s, float f0)
+    private static float[] Chirps(Synth s, float f0, float len)
     {
-        const float len = 0.7f;
         var b = Synth.Buffer(len);
         for (var i = 0; i < 4; i++)
         {

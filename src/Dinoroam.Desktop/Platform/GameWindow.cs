@@ -26,15 +26,20 @@ public sealed class GameWindow
         this.dataFolder = dataFolder;
     }
 
-    /// <summary>Runs until the player quits; returns the process exit code.</summary>
-    public int Run(Dinoroam.Engine.Core.World world)
+    /// <summary>
+    /// Runs until the player quits (or a replay runs out); returns the process exit code. With a
+    /// recorder every frame the world steps is written to it; with a replay the recorded frames
+    /// stand in for the live input, frame time and window size.
+    /// </summary>
+    public int Run(Dinoroam.Engine.Core.World world, Dinoroam.Engine.Input.InputRecorder? recorder = null, Dinoroam.Engine.Input.InputReplay? replay = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.FrameCap > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Dinoroam");
+        // A replay opens the window at the recorded size, so the interface lays out as it did.
+        Raylib.InitWindow(replay is null ? options.Width : world.Screen.Width, replay is null ? options.Height : world.Screen.Height, "Dinoroam");
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened.");
@@ -61,6 +66,7 @@ public sealed class GameWindow
         log.Info($"Font: {renderer.Fonts.Source}");
 
         var showFps = options.ShowFps;
+        var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var phase = new Stopwatch();
@@ -76,18 +82,39 @@ public sealed class GameWindow
             while (true)
             {
                 if (Raylib.WindowShouldClose() || world.QuitRequested || stop.IsCancellationRequested) break;
+                if (replay is { Finished: true }) break;
                 frames++;
                 var last = options.Frames > 0 && frames >= options.Frames;
-                var focused = Raylib.IsWindowFocused();
-                var paused = options.PauseOnFocusLoss && !focused;
-                // Without a real window manager (virtual displays) focus is never reported; count that as focused.
-                input.Read(world.Input, focused || !options.PauseOnFocusLoss);
-                world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
-                world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+                bool paused;
+                float frameTime;
+                if (replay != null)
+                {
+                    // Every recorded frame was a stepped one; the window follows the size it had.
+                    replay.Next(world, out frameTime);
+                    paused = false;
+                    last |= replay.Finished;
+                    var size = (world.Screen.Width, world.Screen.Height);
+                    if (size != replaySize && !options.Fullscreen && size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                        Raylib.SetWindowSize(size.Width, size.Height);
+                    replaySize = size;
+                }
+                else
+                {
+                    var focused = Raylib.IsWindowFocused();
+                    paused = options.PauseOnFocusLoss && !focused;
+                    // Without a real window manager (virtual displays) focus is never reported; count that as focused.
+                    input.Read(world.Input, focused || !options.PauseOnFocusLoss);
+                    world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+                    world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+                    frameTime = Raylib.GetFrameTime();
+                }
                 phase.Restart();
-                if (!paused) world.Step(Raylib.GetFrameTime());
+                if (!paused)
+                {
+                    recorder?.Capture(world, frameTime);
+                    world.Step(frameTime);
+                }
                 stepMs += phase.Elapsed.TotalMilliseconds;
-                if (Dinoroam.Engine.Rendering.Camera.MainOf(world) is { } main) world.Audio.ListenerPosition = main.Transform.Position;
                 audio.Update(world.Audio);
 
                 if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) showFps = !showFps;
@@ -109,6 +136,8 @@ public sealed class GameWindow
         {
             var seconds = clock.Elapsed.TotalSeconds;
             var n = Math.Max(1, frames);
+            if (replay != null) log.Info($"Replayed {replay.Position} of {replay.Count} recorded frames.");
+            if (recorder != null) log.Info($"Recorded {recorder.Frames} frames.");
             log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second; " +
                 $"game {stepMs / n:0.0} ms, drawing {drawMs / n:0.0} ms, presenting and pacing {presentMs / n:0.0} ms a frame).");
             log.Info(audio.Ready

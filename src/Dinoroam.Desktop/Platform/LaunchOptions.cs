@@ -47,6 +47,12 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Write this run's start, frame times and input to this file.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>Play this recorded run instead of live input.</summary>
+    public string? Replay { get; private set; }
+
     public const string Usage = """
         Usage: Dinoroam [options]
 
@@ -55,7 +61,8 @@ public sealed class LaunchOptions
           --width N               window width in pixels (320 to 7680, default 1280)
           --height N              window height in pixels (180 to 4320, default 720)
           --mute                  no sound
-          --no-ads                never show the in-game advert cards
+          --no-ads                never show advert cards (not built yet: the game
+                                  shows no adverts so far)
           --data-dir PATH         keep the saved game and screenshots in PATH
                                   (default $XDG_DATA_HOME/dinoroam, else ~/.local/share/dinoroam);
                                   one copy of the game at a time plays on a data folder
@@ -68,11 +75,14 @@ public sealed class LaunchOptions
           --show-fps              show frames per second from the start (F3 toggles it)
           --frames N              quit after N frames (automation)
           --screenshot PATH       save the last frame as a PNG image (automation)
+          --record PATH           record this run's seed, screen, frame times and input in PATH
+          --replay PATH           play a recorded run again, frame for frame, in place of the
+                                  keyboard, mouse, touches and gamepad; the saved game is left alone
           --help                  show this text
 
         Keys: F12 saves a screenshot in the data folder, F3 shows frames per second.
-        Exit codes: 0 played, 1 no display or window, 2 bad command line,
-        3 another copy of the game plays on the data folder.
+        Exit codes: 0 played, 1 no display or window, 2 bad command line, 3 a recording that cannot be used,
+        4 another copy of the game plays on the data folder.
         """;
 
     /// <summary>Reads the arguments; throws <see cref="OptionException"/> with a message for the player.</summary>
@@ -138,11 +148,27 @@ public sealed class LaunchOptions
                     if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new OptionException($"--screenshot saves PNG images; \"{shot}\" does not end in .png.");
                     o.Screenshot = shot;
                     break;
+                case "--record": o.Record = FilePath(arg, Value()); break;
+                case "--replay": o.Replay = FilePath(arg, Value()); break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument \"{arg}\".");
             }
         }
+        if (o.Replay != null)
+        {
+            if (o.Record != null) throw new OptionException("--record and --replay cannot go together.");
+            // The recording says how its run started; a different start would not be the same run.
+            if (o.SeedGiven) throw new OptionException("--replay plays the recording's own seed; leave out --seed.");
+            if (o.Scene != null) throw new OptionException("--replay starts in the recording's own scene; leave out --scene.");
+            if (o.NoAds) throw new OptionException("--replay shows adverts as the recorded run did; leave out --no-ads.");
+        }
         return o;
+    }
+
+    private static string FilePath(string option, string path)
+    {
+        if (path.Trim().Length == 0 || path.IndexOf('\0') >= 0) throw new OptionException($"{option} needs a file path.");
+        return path;
     }
 
     private static int Int(string option, string text, int min, int max)

@@ -11,12 +11,12 @@ public sealed class ParticleDrawer
 
     public int Drawn { get; private set; }
 
-    public void Draw(Dinoroam.Engine.Core.World world, Dinoroam.Engine.Rendering.Camera cam)
+    public void Draw(List<Dinoroam.Engine.Rendering.ParticleEmitter> emitters, Dinoroam.Engine.Rendering.Camera cam)
     {
         Drawn = 0;
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
-        foreach (var e in world.FindAll<Dinoroam.Engine.Rendering.ParticleEmitter>())
+        foreach (var e in emitters)
         {
             if (!e.IsActiveAndEnabled || e.Count == 0) continue;
             var ps = e.Particles;

@@ -24,7 +24,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Transparent> transparents = new();
     private readonly ParticleDrawer particles = new();
     private readonly StaticBatcher batcher = new();
-    private List<Dinoroam.Engine.Rendering.ModelRenderer> renderers = new();
+    private readonly SceneView view = new();
+    private readonly List<Dinoroam.Engine.Rendering.Mesh> unused = new();
+    private readonly List<(GpuMeshPart, Dinoroam.Engine.Rendering.Material)> unusedBuckets = new();
     private readonly TextureCache textures;
     private readonly WorldShader shader;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
@@ -54,14 +56,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         Triangles = 0;
-        renderers = world.FindAll<Dinoroam.Engine.Rendering.ModelRenderer>();
-        batcher.Update(renderers);
+        view.Read(world);
+        batcher.Update(view.Models);
     }
 
     /// <summary>Renders the cameras that draw into textures. Call inside the frame, before <see cref="DrawMain"/>.</summary>
     public void DrawTargets(Dinoroam.Engine.Core.World world)
     {
-        foreach (var cam in world.FindAll<Dinoroam.Engine.Rendering.Camera>())
+        foreach (var cam in view.Cameras)
         {
             if (cam.Target is null || !cam.IsActiveAndEnabled) continue;
             var fresh = !textures.HasTarget(cam.Target);
@@ -78,8 +80,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The main camera's view over the whole window, sky first. Without a camera, the background only.</summary>
     public void DrawMain(Dinoroam.Engine.Core.World world, int width, int height)
     {
-        var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world);
-        var sun = FindSun(world);
+        var cam = view.Main;
+        var sun = view.Sun;
         if (cam is null)
         {
             Raylib.ClearBackground(Color.Black);
@@ -95,13 +97,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawSky(cam, sky, width, height);
         }
         DrawWorld(world, cam, width, height, withFog: true);
-    }
-
-    private static Dinoroam.Engine.Rendering.DirectionalLight? FindSun(Dinoroam.Engine.Core.World world)
-    {
-        foreach (var l in world.FindAll<Dinoroam.Engine.Rendering.DirectionalLight>())
-            if (l.IsActiveAndEnabled) return l;
-        return null;
     }
 
     private static void DrawSky(Dinoroam.Engine.Rendering.Camera cam, SkyPalette sky, int width, int height)
@@ -135,7 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(viewGl * Matrix4x4.Transpose(projRl));
         var eye = cam.Transform.Position;
 
-        var sun = FindSun(world);
+        var sun = view.Sun;
         var render = world.Render;
         var sky = SkyPalette.For(render, sun?.Direction, sun?.Intensity ?? 1f);
         var lightDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : SafeNormalize(sun.Direction);
@@ -156,7 +151,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach);
         DrawOpaque();
         DrawTransparent();
-        particles.Draw(world, cam);
+        particles.Draw(view.Emitters, cam);
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -169,13 +164,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in used) b.Count = 0;
         used.Clear();
         transparents.Clear();
-        foreach (var batch in batcher.Batches)
-            foreach (var part in batch.Gpu.Parts)
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+            foreach (var part in batches[i].Gpu.Parts)
             {
                 if (!frustum.Intersects(part.Bounds) || Frustum.DistanceTo(eye, part.Bounds) > reach) continue;
-                BucketFor(part, batch.Material).Add(Matrix4x4.Identity, Dinoroam.Engine.Rendering.Color.White);
+                BucketFor(part, batches[i].Material).Add(Matrix4x4.Identity, Dinoroam.Engine.Rendering.Color.White);
             }
-        foreach (var r in renderers)
+        foreach (var r in view.Models)
         {
             if (!r.Visible || !r.Enabled || r.Mesh is null || r.Material is null) continue;
             if (batcher.IsMerged(r)) continue;
@@ -309,11 +305,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frees meshes no model has drawn for a while (what an old scene left).</summary>
     private void Trim()
     {
-        foreach (var (mesh, gpu) in meshes.ToArray())
+        unused.Clear();
+        foreach (var (mesh, gpu) in meshes)
+            if (frame - gpu.LastUsedFrame >= 600) unused.Add(mesh);
+        foreach (var mesh in unused)
         {
-            if (frame - gpu.LastUsedFrame < 600) continue;
-            foreach (var part in gpu.Parts)
-                foreach (var key in buckets.Keys.Where(k => k.Item1 == part).ToArray()) buckets.Remove(key);
+            var gpu = meshes[mesh];
+            unusedBuckets.Clear();
+            foreach (var key in buckets.Keys)
+                if (Array.IndexOf(gpu.Parts, key.Item1) >= 0) unusedBuckets.Add(key);
+            foreach (var key in unusedBuckets) buckets.Remove(key);
             MeshUploader.Unload(gpu);
             meshes.Remove(mesh);
         }

@@ -24,6 +24,9 @@ public sealed class StaticBatcher : IDisposable
     private readonly Dictionary<Dinoroam.Engine.Rendering.ModelRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Dinoroam.Engine.Rendering.Mesh, Dinoroam.Engine.Rendering.Material), int> uses = new();
     private readonly List<Batch> batches = new();
+    // Kept from one call to the next so that looking at the scene makes no garbage.
+    private readonly Dictionary<(Dinoroam.Engine.Rendering.Material, int, int), List<Dinoroam.Engine.Rendering.ModelRenderer>> groups = new();
+    private readonly List<Dinoroam.Engine.Rendering.ModelRenderer> forgotten = new();
     private readonly Func<IEnumerable<(Dinoroam.Engine.Rendering.Mesh, Matrix4x4, Dinoroam.Engine.Rendering.Color)>, GpuMesh> build;
     private readonly Action<GpuMesh> unload;
     private long frame;
@@ -77,12 +80,23 @@ public sealed class StaticBatcher : IDisposable
             e.Tint = r.Tint;
         }
         // A merged model that left the scene (destroyed, switched off) takes its batch with it.
-        foreach (var b in batches.ToArray())
-            if (b.Members.Any(x => entries[x].Seen != frame)) Drop(b);
+        for (var i = batches.Count - 1; i >= 0; i--)
+            if (AnyGone(batches[i])) Drop(batches[i]);
         if (frame % 10 == 0) Merge(renderers);
         if (frame % 600 == 0)
-            foreach (var (r, e) in entries.ToArray())
-                if (frame - e.Seen > 600 && e.Batch is null) entries.Remove(r);
+        {
+            forgotten.Clear();
+            foreach (var (r, e) in entries)
+                if (frame - e.Seen > 600 && e.Batch is null) forgotten.Add(r);
+            foreach (var r in forgotten) entries.Remove(r);
+        }
+    }
+
+    private bool AnyGone(Batch b)
+    {
+        foreach (var r in b.Members)
+            if (entries[r].Seen != frame) return true;
+        return false;
     }
 
     public bool IsMerged(Dinoroam.Engine.Rendering.ModelRenderer r) => entries.TryGetValue(r, out var e) && e.Batch != null;
@@ -91,7 +105,7 @@ public sealed class StaticBatcher : IDisposable
 
     private void Merge(List<Dinoroam.Engine.Rendering.ModelRenderer> renderers)
     {
-        var groups = new Dictionary<(Dinoroam.Engine.Rendering.Material, int, int), List<Dinoroam.Engine.Rendering.ModelRenderer>>();
+        foreach (var list in groups.Values) list.Clear();
         foreach (var r in renderers)
         {
             var e = entries[r];
@@ -106,9 +120,10 @@ public sealed class StaticBatcher : IDisposable
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Dinoroam.Engine.Rendering.ModelRenderer>();
             list.Add(r);
         }
-        foreach (var ((mat, _, _), list) in groups)
+        foreach (var ((mat, _, _), candidates) in groups)
         {
-            if (list.Count < 2) continue;
+            if (candidates.Count < 2) continue;
+            var list = new List<Dinoroam.Engine.Rendering.ModelRenderer>(candidates);
             var batch = new Batch(mat, list, build(list.Select(r => (r.Mesh!, entries[r].Matrix, r.Tint))));
             batches.Add(batch);
             foreach (var r in list) entries[r].Batch = batch;

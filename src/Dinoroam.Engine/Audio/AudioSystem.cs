@@ -26,7 +26,10 @@ public sealed class AudioSystem
 
     public bool Muted { get; set; }
 
-    /// <summary>The listener's position (the main camera, normally), for distance attenuation.</summary>
+    /// <summary>
+    /// The listener's position, for distance attenuation. Every frame ends with it on the main camera;
+    /// without one it stays where it was last put.
+    /// </summary>
     public Vector3 ListenerPosition { get; set; }
 
     /// <summary>Beyond this distance a sound at a point is silent; it fades linearly from <see cref="FullVolumeDistance"/>.</summary>
@@ -68,6 +71,12 @@ public sealed class AudioSystem
     }
 
     public bool IsPlaying(Voice? v) => v != null && !v.Stopped && voices.Contains(v);
+
+    /// <summary>Puts the listener where the main camera is, if the scene has one.</summary>
+    internal void FollowMainCamera()
+    {
+        if (Camera.MainOf(world) is { } main) ListenerPosition = main.Transform.Position;
+    }
 
     internal void Advance()
     {

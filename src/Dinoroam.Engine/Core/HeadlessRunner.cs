@@ -4,7 +4,7 @@ namespace Dinoroam.Engine.Core;
 
 /// <summary>
 /// Runs a world without a window: fixed frame time, input from a script, state read back.
-/// Tests, benchmarks and the program's headless mode use it.
+/// Tests and benchmarks use it (the program itself has no headless mode yet).
 /// </summary>
 public sealed class HeadlessRunner
 {
@@ -33,6 +33,9 @@ public sealed class HeadlessRunner
 
     /// <summary>Called at the start of every frame with the frame number, to script input.</summary>
     public Action<HeadlessRunner, long>? Script { get; set; }
+
+    /// <summary>When set, every frame's input and frame time are written to it just before the world steps.</summary>
+    public InputRecorder? Recorder { get; set; }
 
     public HeadlessRunner Load(string scene)
     {
@@ -83,7 +86,20 @@ public sealed class HeadlessRunner
         input.SetPointer(pointer);
         foreach (var t in pendingTouches) input.AddTouch(t);
         pendingTouches.Clear();
+        Recorder?.Capture(World, FrameTime);
         World.Step(FrameTime);
+    }
+
+    /// <summary>Steps the world through the rest of a recording with its input and frame times; returns the frames run.</summary>
+    public int Replay(InputReplay replay)
+    {
+        var frames = 0;
+        while (!World.QuitRequested && replay.Next(World, out var realDt))
+        {
+            World.Step(realDt);
+            frames++;
+        }
+        return frames;
     }
 
     public void Hold(Key key) => held.Add(key);

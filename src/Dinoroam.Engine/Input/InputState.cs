@@ -133,6 +133,64 @@ public sealed class InputState
         return axes.TryGetValue(name, out var v) ? v : 0f;
     }
 
+    /// <summary>Writes the whole state the world reads this frame into <paramref name="frame"/> (recording a run).</summary>
+    internal void CaptureInto(InputFrame frame)
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            frame.KeysHeld[i] = held[i];
+            // A tap within the frame is the one state with both edges and the key not held.
+            frame.KeysDown[i] = held[i] && !wasHeld[i] || tapped[i];
+            frame.KeysUp[i] = !held[i] && wasHeld[i] || tapped[i];
+        }
+        for (var i = 0; i < padHeld.Length; i++)
+        {
+            frame.ButtonsHeld[i] = padHeld[i];
+            frame.ButtonsDown[i] = padHeld[i] && !padWasHeld[i];
+            frame.ButtonsUp[i] = !padHeld[i] && padWasHeld[i];
+        }
+        Array.Copy(padAxes, frame.PadAxes, padAxes.Length);
+        frame.GamepadConnected = GamepadConnected;
+        frame.PointerKnown = pointerKnown;
+        frame.Pointer = pointer;
+        frame.PointerDelta = PointerDelta;
+        frame.Scroll = Scroll;
+        frame.TypedText = TypedText;
+        frame.Touches.Clear();
+        frame.Touches.AddRange(touches);
+        frame.Axes.Clear();
+        foreach (var pair in axes) frame.Axes.Add(pair);
+        frame.Axes.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+    }
+
+    /// <summary>Puts back exactly the state a frame recorded, in place of what the program would read (replaying a run).</summary>
+    internal void RestoreFrom(InputFrame frame)
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            held[i] = frame.KeysHeld[i];
+            tapped[i] = frame.KeysDown[i] && frame.KeysUp[i] && !held[i];
+            wasHeld[i] = frame.KeysDown[i] ? false : frame.KeysUp[i] || held[i];
+        }
+        for (var i = 0; i < padHeld.Length; i++)
+        {
+            padHeld[i] = frame.ButtonsHeld[i];
+            padWasHeld[i] = frame.ButtonsDown[i] ? false : frame.ButtonsUp[i] || padHeld[i];
+        }
+        Array.Copy(frame.PadAxes, padAxes, padAxes.Length);
+        GamepadConnected = frame.GamepadConnected;
+        pointerKnown = frame.PointerKnown;
+        pointer = frame.Pointer;
+        lastPointer = frame.Pointer - frame.PointerDelta;
+        PointerDelta = frame.PointerDelta;
+        Scroll = frame.Scroll;
+        TypedText = frame.TypedText;
+        touches.Clear();
+        touches.AddRange(frame.Touches);
+        axes.Clear();
+        foreach (var (name, value) in frame.Axes) axes[name] = value;
+    }
+
     /// <summary>Releases everything (a lost focus, a scene change).</summary>
     public void ReleaseAll()
     {

@@ -113,31 +113,21 @@ public sealed class NavGrid
         var az = (a.Z - Origin.Y) / CellSize;
         var bx = (b.X - Origin.X) / CellSize;
         var bz = (b.Z - Origin.Y) / CellSize;
-        var x = (int)MathF.Floor(ax);
-        var z = (int)MathF.Floor(az);
         var ex = (int)MathF.Floor(bx);
         var ez = (int)MathF.Floor(bz);
-        var dx = bx - ax;
-        var dz = bz - az;
-        var stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0;
-        var stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
-        var tMaxX = stepX > 0 ? (x + 1 - ax) / dx : stepX < 0 ? (x - ax) / dx : float.MaxValue;
-        var tMaxZ = stepZ > 0 ? (z + 1 - az) / dz : stepZ < 0 ? (z - az) / dz : float.MaxValue;
-        var tDX = stepX != 0 ? 1f / MathF.Abs(dx) : float.MaxValue;
-        var tDZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.MaxValue;
+        var walk = new GridWalk((int)MathF.Floor(ax), (int)MathF.Floor(az), ax, az, bx - ax, bz - az);
         for (var guard = 0; guard < 4 * (Width + Depth); guard++)
         {
+            int x = walk.X, z = walk.Z;
             if (!IsWalkable(x, z)) return false;
             if (x == ex && z == ez) return true;
-            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            if (walk.LeavesThroughCorner(1e-6))
             {
                 // Through a corner exactly: both side cells must be free too.
-                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ)) return false;
-                x += stepX; tMaxX += tDX;
-                z += stepZ; tMaxZ += tDZ;
+                if (!IsWalkable(x + walk.StepX, z) || !IsWalkable(x, z + walk.StepZ)) return false;
+                walk.NextThroughCorner();
             }
-            else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDX; }
-            else { z += stepZ; tMaxZ += tDZ; }
+            else walk.Next();
         }
         return false;
     }

@@ -246,7 +246,7 @@ public class Body : Component
         {
             switch (o.shape.Kind)
             {
-                case ShapeKind.Terrain: return PhysicsWorld.BoxBelowTerrain(s, (TerrainCollider)o, out normal, out depth, out _);
+                case ShapeKind.Terrain: return ((TerrainCollider)o).BoxBelow(s, out normal, out depth, out _);
                 case ShapeKind.Box: return Geometry.BoxBox(s, o.shape, out normal, out depth);
                 case ShapeKind.Segment:
                     if (Geometry.SegmentPenetration(o.shape.A, o.shape.B, o.shape.Radius, s, 0f, out var n, out depth, out _))

@@ -112,17 +112,7 @@ internal sealed class BroadPhase
             large.Add(id);
             return;
         }
-        for (var x = p.X0; x <= p.X1; x++)
-            for (var z = p.Z0; z <= p.Z1; z++)
-            {
-                var h = Hash(x, z);
-                var arr = buckets[h];
-                var n = bucketCounts[h];
-                if (arr == null) buckets[h] = arr = new int[4];
-                else if (n == arr.Length) { Array.Resize(ref arr, n * 2); buckets[h] = arr; }
-                arr[n] = id;
-                bucketCounts[h] = n + 1;
-            }
+        PlaceInCells(id, true);
     }
 
     private void Extract(int id)
@@ -133,20 +123,43 @@ internal sealed class BroadPhase
             large.Remove(id);
             return;
         }
+        PlaceInCells(id, false);
+    }
+
+    /// <summary>Puts a proxy into, or takes it out of, the bucket of every cell its bounds cover.</summary>
+    private void PlaceInCells(int id, bool add)
+    {
+        ref var p = ref proxies[id];
         for (var x = p.X0; x <= p.X1; x++)
             for (var z = p.Z0; z <= p.Z1; z++)
             {
                 var h = Hash(x, z);
-                var arr = buckets[h];
-                var n = bucketCounts[h];
-                for (var i = 0; i < n; i++)
-                {
-                    if (arr[i] != id) continue;
-                    arr[i] = arr[n - 1];
-                    bucketCounts[h] = n - 1;
-                    break;
-                }
+                if (add) AddToBucket(h, id);
+                else RemoveFromBucket(h, id);
             }
+    }
+
+    private void AddToBucket(int h, int id)
+    {
+        var arr = buckets[h];
+        var n = bucketCounts[h];
+        if (arr == null) buckets[h] = arr = new int[4];
+        else if (n == arr.Length) { Array.Resize(ref arr, n * 2); buckets[h] = arr; }
+        arr[n] = id;
+        bucketCounts[h] = n + 1;
+    }
+
+    private void RemoveFromBucket(int h, int id)
+    {
+        var arr = buckets[h];
+        var n = bucketCounts[h];
+        for (var i = 0; i < n; i++)
+        {
+            if (arr[i] != id) continue;
+            arr[i] = arr[n - 1];
+            bucketCounts[h] = n - 1;
+            return;
+        }
     }
 
     /// <summary>Starts a query: every proxy is reported at most once until the next call.</summary>

@@ -15,21 +15,19 @@ public sealed class PhysicsWorld
 
     private readonly World world;
     private readonly BroadPhase broad = new();
+    private readonly TriggerTracker triggers;
     private readonly List<Collider> colliders = new();
-    private readonly List<Collider> triggers = new();
     private readonly List<Body> bodies = new();
     private readonly List<Collider> dirtyList = new();
-    private readonly Dictionary<long, TriggerPair> pairs = new();
-    private readonly List<(Collider A, Collider B)> pendingExits = new();
-    private readonly List<(TriggerEvent Kind, TriggerPair Pair)> events = new();
-    private readonly List<long> stale = new();
     private readonly List<int> scratchIds = new();
     private readonly List<Collider> scratchColliders = new();
     private int serialCounter;
-    private int stepStamp;
-    private bool delivering;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        triggers = new TriggerTracker(world, broad);
+    }
 
     public World World => world;
 
@@ -37,7 +35,7 @@ public sealed class PhysicsWorld
     public int ColliderCount => colliders.Count;
 
     /// <summary>Trigger pairs that overlap at the last step.</summary>
-    public int TriggerPairCount => pairs.Count;
+    public int TriggerPairCount => triggers.PairCount;
 
     internal BroadPhase Broad => broad;
 
@@ -59,7 +57,7 @@ public sealed class PhysicsWorld
         c.listening = c.Transform;
         c.listening.Changed += c.onMoved;
         colliders.Add(c);
-        if (c.IsTrigger) triggers.Add(c);
+        triggers.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -71,18 +69,9 @@ public sealed class PhysicsWorld
         if (c.listening != null && c.onMoved != null) c.listening.Changed -= c.onMoved;
         c.listening = null;
         colliders.Remove(c);
-        triggers.Remove(c);
         ResolveAttachments(c);
-        // Everything that was inside a volume with this collider leaves it: the exit is delivered at
-        // the start of the next step, so a destroyed or deactivated occupant is never left inside.
-        foreach (var (key, p) in pairs)
-            if (p.A == c || p.B == c)
-            {
-                stale.Add(key);
-                if (p.Entered) pendingExits.Add((p.A, p.B));
-            }
-        foreach (var key in stale) pairs.Remove(key);
-        stale.Clear();
+        // Everything that was inside a volume with this collider leaves it, at the start of the next step.
+        triggers.Remove(c);
     }
 
     internal void AddBody(Body b)
@@ -188,25 +177,15 @@ public sealed class PhysicsWorld
         if (Geometry.RayBounds(origin, inv, extent, best, out var tStart))
         {
             var p = origin + dir * tStart;
-            var cx = BroadPhase.CellOf(p.X);
-            var cz = BroadPhase.CellOf(p.Z);
-            var stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0;
-            var stepZ = dir.Z > 0 ? 1 : dir.Z < 0 ? -1 : 0;
             const float cell = BroadPhase.CellSize;
-            var tNextX = stepX > 0 ? ((cx + 1) * cell - origin.X) / dir.X : stepX < 0 ? (cx * cell - origin.X) / dir.X : float.MaxValue;
-            var tNextZ = stepZ > 0 ? ((cz + 1) * cell - origin.Z) / dir.Z : stepZ < 0 ? (cz * cell - origin.Z) / dir.Z : float.MaxValue;
-            var tDeltaX = stepX != 0 ? cell / MathF.Abs(dir.X) : float.MaxValue;
-            var tDeltaZ = stepZ != 0 ? cell / MathF.Abs(dir.Z) : float.MaxValue;
-            var tEnter = tStart;
+            var walk = new GridWalk(BroadPhase.CellOf(p.X), BroadPhase.CellOf(p.Z), origin.X / cell, origin.Z / cell, dir.X / cell, dir.Z / cell, tStart);
             BroadPhase.Cells(extent, out var ex0, out var ez0, out var ex1, out var ez1);
-            while (tEnter <= best)
+            while (walk.Enter <= best)
             {
-                foreach (var id in broad.Bucket(cx, cz))
+                foreach (var id in broad.Bucket(walk.X, walk.Z))
                     if (broad.Visit(id, s)) TestRay(id, origin, dir, inv, hitTriggers, ref best, ref bestCollider, ref bestNormal);
-                if (tNextX < tNextZ) { cx += stepX; tEnter = tNextX; tNextX += tDeltaX; }
-                else if (stepZ != 0) { cz += stepZ; tEnter = tNextZ; tNextZ += tDeltaZ; }
-                else break;
-                if (cx < ex0 - 1 || cx > ex1 + 1 || cz < ez0 - 1 || cz > ez1 + 1) break;
+                if (!walk.Next()) break;
+                if (walk.X < ex0 - 1 || walk.X > ex1 + 1 || walk.Z < ez0 - 1 || walk.Z > ez1 + 1) break;
             }
         }
 
@@ -304,13 +283,13 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step: exits owed from the last frame, bodies move, then triggers report enter, stay and exit.</summary>
     internal void Step(float dt)
     {
-        DeliverPendingExits();
+        triggers.DeliverPendingExits();
         Flush();
         if (dt > 0f)
             for (var i = 0; i < bodies.Count; i++)
                 bodies[i].Simulate(dt);
         Flush();
-        UpdateTriggers();
+        triggers.Update();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -318,169 +297,5 @@ public sealed class PhysicsWorld
             c.previousCenter = c.shape.Center;
             c.hasPrevious = true;
         }
-    }
-
-    private void DeliverPendingExits()
-    {
-        if (pendingExits.Count == 0) return;
-        var exits = pendingExits.ToArray();
-        pendingExits.Clear();
-        foreach (var (a, b) in exits)
-        {
-            world.SendTrigger(a.Owner, b, TriggerEvent.Exit);
-            world.SendTrigger(b.Owner, a, TriggerEvent.Exit);
-        }
-    }
-
-    private static long PairKey(Collider a, Collider b) =>
-        a.serial < b.serial ? ((long)a.serial << 32) | (uint)b.serial : ((long)b.serial << 32) | (uint)a.serial;
-
-    private void UpdateTriggers()
-    {
-        if (delivering) return;
-        stepStamp++;
-        events.Clear();
-        var count = triggers.Count;
-        for (var ti = 0; ti < count; ti++)
-        {
-            var t = triggers[ti];
-            var swept = Sweep(t, out var sweepA, out var sweepB, out var sweepR);
-            var q = t.bounds;
-            if (swept) q = q.Encapsulate(new Bounds(Vector3.Min(sweepA, sweepB) - new Vector3(sweepR), Vector3.Max(sweepA, sweepB) + new Vector3(sweepR)));
-            scratchIds.Clear();
-            broad.Query(q, scratchIds);
-            scratchColliders.Clear();
-            // Two placed colliders never meet: a placed volume only reports what moves.
-            var tMoving = t.body != null || t.controller != null;
-            foreach (var id in scratchIds)
-            {
-                var o = broad.ColliderOf(id);
-                if (o == t || o.Owner == t.Owner) continue;
-                if (!tMoving && o.body == null && o.controller == null) continue;
-                if ((t.body != null && t.body == o.body) || (t.controller != null && t.controller == o.controller)) continue;
-                scratchColliders.Add(o);
-            }
-            if (scratchColliders.Count > 1) scratchColliders.Sort(ByCreation);
-            foreach (var o in scratchColliders)
-            {
-                var key = PairKey(t, o);
-                if (pairs.TryGetValue(key, out var pair) && pair.Stamp == stepStamp) continue;
-                if (!Overlaps(t, o) && !(swept && SweptOverlaps(sweepA, sweepB, sweepR, o))) continue;
-                if (pair != null)
-                {
-                    pair.Stamp = stepStamp;
-                    events.Add((pair.Entered ? TriggerEvent.Stay : TriggerEvent.Enter, pair));
-                }
-                else
-                {
-                    pair = new TriggerPair { A = t, B = o, Stamp = stepStamp };
-                    pairs.Add(key, pair);
-                    events.Add((TriggerEvent.Enter, pair));
-                }
-            }
-        }
-        foreach (var (key, p) in pairs)
-            if (p.Stamp != stepStamp) stale.Add(key);
-        if (stale.Count > 0)
-        {
-            stale.Sort();
-            foreach (var key in stale)
-            {
-                var p = pairs[key];
-                pairs.Remove(key);
-                if (p.Entered) events.Add((TriggerEvent.Exit, p));
-            }
-            stale.Clear();
-        }
-
-        delivering = true;
-        try
-        {
-            foreach (var (kind, p) in events)
-            {
-                if (kind != TriggerEvent.Exit)
-                {
-                    // A handler earlier in this step may have switched one of the two off.
-                    if (!p.A.registered || !p.B.registered) continue;
-                    if (kind == TriggerEvent.Enter) p.Entered = true;
-                }
-                world.SendTrigger(p.A.Owner, p.B, kind);
-                world.SendTrigger(p.B.Owner, p.A, kind);
-            }
-        }
-        finally
-        {
-            delivering = false;
-            events.Clear();
-        }
-    }
-
-    /// <summary>A fast trigger on a body also covers the path it flew since the last step, so it cannot skip a thin wall.</summary>
-    private static bool Sweep(Collider t, out Vector3 a, out Vector3 b, out float r)
-    {
-        a = t.previousCenter;
-        b = t.shape.Center;
-        r = t.shape.InnerRadius;
-        if (!t.hasPrevious || t.body == null || t.shape.Kind == ShapeKind.Terrain) return false;
-        return (b - a).LengthSquared() > r * r * 0.25f;
-    }
-
-    private static bool SweptOverlaps(Vector3 a, Vector3 b, float r, Collider o)
-    {
-        if (o.shape.Kind == ShapeKind.Terrain)
-            return o.PenetrateSegment(a, b, r, 0f, out _, out var d, out _) && d >= 0f;
-        return Geometry.SegmentPenetration(a, b, r, o.shape, 0f, out _, out _, out _);
-    }
-
-    /// <summary>Whether two colliders' shapes overlap now.</summary>
-    internal static bool Overlaps(Collider a, Collider b)
-    {
-        if (a.shape.Kind == ShapeKind.Terrain) (a, b) = (b, a);
-        ref readonly var sa = ref a.shape;
-        ref readonly var sb = ref b.shape;
-        switch (sa.Kind, sb.Kind)
-        {
-            case (ShapeKind.Terrain, _): return false;
-            case (ShapeKind.Segment, ShapeKind.Terrain):
-                return b.PenetrateSegment(sa.A, sa.B, sa.Radius, 0f, out _, out var d, out _) && d >= 0f;
-            case (ShapeKind.Box, ShapeKind.Terrain):
-                return BoxBelowTerrain(sa, (TerrainCollider)b, out _, out _, out _);
-            case (ShapeKind.Segment, _):
-                return Geometry.SegmentPenetration(sa.A, sa.B, sa.Radius, sb, 0f, out _, out _, out _);
-            case (ShapeKind.Box, ShapeKind.Segment):
-                return Geometry.SegmentPenetration(sb.A, sb.B, sb.Radius, sa, 0f, out _, out _, out _);
-            case (ShapeKind.Box, ShapeKind.Box):
-                return Geometry.BoxBox(sa, sb, out _, out _);
-        }
-        return false;
-    }
-
-    /// <summary>The deepest corner of a box under the ground, if any.</summary>
-    internal static bool BoxBelowTerrain(in WorldShape box, TerrainCollider terrain, out Vector3 normal, out float depth, out Vector3 point)
-    {
-        normal = Vector3.UnitY;
-        depth = 0f;
-        point = default;
-        var found = false;
-        for (var i = 0; i < 9; i++)
-        {
-            var p = i == 8 ? box.Center : box.Center
-                + box.AxisX * ((i & 1) == 0 ? -box.Half.X : box.Half.X)
-                + box.AxisY * ((i & 2) == 0 ? -box.Half.Y : box.Half.Y)
-                + box.AxisZ * ((i & 4) == 0 ? -box.Half.Z : box.Half.Z);
-            if (!terrain.Covers(p.X, p.Z)) continue;
-            terrain.Sample(p.X, p.Z, out var h, out var gx, out var gz);
-            if (p.Y > h) continue;
-            var n = Vector3.Normalize(new Vector3(-gx, 1f, -gz));
-            var d = (h - p.Y) * n.Y;
-            if (!found || d > depth)
-            {
-                found = true;
-                depth = d;
-                normal = n;
-                point = new Vector3(p.X, h, p.Z);
-            }
-        }
-        return found;
     }
 }

@@ -175,6 +175,35 @@ public class TerrainCollider : Collider
         return true;
     }
 
+    /// <summary>The deepest corner of a box under the ground, if any.</summary>
+    internal bool BoxBelow(in WorldShape box, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        normal = Vector3.UnitY;
+        depth = 0f;
+        point = default;
+        var found = false;
+        for (var i = 0; i < 9; i++)
+        {
+            var p = i == 8 ? box.Center : box.Center
+                + box.AxisX * ((i & 1) == 0 ? -box.Half.X : box.Half.X)
+                + box.AxisY * ((i & 2) == 0 ? -box.Half.Y : box.Half.Y)
+                + box.AxisZ * ((i & 4) == 0 ? -box.Half.Z : box.Half.Z);
+            if (!Covers(p.X, p.Z)) continue;
+            Sample(p.X, p.Z, out var h, out var gx, out var gz);
+            if (p.Y > h) continue;
+            var n = Vector3.Normalize(new Vector3(-gx, 1f, -gz));
+            var d = (h - p.Y) * n.Y;
+            if (!found || d > depth)
+            {
+                found = true;
+                depth = d;
+                normal = n;
+                point = new Vector3(p.X, h, p.Z);
+            }
+        }
+        return found;
+    }
+
     internal bool SphereContact(Vector3 c, float r, float skin, out Vector3 normal, out float depth, out Vector3 point)
     {
         normal = Vector3.UnitY;
@@ -239,27 +268,20 @@ public class TerrainCollider : Collider
         if (!Clip(uo, du, 0, nx - 1, ref tmin, ref tmax)) return false;
         if (!Clip(vo, dv, 0, nz - 1, ref tmin, ref tmax)) return false;
         if (!Clip(origin.Y, dir.Y, minH - 1e-3, maxH + 1e-3, ref tmin, ref tmax)) return false;
-        var t0 = tmin;
-        var i = Math.Clamp((int)Math.Floor(uo + du * t0), 0, nx - 2);
-        var j = Math.Clamp((int)Math.Floor(vo + dv * t0), 0, nz - 2);
-        var stepI = du > 0 ? 1 : du < 0 ? -1 : 0;
-        var stepJ = dv > 0 ? 1 : dv < 0 ? -1 : 0;
-        var tNextU = stepI > 0 ? (i + 1 - uo) / du : stepI < 0 ? (i - uo) / du : double.MaxValue;
-        var tNextV = stepJ > 0 ? (j + 1 - vo) / dv : stepJ < 0 ? (j - vo) / dv : double.MaxValue;
-        var tDeltaU = stepI != 0 ? 1.0 / Math.Abs(du) : double.MaxValue;
-        var tDeltaV = stepJ != 0 ? 1.0 / Math.Abs(dv) : double.MaxValue;
+        var walk = new GridWalk(
+            Math.Clamp((int)Math.Floor(uo + du * tmin), 0, nx - 2), Math.Clamp((int)Math.Floor(vo + dv * tmin), 0, nz - 2),
+            uo, vo, du, dv, tmin);
         for (var guard = 0; guard < 4 * (nx + nz) + 8; guard++)
         {
-            var t1 = Math.Min(Math.Min(tNextU, tNextV), tmax);
-            if (CellHit(i, j, origin, dir, uo, vo, du, dv, t0, Math.Max(t1, t0), out var th, out normal))
+            var t1 = Math.Min(walk.Exit, tmax);
+            if (CellHit(walk.X, walk.Z, origin, dir, uo, vo, du, dv, walk.Enter, Math.Max(t1, walk.Enter), out var th, out normal))
             {
                 t = (float)th;
                 return t <= maxT;
             }
             if (t1 >= tmax) break;
-            if (tNextU < tNextV) { i += stepI; t0 = tNextU; tNextU += tDeltaU; }
-            else { j += stepJ; t0 = tNextV; tNextV += tDeltaV; }
-            if (i < 0 || j < 0 || i > nx - 2 || j > nz - 2) break;
+            walk.Next();
+            if (walk.X < 0 || walk.Z < 0 || walk.X > nx - 2 || walk.Z > nz - 2) break;
         }
         return false;
     }

@@ -11,7 +11,8 @@ namespace Dinoroam.Engine.Storage;
 /// </summary>
 public sealed class Preferences
 {
-    public const string FormatName = "dinoroam-preferences";
+    /// <summary>The format mark of a store whose program names none.</summary>
+    public const string DefaultFormatName = "preferences";
     public const int FormatVersion = 1;
 
     /// <summary>How long after a change the store writes its file.</summary>
@@ -20,6 +21,7 @@ public sealed class Preferences
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly string formatName = DefaultFormatName;
     private bool dirty;
     private double dirtySince;
     private bool writeFailureLogged;
@@ -27,9 +29,16 @@ public sealed class Preferences
     /// <summary>A store kept in memory only.</summary>
     public Preferences(Log log) { this.log = log; }
 
-    /// <summary>A store kept in <paramref name="path"/>; a damaged file is set aside and the store starts empty.</summary>
-    public Preferences(Log log, string path) : this(log)
+    private Preferences(Log log, string formatName) : this(log) => this.formatName = formatName;
+
+    /// <summary>
+    /// A store kept in <paramref name="path"/>; a damaged file is set aside and the store starts empty.
+    /// <paramref name="formatName"/> is the program's own mark in the file, so a file of another program
+    /// is never taken for its saved game.
+    /// </summary>
+    public Preferences(Log log, string path, string formatName = DefaultFormatName) : this(log)
     {
+        this.formatName = formatName;
         FilePath = path;
         Load();
     }
@@ -39,9 +48,9 @@ public sealed class Preferences
     /// memory: the file is only read, never written nor moved (a damaged one is left where it is and
     /// the store starts empty). For playing beside a copy of the game that owns the file.
     /// </summary>
-    public static Preferences ReadOnlyCopy(Log log, string path)
+    public static Preferences ReadOnlyCopy(Log log, string path, string formatName = DefaultFormatName)
     {
-        var store = new Preferences(log);
+        var store = new Preferences(log, formatName);
         try
         {
             if (File.Exists(path)) store.Read(File.ReadAllBytes(path));
@@ -57,26 +66,20 @@ public sealed class Preferences
 
     public string? FilePath { get; }
 
-    /// <summary>The saved game's file name inside the data folder.</summary>
-    public const string FileName = "preferences.json";
-
     /// <summary>
-    /// The user's data folder for the game: <c>$XDG_DATA_HOME/dinoroam</c>, else
-    /// <c>~/.local/share/dinoroam</c>. A relative or empty XDG_DATA_HOME is ignored, as the
-    /// desktop's convention says. <paramref name="environment"/> reads a variable (tests pass their own).
+    /// The user's data folder for a program: <c>$XDG_DATA_HOME/</c><paramref name="folderName"/>, else
+    /// <c>~/.local/share/</c><paramref name="folderName"/>. A relative or empty XDG_DATA_HOME is ignored, as
+    /// the desktop's convention says. <paramref name="environment"/> reads a variable (tests pass their own).
     /// </summary>
-    public static string DataFolder(Func<string, string?>? environment = null)
+    public static string DataFolder(string folderName, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "dinoroam");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "dinoroam");
+        return Path.Combine(home, ".local", "share", folderName);
     }
-
-    /// <summary>The saved game's file in <see cref="DataFolder"/> or in the given folder (the program's --data-dir).</summary>
-    public static string DefaultFilePath(string? folder = null) => Path.Combine(folder ?? DataFolder(), FileName);
 
     /// <summary>True while a change waits to be written.</summary>
     public bool HasUnsavedChanges => dirty;
@@ -180,7 +183,7 @@ public sealed class Preferences
         foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) floatsObj[k] = BitConverter.SingleToInt32Bits(v);
         var root = new JsonObject
         {
-            ["format"] = FormatName,
+            ["format"] = formatName,
             ["version"] = FormatVersion,
             ["ints"] = intsObj,
             ["floatBits"] = floatsObj,
@@ -220,7 +223,7 @@ public sealed class Preferences
         if (bytes.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
         var node = JsonNode.Parse(bytes) as JsonObject
             ?? throw new FormatException("not a JSON object");
-        if ((string?)node["format"] != FormatName) throw new FormatException("not a saved game of this game");
+        if ((string?)node["format"] != formatName) throw new FormatException("not a saved game of this game");
         var version = (int?)node["version"] ?? 0;
         if (version < 1 || version > FormatVersion) throw new FormatException($"unknown version {version}");
         var loadedInts = new Dictionary<string, int>(StringComparer.Ordinal);

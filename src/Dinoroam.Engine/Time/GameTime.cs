@@ -11,6 +11,18 @@ public sealed class GameTime
     /// <summary>Physics steps per second of game time.</summary>
     public const float FixedStep = 1f / 50f;
 
+    /// <summary>
+    /// The most physics steps one frame runs; a frame that owes more drops the rest of its debt, so a
+    /// slow machine slows the game down instead of falling ever further behind.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 10;
+
+    /// <summary>
+    /// How far short of a whole step the owed time may be and still count as one, so that frames of
+    /// exactly one step's length are not lost to rounding.
+    /// </summary>
+    public const float FixedStepTolerance = 1e-6f;
+
     private float timeScale = 1f;
 
     /// <summary>Game seconds of this frame: real time × time scale, clamped; 0 while paused.</summary>

@@ -29,7 +29,10 @@ public class CharacterSystem : Component
 
     private Vector3 direction;
 
-    /// <summary>The last steering velocity; setting it steers the character.</summary>
+    /// <summary>
+    /// The last steering velocity. Not built yet: setting it only keeps the value; moving the
+    /// character by it comes with the combat rules' steering.
+    /// </summary>
     public Vector3 moveDirection
     {
         get => direction;

@@ -330,7 +330,8 @@ public class GameUI : Component
     public void LoveButtonRelase() => CharacterSystem!.lovecontrol = 0;
 
     // ---- window commands ---------------------------------------------------------------------
-    // Pause, map, camera and the rest of the window commands arrive with the game screen's windows.
+    // Not built yet: these window commands do nothing until the game screen's pause, map and
+    // reset windows arrive with them.
 
     public void OpenPauseMenu() { }
 
@@ -347,16 +348,13 @@ public class GameUI : Component
     public void Yes() { }
 
     /// <summary>
-    /// Starts the game over: the quests, then level, growth, baby, tutorial and calendar, then the
-    /// game scene again, where the first-play values are put back in place.
+    /// Starts the game over: the quests, then level, baby, tutorial and calendar, then the game scene
+    /// again, where the first-play set-up puts the start growth back in place.
     /// </summary>
     public void ResetGameData()
     {
         QuestManager.instance!.ResetData();
         Store.SetInt(SaveKeys.QuestsCompleted, 0);
-        Store.SetFloat(SaveKeys.GrowthX, 20f);
-        Store.SetFloat(SaveKeys.GrowthY, 20f);
-        Store.SetFloat(SaveKeys.GrowthZ, 20f);
         Store.SetInt(SaveKeys.BabyControl, 0);
         Store.SetInt(SaveKeys.CurrentXp, 0);
         Store.SetInt(SaveKeys.CharacterLevel, 1);
@@ -367,6 +365,8 @@ public class GameUI : Component
         World.Scenes.Load("MainScene");
     }
 
+    // Not built yet: restart after death, the attack button and the camera switch do nothing until
+    // the death window, the fighting and the second camera arrive.
     public void Restart() { }
 
     public void Attack() { }

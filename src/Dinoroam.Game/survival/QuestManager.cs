@@ -73,7 +73,15 @@ public class QuestManager : Component
     private const int LastGrowthQuest = 4;
 
     private const float GrowthStep = 4f;
-    private const float FirstPlayGrowth = 35f;
+
+    /// <summary>The player's growth (local scale) in a new game.</summary>
+    public const float FirstPlayGrowth = 35f;
+
+    /// <summary>
+    /// The room of the quest chain in the saved game: the reset clears the counters QUEST0COUNT to
+    /// QUEST16COUNT, so a chain of up to this many quests (and one past) starts clean.
+    /// </summary>
+    public const int ChainRoom = 16;
 
     private Preferences Store => World.Preferences;
 
@@ -226,13 +234,12 @@ public class QuestManager : Component
 
     /// <summary>
     /// The quest reset: back to the first quest with every counter at 0, and the first-play values
-    /// to be put in place again. Counters are cleared up to the list's capacity, one past the last quest at least.
+    /// to be put in place again. Counters are cleared up to <see cref="ChainRoom"/>, whatever the chain's length.
     /// </summary>
     public void ResetData()
     {
         Store.SetInt(SaveKeys.QuestNumberCounter, 0);
-        var n = QuestList.Capacity;
-        for (var i = 0; i <= n; i++) Store.SetInt(SaveKeys.QuestCount(i), 0);
+        for (var i = 0; i <= ChainRoom; i++) Store.SetInt(SaveKeys.QuestCount(i), 0);
         Store.SetInt(SaveKeys.FirstPlay, 0);
     }
 }

@@ -85,4 +85,25 @@ public class AudioTests
         world.Audio.Muted = true;
         Assert.Equal(0f, world.Audio.Audible(voice));
     }
+
+    [Fact]
+    public void The_listener_ends_every_frame_on_the_main_camera_and_stays_put_without_one()
+    {
+        var world = new World();
+        world.Audio.ListenerPosition = new Vector3(1, 2, 3);
+        var other = world.CreateObject("Side camera").AddComponent<Camera>();
+        other.Transform.Position = new Vector3(50, 0, 0);
+
+        world.Step(0.02f);
+        Assert.Equal(new Vector3(1, 2, 3), world.Audio.ListenerPosition);
+
+        var main = world.CreateObject("Main camera").AddComponent<Camera>(c => c.IsMain = true);
+        main.Transform.Position = new Vector3(10, 5, -4);
+        world.Step(0.02f);
+        Assert.Equal(new Vector3(10, 5, -4), world.Audio.ListenerPosition);
+
+        main.Transform.Position = new Vector3(-3, 1, 7);
+        world.Step(0.02f);
+        Assert.Equal(new Vector3(-3, 1, 7), world.Audio.ListenerPosition);
+    }
 }

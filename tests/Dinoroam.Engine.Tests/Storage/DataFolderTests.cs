@@ -3,15 +3,14 @@ namespace Dinoroam.Engine.Tests.Storage;
 public class DataFolderTests
 {
     [Theory]
-    [InlineData("/data", "/home/ann", "/data/dinoroam")]
-    [InlineData("", "/home/ann", "/home/ann/.local/share/dinoroam")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/dinoroam")]
-    [InlineData("relative/dir", "/home/ann", "/home/ann/.local/share/dinoroam")]
-    public void The_saved_game_lives_in_the_users_data_folder(string? xdg, string home, string expected)
+    [InlineData("/data", "/home/ann", "/data/some-game")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/some-game")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/some-game")]
+    [InlineData("relative/dir", "/home/ann", "/home/ann/.local/share/some-game")]
+    public void A_programs_data_lives_in_the_users_data_folder_under_the_name_it_gives(string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
 
-        Assert.Equal(expected, Preferences.DataFolder(k => env.GetValueOrDefault(k)));
-        Assert.Equal("/x/preferences.json", Preferences.DefaultFilePath("/x"));
+        Assert.Equal(expected, Preferences.DataFolder("some-game", k => env.GetValueOrDefault(k)));
     }
 }

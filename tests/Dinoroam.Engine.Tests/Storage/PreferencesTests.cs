@@ -162,7 +162,7 @@ public sealed class PreferencesTests : IDisposable
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
-        var good = "{\"format\":\"dinoroam-preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{}}";
+        var good = "{\"format\":\"preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{}}";
         return new TheoryData<string, byte[]>
         {
             { "cut short", Encoding.UTF8.GetBytes(good[..(good.Length / 2)]) },
@@ -204,7 +204,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(aside));
     }
 
-    private const string GoodFile = "{\"format\":\"dinoroam-preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{\"BUYUME_X\":1108082688}}";
+    private const string GoodFile = "{\"format\":\"preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{\"BUYUME_X\":1108082688}}";
 
     [Fact]
     public void A_file_that_an_editor_saved_with_a_byte_order_mark_is_read_like_any_other()
@@ -238,6 +238,19 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains("nothing is saved", Assert.Single(log.Lines).Text);
         Assert.Equal("damaged", File.ReadAllText(FilePath));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!));
+    }
+
+    [Fact]
+    public void A_program_reads_only_files_that_carry_its_own_mark()
+    {
+        var mine = new Preferences(new Log(), FilePath, "one-game");
+        mine.SetInt("CHARACTERLEVEL", 4);
+        Assert.True(mine.Flush());
+
+        Assert.Equal(4, new Preferences(new Log(), FilePath, "one-game").GetInt("CHARACTERLEVEL"));
+        var log = new Log();
+        Assert.Equal(0, new Preferences(log, FilePath, "another-game").GetInt("CHARACTERLEVEL"));
+        Assert.Single(log.Lines);
     }
 
     [Fact]

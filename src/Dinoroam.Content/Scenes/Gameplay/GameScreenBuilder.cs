@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dinoroam.Game;
-using static Dinoroam.Content.UiParts;
+using static Dinoroam.Content.UiKit;
 
 namespace Dinoroam.Content;
 
@@ -178,8 +178,7 @@ public static class GameScreenBuilder
         icon.BlocksPointer = false;
         quests.QuestIcon = icon;
         quests.QuestInfo = Text(w, "QuestInfo", "", Top, new Vector2(0, 190), new Vector2(436, 56), 18f, TextAlign.Top);
-        var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), Color.White, Key.Enter);
-        close.Picture = Pictures.Get("Button/Green");
+        var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), shortcut: Key.Enter, fontSize: 22f);
         close.PadShortcut = GamepadButton.Start;
         close.Bind(quests, nameof(QuestManager.TaskClose));
         w.SetActive(false);

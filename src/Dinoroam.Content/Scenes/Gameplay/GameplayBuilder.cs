@@ -12,9 +12,6 @@ public static class GameplayBuilder
     /// <summary>Seconds from the egg to the baby.</summary>
     public const float EggSeconds = 30f;
 
-    /// <summary>Growth (local scale) the scene starts with; the saved growth replaces it on the first frame.</summary>
-    public const float StartGrowth = 35f;
-
     /// <summary>How close, in metres, the player must stand to the mate to court her.</summary>
     public const float MateReach = 4f;
 
@@ -91,7 +88,8 @@ public static class GameplayBuilder
         player.Tag = "Player";
         player.Transform.LocalPosition = layout.PlayerStart;
         player.Transform.LocalRotation = GameMath.Euler(0f, layout.PlayerYaw, 0f);
-        player.Transform.LocalScale = new Vector3(StartGrowth);
+        // The saved growth replaces the start growth on the first frame.
+        player.Transform.LocalScale = new Vector3(QuestManager.FirstPlayGrowth);
         DinosaurModels.Attach(player, "Player");
         player.AddComponent<AudioSource>();
         // The body's capsule, in the model's own units (the growth scales it): about 1.75 m tall at the start.

@@ -1,0 +1,34 @@
+using Dinoroam.Game;
+
+namespace Dinoroam.Content;
+
+/// <summary>
+/// One wild species: the name it is shown and filed under, the quest its meat serves, its body and
+/// colours, and its call. A row of <see cref="SpeciesTable"/>.
+/// </summary>
+public sealed class WildSpecies
+{
+    public required EnemyStatus.CharacterName Name { get; init; }
+
+    /// <summary>The quest whose deed is eating this species' meat; null for a species no quest asks for.</summary>
+    public required QuestCollect.QuestTyper? Quest { get; init; }
+
+    /// <summary>Body, colours and size (its <see cref="DinosaurBlueprint.SuggestedScale"/>); the table fills in the name.</summary>
+    public required DinosaurBlueprint Look { get; init; }
+
+    public required DinosaurCall Call { get; init; }
+
+    /// <summary>The name the meshes, portraits and calls of the species are filed under ("Triceraptor" as the game spells it).</summary>
+    public string Title => Name.ToString();
+
+    /// <summary>The head-and-shoulders picture of the species.</summary>
+    public Picture Portrait => Pictures.Portrait(Title);
+
+    /// <summary>A blueprint of its own for the body builder, named after the species.</summary>
+    public DinosaurBlueprint Blueprint()
+    {
+        var bp = Look.Clone();
+        bp.Species = Title;
+        return bp;
+    }
+}
