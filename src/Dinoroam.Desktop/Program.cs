@@ -6,6 +6,9 @@ namespace Dinoroam.Desktop;
 /// <summary>The desktop program: reads the command line, checks for a display, opens the window and plays.</summary>
 public static class Program
 {
+    /// <summary>The exit code when another copy of the game plays on the data folder.</summary>
+    public const int DataFolderTaken = 4;
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -40,26 +43,54 @@ public static class Program
             Console.Error.WriteLine($"Dinoroam: there is no scene called \"{startScene}\"; the scenes are {string.Join(", ", GameScenes.All.Select(s => s.Name))}.");
             return replay is null ? 2 : RecordingFile.ExitCode;
         }
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
-        }
-
         var log = new Dinoroam.Engine.Diagnostics.Log { Writer = Dinoroam.Engine.Diagnostics.Log.ToStandardError };
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var saveFile = DataFolder.SaveFile(dataFolder);
+        var folderUsable = true;
         try
         {
             Directory.CreateDirectory(dataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The data folder {dataFolder} could not be made ({e.Message}); the game will not be saved.");
+            log.Warning($"The data folder {dataFolder} cannot be used ({Dinoroam.Engine.Diagnostics.Log.Reason(e)}); this game is not saved.");
+            folderUsable = false;
         }
+
+        // One game per data folder, so two copies never overwrite each other's progress. A replay and
+        // a game that is not saved leave the saved game alone and need no lock.
+        DataFolderLock? folderLock = null;
+        if (folderUsable && !options.NoSave && replay is null)
+        {
+            try
+            {
+                folderLock = DataFolderLock.TryTake(dataFolder);
+                if (folderLock is null)
+                {
+                    Console.Error.WriteLine(
+                        $"Dinoroam: another copy of the game is playing on the data folder {dataFolder}; close it first, " +
+                        "or give this one a folder of its own with --data-dir PATH (or play without saving with --no-save).");
+                    return DataFolderTaken;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"The data folder {dataFolder} cannot be locked for this game ({Dinoroam.Engine.Diagnostics.Log.Reason(e)}); this game is not saved.");
+                folderUsable = false;
+            }
+        }
+        using var heldLock = folderLock;
+
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
         // A replay plays the recorded saved game in memory: the player's own saved game is neither read nor written.
-        var prefs = replay is null
-            ? new Dinoroam.Engine.Storage.Preferences(log, DataFolder.SaveFile(dataFolder), DataFolder.SaveFormatName)
-            : new Dinoroam.Engine.Storage.Preferences(log);
+        var prefs = replay != null || !folderUsable ? new Dinoroam.Engine.Storage.Preferences(log)
+            : options.NoSave ? Dinoroam.Engine.Storage.Preferences.ReadOnlyCopy(log, saveFile, DataFolder.SaveFormatName)
+            : new Dinoroam.Engine.Storage.Preferences(log, saveFile, DataFolder.SaveFormatName);
         var seed = replay?.Seed ?? (options.SeedGiven ? options.Seed : Environment.TickCount);
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
         {
@@ -82,7 +113,10 @@ public static class Program
         }
         else
         {
-            log.Info($"Dinoroam: saved game in {prefs.FilePath}{(options.NoAds ? "; adverts off" : "")}.");
+            var saving = !folderUsable ? "the game is not saved"
+                : options.NoSave ? $"playing from the saved game in {saveFile} without saving (--no-save)"
+                : $"saved game in {saveFile}";
+            log.Info($"Dinoroam: {saving}{(options.NoAds ? "; adverts off" : "")}.");
             if (options.Record != null)
             {
                 var file = RecordingFile.Create(options.Record, out var error);

@@ -22,6 +22,8 @@ public class CommandLineTests
         Assert.Equal(12, o.Frames);
         Assert.Equal("shot.PNG", o.Screenshot);
         Assert.Equal(0, o.FrameCap);
+        Assert.False(o.NoSave);
+        Assert.True(LaunchOptions.Parse(new[] { "--no-save" }).NoSave);
         Assert.Equal("runs/first.rec", o.Record);
         Assert.Equal("runs/first.rec", LaunchOptions.Parse(new[] { "--replay=runs/first.rec", "--frames", "3" }).Replay);
     }
@@ -47,6 +49,11 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "does not end in .png")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--colour blue", "Unknown option --colour")]
+    [InlineData("--seed 99999999999", "--seed must be between -2147483648 and 2147483647, not 99999999999")]
+    [InlineData("--width --frames 30", "--width needs a value.")]
+    [InlineData("--data-dir --mute", "--data-dir needs a value.")]
+    [InlineData("--data-dir=~other/games", "cannot tell whose home \"~other/games\" means")]
+    [InlineData("--no-save=yes", "--no-save takes no value")]
     [InlineData("play", "Unexpected argument")]
     [InlineData("--record", "--record needs a value")]
     [InlineData("--replay= ", "--replay needs a file path")]
@@ -110,5 +117,23 @@ public class CommandLineTests
         Assert.Single(lines);
         Assert.Contains("xvfb-run", lines[0]);
         Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_said_once_to_be_unusable_and_nothing_claims_to_save_there()
+    {
+        var dir = ProgramRunner.TempFolder("data-file");
+        var file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var r = ProgramRunner.Run(new[] { "--frames", "1", "--data-dir", file }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var folder = Assert.Single(lines, l => l.Contains(file));
+        Assert.Contains("cannot be used", folder);
+        Assert.Contains("this game is not saved", folder);
+        Assert.DoesNotContain("..", folder);
+        Assert.DoesNotContain(lines, l => l.Contains("saved game in"));
+        Assert.Equal("x", File.ReadAllText(file));
+        Directory.Delete(dir, recursive: true);
     }
 }

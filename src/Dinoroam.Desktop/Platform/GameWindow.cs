@@ -47,6 +47,7 @@ public sealed class GameWindow
         }
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!options.Fullscreen) FitToWorkArea();
         // The cap paces the loop where vertical sync does nothing (virtual displays).
         Raylib.SetTargetFPS(options.FrameCap);
         if (options.Fullscreen)
@@ -58,7 +59,8 @@ public sealed class GameWindow
 
         var renderer = new FrameRenderer(log);
         var audio = new AudioOutput(log, enabled: !options.Mute);
-        var input = new InputReader();
+        using var input = new InputReader();
+        WindowGuard.Install(world.Preferences.Flush, log);
         world.Gui.Metrics = renderer.Fonts;
         world.Audio.Muted = options.Mute;
         log.Info($"Font: {renderer.Fonts.Source}");
@@ -150,24 +152,50 @@ public sealed class GameWindow
         return 0;
     }
 
-    /// <summary>Saves exactly what is on the screen now, at the given path.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>
+    /// A window asked for larger than the monitor's work area is brought inside it, keeping the
+    /// shape asked for, and placed in the middle of it.
+    /// </summary>
+    private void FitToWorkArea()
     {
+        var monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        var screen = new WindowFit.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var area = WindowFit.WorkArea(screen);
+        var (w, h) = WindowFit.Fit(options.Width, options.Height, area.Width, area.Height);
+        if ((w, h) == (options.Width, options.Height)) return;
+        log.Info($"The window of {options.Width} x {options.Height} does not fit the screen's {area.Width} x {area.Height}; it opens at {w} x {h}.");
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
+    }
+
+    /// <summary>Saves exactly what is on the screen now, at the given path, whole or not at all.</summary>
+    private unsafe void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
         try
         {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) log.Info($"Screenshot saved: {full}");
-            else log.Warning($"The screenshot could not be saved to {full}.");
+            var size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0)
+            {
+                log.Warning($"The screenshot could not be made into a picture for {path}.");
+                return;
+            }
+            try
+            {
+                ScreenshotFile.Write(path, new ReadOnlySpan<byte>(png, size), log);
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        finally
         {
-            log.Warning($"The screenshot could not be saved to {path}: {e.Message}");
+            Raylib.UnloadImage(image);
         }
     }
 }

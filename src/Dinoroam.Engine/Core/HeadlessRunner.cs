@@ -10,6 +10,7 @@ public sealed class HeadlessRunner
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> tapped = new();
     private readonly List<Touch> pendingTouches = new();
     private Vector2 pointer;
 
@@ -80,6 +81,8 @@ public sealed class HeadlessRunner
         input.BeginFrame();
         Script?.Invoke(this, World.Time.FrameCount);
         foreach (var k in AllKeys) input.SetKey(k, held.Contains(k));
+        foreach (var k in tapped) input.AddTap(k);
+        tapped.Clear();
         input.SetPointer(pointer);
         foreach (var t in pendingTouches) input.AddTouch(t);
         pendingTouches.Clear();
@@ -109,6 +112,13 @@ public sealed class HeadlessRunner
         Hold(key);
         Step();
         Release(key);
+        Step();
+    }
+
+    /// <summary>Presses and lets go of the key between two frames, as a fast click or a script does; runs that frame.</summary>
+    public void QuickTap(Key key)
+    {
+        tapped.Add(key);
         Step();
     }
 

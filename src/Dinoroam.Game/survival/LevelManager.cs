@@ -37,9 +37,8 @@ public class LevelManager : Component
 
     protected override void OnFrame()
     {
-        var store = World.Preferences;
-        CurrentXP = store.GetInt(SaveKeys.CurrentXp);
-        CharacterLevel = store.GetInt(SaveKeys.CharacterLevel);
+        CurrentXP = SavedValues.Experience(World);
+        CharacterLevel = SavedValues.Level(World, HighestLevel);
 
         var index = CharacterLevel - 1;
         if (index >= 0 && index < MaximumXps.Count) MaximumXP = MaximumXps[index];
@@ -79,9 +78,15 @@ public class LevelManager : Component
         World.Preferences.SetInt(SaveKeys.CurrentXp, CurrentXP);
     }
 
+    /// <summary>
+    /// The level reached by passing the table's last threshold: the table's end. Levels stop there,
+    /// so the level shown and saved stays a number the table speaks of. Without a table there is no end.
+    /// </summary>
+    public int HighestLevel => MaximumXps.Count > 0 ? MaximumXps.Count + 1 : int.MaxValue;
+
     public void AddLevel(bool control)
     {
-        if (!control) return;
+        if (!control || CharacterLevel >= HighestLevel) return;
         CharacterLevel++;
         World.Preferences.SetInt(SaveKeys.CharacterLevel, CharacterLevel);
         World.Preferences.SetInt(SaveKeys.CurrentXp, 0);

@@ -54,6 +54,9 @@ public class InputRecordingTests
             run.Touch(new Touch(2, new Vector2(500, 300), Vector2.Zero, TouchPhase.Began));
         }
         if (frame == 103) run.Touch(new Touch(2, new Vector2(500, 300), Vector2.Zero, TouchPhase.Cancelled));
+        // Presses let go of again before the frame: a key tapped twice running, a quick click.
+        if (frame is 60 or 61) input.AddTap(Key.F5);
+        if (frame == 110) input.AddTap(Key.MouseLeft);
     }
 
     private static byte[] RecordedRun(int frames, out List<string> seen)
