@@ -28,8 +28,7 @@ public class SavedValueTests
         { "BABYCONTROL", -4, 0 },
         { "QUESTSCOMPLETED", 9, 1 },
         { "CHARACTERLEVEL", -100, 1 },
-        // The table has 25 thresholds: passing the last one makes level 26, the highest.
-        { "CHARACTERLEVEL", int.MaxValue, 26 },
+        { "CHARACTERLEVEL", int.MaxValue, LevelManager.HighestLevel },
         { "CURRENTXP", -50, 0 },
         { "QUESTNUMBERCOUNTER", -3, 0 },
         { "QUESTNUMBERCOUNTER", int.MaxValue, 9 },
@@ -100,12 +99,12 @@ public class SavedValueTests
     [Fact]
     public void The_largest_values_the_game_writes_pass_untouched()
     {
-        // The last quest with its deeds done, grown on every advance, at the top of the level table.
+        // The last quest with its deeds done, grown on every advance, at the highest level.
         var g = new TestGame(saved: s =>
         {
             UnderWay(s);
             foreach (var axis in new[] { "BUYUME_X", "BUYUME_Y", "BUYUME_Z" }) s.SetFloat(axis, 71f);
-            s.SetInt("CHARACTERLEVEL", 26);
+            s.SetInt("CHARACTERLEVEL", LevelManager.HighestLevel);
             s.SetInt("QUESTNUMBERCOUNTER", 9);
             s.SetInt("WOMANCONTROL", 1);
             s.SetInt("BABYCONTROL", 1);
@@ -116,29 +115,27 @@ public class SavedValueTests
         g.Step(3);
 
         Assert.Empty(g.Problems);
-        Assert.Equal((26, 9, limit, 1), (g.Store.GetInt("CHARACTERLEVEL"), g.Store.GetInt("QUESTNUMBERCOUNTER"), g.Store.GetInt("QUEST9COUNT"), g.Store.GetInt("QUESTSCOMPLETED")));
+        Assert.Equal((LevelManager.HighestLevel, 9, limit, 1), (g.Store.GetInt("CHARACTERLEVEL"), g.Store.GetInt("QUESTNUMBERCOUNTER"), g.Store.GetInt("QUEST9COUNT"), g.Store.GetInt("QUESTSCOMPLETED")));
         Assert.Equal(new Vector3(71f), g.Player.Transform.LocalScale);
     }
 
     [Fact]
-    public void Levels_stop_at_the_end_of_the_table_so_the_game_never_writes_a_level_it_would_refuse()
+    public void Past_the_table_the_last_threshold_stays_in_force_and_levels_stop_at_the_highest()
     {
-        var g = new TestGame(saved: s =>
-        {
-            UnderWay(s);
-            s.SetInt("CHARACTERLEVEL", 25);
-        });
+        var g = new TestGame(saved: UnderWay);
         g.Level.MaximumXps = new List<int> { 100, 200, 300 };
-        g.Store.SetInt("CHARACTERLEVEL", 3);
+        g.Store.SetInt("CHARACTERLEVEL", 4);
         g.Step();
         g.Level.AddXP(300);
         g.Step(2);
-        Assert.Equal(4, g.Store.GetInt("CHARACTERLEVEL"));
+        Assert.Equal(5, g.Store.GetInt("CHARACTERLEVEL"));
 
+        g.Store.SetInt("CHARACTERLEVEL", LevelManager.HighestLevel);
+        g.Step();
         g.Level.AddXP(5000);
         g.Step(3);
 
-        Assert.Equal(4, g.Store.GetInt("CHARACTERLEVEL"));
+        Assert.Equal(LevelManager.HighestLevel, g.Store.GetInt("CHARACTERLEVEL"));
         Assert.Empty(g.Problems);
     }
 }

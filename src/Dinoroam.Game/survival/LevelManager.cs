@@ -79,10 +79,11 @@ public class LevelManager : Component
     }
 
     /// <summary>
-    /// The level reached by passing the table's last threshold: the table's end. Levels stop there,
-    /// so the level shown and saved stays a number the table speaks of. Without a table there is no end.
+    /// The highest level the game writes. Past the table's last entry the last threshold stays in
+    /// force, so play may go on levelling; the end is set where the panel's three digits end, far
+    /// beyond any real game, so a saved level is always a number the game could have written.
     /// </summary>
-    public int HighestLevel => MaximumXps.Count > 0 ? MaximumXps.Count + 1 : int.MaxValue;
+    public const int HighestLevel = 999;
 
     public void AddLevel(bool control)
     {
