@@ -12,6 +12,7 @@ public class CharacterSystem : Component
     [ThreadStatic] public static CharacterSystem? instance;
 
     public float SpeedMultWhileAttack = 0.5f;
+    public float speedAttack;
 
     /// <summary>Tags of what this character hunts.</summary>
     public string[] TargetTag = { "Enemy" };
