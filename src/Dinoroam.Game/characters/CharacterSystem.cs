@@ -376,7 +376,12 @@ public class CharacterSystem : Component
             diddamaged = false;
             attacking = false;
             state.NormalizedTime = 0f;
-            if (attackStack >= 2) fightAnimation();
+            if (attackStack >= 2)
+            {
+                // The next move takes the finished one's place instead of mixing with it on the attack layer.
+                clips.Stop(state.Name);
+                fightAnimation();
+            }
             else
             {
                 clips.Stop();
