@@ -31,7 +31,7 @@ public class DataFolderLockTests
         using (DataFolderLock.TryTake(dir))
         {
             var r = ProgramRunner.Run(new[] { "--frames", "1", "--data-dir", dir, "--mute" });
-            Assert.Equal(Program.DataFolderTaken, r.ExitCode);
+            r.AssertExit(Program.DataFolderTaken);
             var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("another copy of the game is playing on the data folder", line);
             Assert.Contains("--data-dir", line);
@@ -56,12 +56,12 @@ public class DataFolderLockTests
             Assert.True(File.Exists(save), "the first copy saved nothing");
 
             var refused = ProgramRunner.Run(new[] { "--scene", "MainScene", "--frames", "5", "--mute", "--data-dir", dir });
-            Assert.Equal(Program.DataFolderTaken, refused.ExitCode);
+            refused.AssertExit(Program.DataFolderTaken);
 
             var before = File.ReadAllBytes(save);
             var beside = ProgramRunner.Run(new[] { "--scene", "MainScene", "--frames", "120", "--mute", "--data-dir", dir, "--no-save" });
             output.WriteLine(beside.Errors);
-            Assert.Equal(0, beside.ExitCode);
+            beside.AssertExit(0);
             Assert.Contains("without saving", beside.Errors);
             Assert.DoesNotContain("[warning]", beside.Errors);
             Assert.False(first.HasExited);
@@ -72,7 +72,7 @@ public class DataFolderLockTests
 
         // The system let go of the killed copy's lock: the folder is free.
         var next = ProgramRunner.Run(new[] { "--scene", "MainScene", "--frames", "5", "--mute", "--data-dir", dir });
-        Assert.Equal(0, next.ExitCode);
+        next.AssertExit(0);
         Directory.Delete(dir, recursive: true);
     }
 }

@@ -33,7 +33,7 @@ public class DisplayCheckTests
         var r = ProgramRunner.Run(new[] { "--frames", "1", "--data-dir", data },
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = runtime });
 
-        Assert.True(r.ExitCode == 1, $"{what}: exit code {r.ExitCode}\n{r.Errors}");
+        r.AssertExit(1, what);
         var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(DisplayCheck.NoDisplayMessage, line);
         // The command a reader of the README has, under a virtual display.

@@ -5,7 +5,16 @@ namespace Dinoroam.Desktop.Tests;
 /// <summary>Runs the built program (the Dinoroam.dll beside the tests) as its own process.</summary>
 public static class ProgramRunner
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        /// <summary>Fails unless the program ended with <paramref name="expected"/>, showing all it wrote, so a failure explains itself.</summary>
+        public void AssertExit(int expected, string? what = null) =>
+            Assert.True(ExitCode == expected, Explain($"{(what is null ? "" : what + ": ")}exit code {ExitCode}, expected {expected}"));
+
+        /// <summary>A failure message followed by everything the program wrote.</summary>
+        public string Explain(string message) =>
+            $"{message}\n--- the program's standard error ---\n{Errors}\n--- its standard output ---\n{Output}";
+    }
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Dinoroam.dll");
 

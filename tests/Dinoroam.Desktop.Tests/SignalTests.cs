@@ -40,7 +40,11 @@ public class SignalTests
             Thread.Sleep(100);
         }
         Thread.Sleep(500);
-        Assert.False(p.HasExited, "the program ended on its own");
+        if (p.HasExited)
+        {
+            p.WaitForExit();
+            lock (stderr) Assert.Fail($"the program ended on its own, exit code {p.ExitCode}:\n{stderr}");
+        }
         using (var kill = Process.Start("kill", new[] { $"-{signal}", p.Id.ToString() })) kill!.WaitForExit();
         if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the program did not stop after the signal"); }
         p.WaitForExit();
@@ -48,7 +52,7 @@ public class SignalTests
         string log;
         lock (stderr) log = stderr.ToString();
         output.WriteLine(log);
-        Assert.Equal(0, p.ExitCode);
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode} after the signal:\n{log}");
         Assert.Contains("Frames: ", log);
         var save = Path.Combine(dir, "preferences.json");
         Assert.True(File.Exists(save), "no saved game was written");
