@@ -55,6 +55,9 @@ public class DataFolderLockTests
             while (!File.Exists(save) && DateTime.UtcNow < deadline) Thread.Sleep(100);
             Assert.True(File.Exists(save), "the first copy saved nothing");
 
+            // The first copy goes on saving what changes as it plays (the how-to-play window shown, ...);
+            // frozen, it still holds the folder's lock but writes nothing, so any change is the second's.
+            RunningProgram.Tool("kill", "-STOP", first.Id.ToString());
             var refused = ProgramRunner.Run(new[] { "--scene", "MainScene", "--frames", "5", "--mute", "--data-dir", dir });
             refused.AssertExit(Program.DataFolderTaken);
 

@@ -16,6 +16,18 @@ public static class ProgramRunner
             $"{message}\n--- the program's standard error ---\n{Errors}\n--- its standard output ---\n{Output}";
     }
 
+    /// <summary>
+    /// The tests' own connection to the display, open from the first program they start until they end.
+    /// The programs come and go one after another; without it the server would now and then be left with
+    /// no client at all, reset itself, and hang up on the next program connecting during the reset (its
+    /// display check failing, or its window library ending it). Every test that starts the program goes
+    /// through <see cref="ProgramPath"/>, so this is open before the first one starts.
+    /// </summary>
+    private static readonly Dinoroam.Desktop.Platform.DisplayHold? Display;
+
+    // An explicit static constructor runs before any member is first used (not only a field).
+    static ProgramRunner() => Display = Dinoroam.Desktop.Platform.DisplayCheck.Open(Environment.GetEnvironmentVariable);
+
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Dinoroam.dll");
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 180)
