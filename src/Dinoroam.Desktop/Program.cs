@@ -47,16 +47,18 @@ public static class Program
             log.Warning($"The data folder {dataFolder} could not be made ({e.Message}); the game will not be saved.");
         }
         var prefs = new Dinoroam.Engine.Storage.Preferences(log, DataFolder.SaveFile(dataFolder));
+        var settings = new Dinoroam.Engine.Storage.PlayerSettings(log, DataFolder.SettingsFile(dataFolder));
+        options.OverrideForRun(settings);
         var seed = options.SeedGiven ? options.Seed : Environment.TickCount;
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
         {
             Seed = seed,
             Log = log,
             Preferences = prefs,
+            Settings = settings,
             LinkOpener = new DesktopLinkOpener(log),
-            AdsEnabled = !options.NoAds,
         });
-        log.Info($"Dinoroam: saved game in {prefs.FilePath}; seed {seed}{(options.NoAds ? "; adverts off" : "")}.");
+        log.Info($"Dinoroam: saved game in {prefs.FilePath}, settings in {settings.FilePath}; seed {seed}{(world.AdsEnabled ? "" : "; adverts off")}.");
         world.Scenes.LoadNow(startScene);
         return new GameWindow(options, log, dataFolder).Run(world);
     }

@@ -54,6 +54,10 @@ public static class MenuSceneBuilder
         UiKit.Button(canvas, "HowToPlayButton", "HOW TO PLAY", new Vector2(0.5f, 0.62f), new Vector2(-130, 110), new Vector2(240, 76), Pictures.Get("Button/Orange"), fontSize: 26).Bind(menu, nameof(MenuUI.HowToPlayButton));
         UiKit.Button(canvas, "ControlsButton", "CONTROLS", new Vector2(0.5f, 0.62f), new Vector2(130, 110), new Vector2(240, 76), Pictures.Get("Button/Orange"), fontSize: 26).Bind(menu, nameof(MenuUI.ControlsButton));
 
+        var settingsButton = UiKit.Button(canvas, "SettingsButton", "SETTINGS", new Vector2(0.5f, 0.62f), new Vector2(0, 196), new Vector2(240, 64), Pictures.Get("Button/Orange"), fontSize: 24);
+        // Built after the menu's buttons so that it lies over them.
+        settingsButton.Bind(SettingsWindowBuilder.Build(canvas), nameof(SettingsWindow.Open));
+
         var pages = new SceneObject?[HowToPlay.Length];
         for (var i = 0; i < HowToPlay.Length; i++)
         {

@@ -30,26 +30,21 @@ public sealed class GameWindow
     public int Run(Dinoroam.Engine.Core.World world)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var settings = world.Settings;
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (options.FrameCap > 0) flags |= ConfigFlags.VSyncHint;
+        if (settings.FrameCap.Value > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Dinoroam");
+        Raylib.InitWindow(settings.WindowWidth.Value, settings.WindowHeight.Value, "Dinoroam");
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened.");
             return 1;
         }
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(Dinoroam.Engine.Storage.PlayerSettings.MinWidth, Dinoroam.Engine.Storage.PlayerSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        // The cap paces the loop where vertical sync does nothing (virtual displays).
-        Raylib.SetTargetFPS(options.FrameCap);
-        if (options.Fullscreen)
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        var applied = new AppliedSettings(settings.WindowWidth.Value, settings.WindowHeight.Value, false, -1);
+        applied = Apply(settings, applied);
 
         var renderer = new FrameRenderer(log);
         var audio = new AudioOutput(log, enabled: !options.Mute);
@@ -58,7 +53,7 @@ public sealed class GameWindow
         world.Audio.Muted = options.Mute;
         log.Info($"Font: {renderer.Fonts.Source}");
 
-        var showFps = options.ShowFps;
+        var settingsVersion = settings.Version;
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var phase = new Stopwatch();
@@ -82,13 +77,21 @@ public sealed class GameWindow
                 input.Read(world.Input, focused || !options.PauseOnFocusLoss);
                 world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
                 world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+                // The program's own keys are read before the frame, which may hand the input to an advert card.
+                if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) settings.ShowFps.Set(!settings.ShowFps.Value);
+                var f12 = world.Input.WentDown(Dinoroam.Engine.Input.Key.F12);
                 phase.Restart();
                 if (!paused) world.Step(Raylib.GetFrameTime());
                 stepMs += phase.Elapsed.TotalMilliseconds;
                 audio.Update(world.Audio);
 
-                if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) showFps = !showFps;
-                var f12 = world.Input.WentDown(Dinoroam.Engine.Input.Key.F12);
+                // The settings window changed something: the window follows at once.
+                if (settings.Version != settingsVersion)
+                {
+                    settingsVersion = settings.Version;
+                    applied = Apply(settings, applied);
+                }
+                var showFps = settings.ShowFps.Value;
 
                 phase.Restart();
                 Raylib.BeginDrawing();
@@ -111,13 +114,50 @@ public sealed class GameWindow
             log.Info(audio.Ready
                 ? $"Sounds: {audio.Started} started; loudest level mixed {AudioOutput.MixedPeak:0.000}."
                 : $"Sounds: none played (no sound device).");
+            world.Ads.Close(Dinoroam.Engine.Services.AdShowCompletionState.Unknown);
             if (!world.Preferences.Flush()) log.Warning("The saved game could not be written on exit.");
+            if (!settings.Flush()) log.Warning("The settings could not be written on exit.");
             audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
             foreach (var r in signals) r.Dispose();
         }
         return 0;
+    }
+
+    /// <summary>What the window was last set to from the settings.</summary>
+    private readonly record struct AppliedSettings(int Width, int Height, bool Fullscreen, int FrameCap);
+
+    /// <summary>Brings the window in line with the settings: frame cap, whole screen or window, window size.</summary>
+    private static AppliedSettings Apply(Dinoroam.Engine.Storage.PlayerSettings settings, AppliedSettings was)
+    {
+        var cap = settings.FrameCap.Value;
+        if (cap != was.FrameCap)
+        {
+            if (cap > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            // The cap paces the loop where vertical sync does nothing (virtual displays).
+            Raylib.SetTargetFPS(cap);
+        }
+        var width = settings.WindowWidth.Value;
+        var height = settings.WindowHeight.Value;
+        var fullscreen = settings.Fullscreen.Value;
+        if (fullscreen && !was.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else if (!fullscreen && was.Fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(width, height);
+        }
+        else if (!fullscreen && (width != was.Width || height != was.Height))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+        return new AppliedSettings(width, height, fullscreen, cap);
     }
 
     /// <summary>Saves exactly what is on the screen now, at the given path.</summary>

@@ -27,7 +27,8 @@ public class MenuUI : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.WentDown(Key.Escape)) World.Quit();
+        // Escape closes the settings window first (its close button takes the key).
+        if (World.Input.WentDown(Key.Escape) && World.FindFirst<SettingsWindow>() is not { IsOpen: true }) World.Quit();
     }
 
     public void PlayButton()

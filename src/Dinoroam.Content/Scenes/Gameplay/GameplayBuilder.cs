@@ -20,6 +20,9 @@ public static class GameplayBuilder
     public const string InterstitialUnit = "Interstitial_Desktop";
     public const string RewardedUnit = "Rewarded_Desktop";
 
+    /// <summary>Opens and closes the settings window in the game.</summary>
+    public const Key SettingsKey = Key.F2;
+
     /// <summary>Seconds of play between two periodic advert cards.</summary>
     public const float AdvertSeconds = 300f;
 
@@ -56,7 +59,9 @@ public static class GameplayBuilder
             a.advtime = AdvertSeconds;
         });
 
-        GameScreenBuilder.Build(world, gameUI, quests, level);
+        var screen = GameScreenBuilder.Build(world, gameUI, quests, level);
+        // Until the pause window arrives (its settings button binds SettingsWindow.Open), a key opens it.
+        SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
 
         var player = BuildPlayer(world, layout);
         var mateScale = DinosaurModels.SuggestedScale("Mate");
