@@ -16,10 +16,10 @@ internal sealed class TestGame
     /// The advert cards are off unless <paramref name="adverts"/> is set: the advertising still runs and
     /// logs, but no card holds the game still in the middle of a test about something else.
     /// </remarks>
-    public TestGame(Preferences? store = null, Action<Preferences>? saved = null, Log? log = null, bool adverts = false)
+    public TestGame(Preferences? store = null, Action<Preferences>? saved = null, Log? log = null, bool adverts = false, PlayerSettings? settingsStore = null)
     {
         log ??= new Log();
-        var options = new WorldOptions { Log = log, Preferences = store ?? new Preferences(log), AdsEnabled = adverts };
+        var options = new WorldOptions { Log = log, Preferences = store ?? new Preferences(log), AdsEnabled = adverts, Settings = settingsStore };
         Runner = new HeadlessRunner(new[] { new SceneDefinition("MainScene", w => GameplayBuilder.Build(w, Layout(w))) }, options, Frame);
         saved?.Invoke(World.Preferences);
         Runner.Load("MainScene");
