@@ -48,6 +48,21 @@ public sealed class InputState
         }
     }
 
+    /// <summary>True when some key, mouse button or gamepad button went down, or a touch began, this frame.</summary>
+    public bool AnyWentDown
+    {
+        get
+        {
+            for (var i = 0; i < held.Length; i++)
+                if (held[i] && !wasHeld[i]) return true;
+            for (var i = 0; i < padHeld.Length; i++)
+                if (padHeld[i] && !padWasHeld[i]) return true;
+            foreach (var t in touches)
+                if (t.Phase == TouchPhase.Began) return true;
+            return false;
+        }
+    }
+
     public int TouchCount => touches.Count;
 
     public bool GamepadConnected { get; set; }
