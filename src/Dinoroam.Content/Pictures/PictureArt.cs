@@ -91,13 +91,13 @@ internal static class PictureArt
 
     /// <summary>
     /// A window's panel, drawn nine-sliced: rounded corners and a gold rim in the outer
-    /// <see cref="PanelBorder"/> pixels, a flat nearly opaque middle that stretches without blurring.
+    /// <see cref="PanelBorder"/> pixels, a flat opaque middle that stretches without blurring.
     /// </summary>
     public static Picture Panel()
     {
         var (pic, g) = New("Panel", 96, 96);
         var r = Painter.RoundedRect(new Rect(2, 2, 92, 92), 16);
-        g.Draw(r, Shade.Rgb(0.07f, 0.10f, 0.07f, 0.95f));
+        g.Draw(r, Shade.Rgb(0.07f, 0.10f, 0.07f));
         g.Draw(p => MathF.Abs(r(p) + 3f) - 1.5f, Shade.Rgb(0.85f, 0.75f, 0.45f, 0.85f));
         return pic;
     }

@@ -11,25 +11,25 @@ public static class MenuTexts
     public static readonly (string Title, string Body)[] HowToPlay =
     {
         ("YOUR DINOSAUR",
-            "You are a young dinosaur in a wild valley. Keep your water and food from running out, finish the tasks, grow up and raise a baby.\n" +
-            "The panel at the top left shows your level, your experience and four bars: water, food, energy and love.\n" +
+            "You are a young dinosaur in a wild valley. Keep your water and food from running out, finish the tasks, grow up and raise a baby.\n\n" +
+            "The panel at the top left shows your level, your experience and four bars: water, food, energy and love.\n\n" +
             "The game saves as you play and goes on where you stopped."),
         ("WATER",
-            "Water runs down all the time. If it runs out, your dinosaur dies.\n" +
-            "Stand in a lake and press E, click the water drop or press the gamepad's bottom button: each press is one sip. The water drop lights up only in a lake.\n" +
+            "Water runs down all the time. If it runs out, your dinosaur dies.\n\n" +
+            "Stand in a lake and press E, click the water drop or press the gamepad's bottom button: each press is one sip. The water drop lights up only in a lake.\n\n" +
             "Until your dinosaur can walk, F5 steps into a lake and out again."),
         ("FOOD",
-            "Food runs down too, and an empty food bar is as deadly as an empty water bar.\n" +
-            "Each piece of meat fills the food bar a little. The tasks ask for the meat of one kind of dinosaur after another.\n" +
+            "Food runs down too, and an empty food bar is as deadly as an empty water bar.\n\n" +
+            "Each piece of meat fills the food bar a little. The tasks ask for the meat of one kind of dinosaur after another.\n\n" +
             "Until hunting arrives, F6 eats a piece of the meat the current task asks for."),
         ("TASKS",
-            "The box at the top right says what to do now: reach water first, then eat the meat of each kind of dinosaur in turn, then raise a baby.\n" +
+            "The box at the top right says what to do now: reach water first, then eat the meat of each kind of dinosaur in turn, then raise a baby.\n\n" +
             "A new task and a finished one each show a card. Press Enter, click OK or press Start to close it; closing a finished card moves you on to the next task."),
         ("GROWING UP",
-            "Every finished task gives experience, the purple bar under your hit points. When the bar is full you reach a new level.\n" +
+            "Every finished task gives experience, the purple bar under your hit points. When the bar is full you reach a new level.\n\n" +
             "Over the first tasks your dinosaur grows bigger with each one you finish."),
         ("FAMILY",
-            "After the third task your mate appears. Press F, click the heart or press the gamepad's left button, again and again: each press fills the love bar a little.\n" +
+            "After the third task your mate appears. Press F, click the heart or press the gamepad's left button, again and again: each press fills the love bar a little.\n\n" +
             "A full love bar brings an egg, and a countdown shows when the baby hatches. Raising the baby is one of the tasks."),
     };
 

@@ -54,7 +54,7 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A window: the nine-sliced panel (corners kept, nearly opaque, taking the clicks so nothing under
+    /// A window: the nine-sliced panel (corners kept, opaque, taking the clicks so nothing under
     /// it is worked) centred on the parent, with its title across the top. Contents go on the result.
     /// </summary>
     public static SceneObject Window(SceneObject parent, string name, string title, Vector2 size)
