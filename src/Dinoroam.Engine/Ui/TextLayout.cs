@@ -63,13 +63,16 @@ public sealed class TextLayout
             }
             var line = "";
             var lineWidth = 0f;
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            // Splitting at every single space keeps runs of spaces inside a line (spaced-out columns);
+            // a line that breaks drops the spaces at its end and the next line those at its start.
+            foreach (var word in paragraph.Split(' '))
             {
                 var tried = line.Length == 0 ? word : line + " " + word;
                 var triedWidth = metrics.Measure(tried, size).X;
                 if (line.Length > 0 && triedWidth > width)
                 {
-                    Add(line, lineWidth, ref widest);
+                    var ended = line.TrimEnd(' ');
+                    Add(ended, ended.Length == line.Length ? lineWidth : metrics.Measure(ended, size).X, ref widest);
                     line = word;
                     lineWidth = metrics.Measure(word, size).X;
                 }

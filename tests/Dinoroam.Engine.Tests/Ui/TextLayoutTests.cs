@@ -14,7 +14,8 @@ public class TextLayoutTests
     [InlineData("one two three", 100, new[] { "one two three" })]
     [InlineData("one two three", 8, new[] { "one two", "three" })]
     [InlineData("one two three", 6, new[] { "one", "two", "three" })]
-    [InlineData("first\nsecond  part", 100, new[] { "first", "second part" })]
+    [InlineData("first\nsecond  part", 100, new[] { "first", "second  part" })]
+    [InlineData("aaa    bbb", 7, new[] { "aaa", "bbb" })]
     [InlineData("a\n\nb", 100, new[] { "a", "", "b" })]
     public void Words_wrap_at_spaces_within_the_width_and_written_breaks_always_break(string text, int letters, string[] expected)
     {
