@@ -26,8 +26,12 @@ public sealed class GameWindow
         this.dataFolder = dataFolder;
     }
 
-    /// <summary>Runs until the player quits; returns the process exit code.</summary>
-    public int Run(Dinoroam.Engine.Core.World world)
+    /// <summary>
+    /// Runs until the player quits (or a replay runs out); returns the process exit code. With a
+    /// recorder every frame the world steps is written to it; with a replay the recorded frames
+    /// stand in for the live input, frame time and window size.
+    /// </summary>
+    public int Run(Dinoroam.Engine.Core.World world, Dinoroam.Engine.Input.InputRecorder? recorder = null, Dinoroam.Engine.Input.InputReplay? replay = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var settings = world.Settings;
@@ -35,7 +39,8 @@ public sealed class GameWindow
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (settings.FrameCap.Value > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.WindowWidth.Value, settings.WindowHeight.Value, "Dinoroam");
+        // A replay opens the window at the recorded size, so the interface lays out as it did.
+        Raylib.InitWindow(replay is null ? settings.WindowWidth.Value : world.Screen.Width, replay is null ? settings.WindowHeight.Value : world.Screen.Height, "Dinoroam");
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened.");
@@ -43,17 +48,28 @@ public sealed class GameWindow
         }
         Raylib.SetWindowMinSize(Dinoroam.Engine.Storage.PlayerSettings.MinWidth, Dinoroam.Engine.Storage.PlayerSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var applied = new AppliedSettings(settings.WindowWidth.Value, settings.WindowHeight.Value, false, -1);
-        applied = Apply(settings, applied);
+        if (!settings.Fullscreen.Value) FitToWorkArea(settings.WindowWidth.Value, settings.WindowHeight.Value);
+        // The window is open at the settings' size (or inside the work area); the cap and the whole screen follow.
+        var applied = Apply(settings, new AppliedSettings(settings.WindowWidth.Value, settings.WindowHeight.Value, false, -1));
 
         var renderer = new FrameRenderer(log);
         var audio = new AudioOutput(log, enabled: !options.Mute);
-        var input = new InputReader();
+        using var input = new InputReader();
+        WindowGuard.Install(world.Preferences.Flush, log);
         world.Gui.Metrics = renderer.Fonts;
         world.Audio.Muted = options.Mute;
         log.Info($"Font: {renderer.Fonts.Source}");
 
         var settingsVersion = settings.Version;
+        // A scene load draws and shows the frame that asked for it (with the loading picture) before
+        // the next scene is built, instead of leaving the last frame standing still.
+        world.Scenes.BeforeBuild += () =>
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(world, world.Screen.Width, world.Screen.Height, null);
+            Raylib.EndDrawing();
+        };
+        var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var phase = new Stopwatch();
@@ -69,19 +85,41 @@ public sealed class GameWindow
             while (true)
             {
                 if (Raylib.WindowShouldClose() || world.QuitRequested || stop.IsCancellationRequested) break;
+                if (replay is { Finished: true }) break;
                 frames++;
                 var last = options.Frames > 0 && frames >= options.Frames;
-                var focused = Raylib.IsWindowFocused();
-                var paused = options.PauseOnFocusLoss && !focused;
-                // Without a real window manager (virtual displays) focus is never reported; count that as focused.
-                input.Read(world.Input, focused || !options.PauseOnFocusLoss);
-                world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
-                world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+                bool paused;
+                float frameTime;
+                if (replay != null)
+                {
+                    // Every recorded frame was a stepped one; the window follows the size it had.
+                    replay.Next(world, out frameTime);
+                    paused = false;
+                    last |= replay.Finished;
+                    var size = (world.Screen.Width, world.Screen.Height);
+                    if (size != replaySize && !settings.Fullscreen.Value && size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                        Raylib.SetWindowSize(size.Width, size.Height);
+                    replaySize = size;
+                }
+                else
+                {
+                    var focused = Raylib.IsWindowFocused();
+                    paused = options.PauseOnFocusLoss && !focused;
+                    // Without a real window manager (virtual displays) focus is never reported; count that as focused.
+                    input.Read(world.Input, focused || !options.PauseOnFocusLoss);
+                    world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+                    world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+                    frameTime = Raylib.GetFrameTime();
+                }
                 // The program's own keys are read before the frame, which may hand the input to an advert card.
                 if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) settings.ShowFps.Set(!settings.ShowFps.Value);
                 var f12 = world.Input.WentDown(Dinoroam.Engine.Input.Key.F12);
                 phase.Restart();
-                if (!paused) world.Step(Raylib.GetFrameTime());
+                if (!paused)
+                {
+                    recorder?.Capture(world, frameTime);
+                    world.Step(frameTime);
+                }
                 stepMs += phase.Elapsed.TotalMilliseconds;
                 audio.Update(world.Audio);
 
@@ -109,6 +147,8 @@ public sealed class GameWindow
         {
             var seconds = clock.Elapsed.TotalSeconds;
             var n = Math.Max(1, frames);
+            if (replay != null) log.Info($"Replayed {replay.Position} of {replay.Count} recorded frames.");
+            if (recorder != null) log.Info($"Recorded {recorder.Frames} frames.");
             log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second; " +
                 $"game {stepMs / n:0.0} ms, drawing {drawMs / n:0.0} ms, presenting and pacing {presentMs / n:0.0} ms a frame).");
             log.Info(audio.Ready
@@ -160,24 +200,50 @@ public sealed class GameWindow
         return new AppliedSettings(width, height, fullscreen, cap);
     }
 
-    /// <summary>Saves exactly what is on the screen now, at the given path.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>
+    /// A window asked for larger than the monitor's work area is brought inside it, keeping the
+    /// shape asked for, and placed in the middle of it.
+    /// </summary>
+    private void FitToWorkArea(int width, int height)
     {
+        var monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        var screen = new WindowFit.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var area = WindowFit.WorkArea(screen);
+        var (w, h) = WindowFit.Fit(width, height, area.Width, area.Height);
+        if ((w, h) == (width, height)) return;
+        log.Info($"The window of {width} x {height} does not fit the screen's {area.Width} x {area.Height}; it opens at {w} x {h}.");
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
+    }
+
+    /// <summary>Saves exactly what is on the screen now, at the given path, whole or not at all.</summary>
+    private unsafe void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
         try
         {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) log.Info($"Screenshot saved: {full}");
-            else log.Warning($"The screenshot could not be saved to {full}.");
+            var size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0)
+            {
+                log.Warning($"The screenshot could not be made into a picture for {path}.");
+                return;
+            }
+            try
+            {
+                ScreenshotFile.Write(path, new ReadOnlySpan<byte>(png, size), log);
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        finally
         {
-            log.Warning($"The screenshot could not be saved to {path}: {e.Message}");
+            Raylib.UnloadImage(image);
         }
     }
 }

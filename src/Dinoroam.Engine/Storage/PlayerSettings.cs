@@ -54,12 +54,20 @@ public sealed class PlayerSettings
         foreach (var s in Switches) s.Changed = MarkDirty;
     }
 
-    /// <summary>Settings kept in <paramref name="path"/>: read now, written after changes.</summary>
-    public PlayerSettings(Log log, string path) : this(log)
+    /// <summary>
+    /// Settings kept in <paramref name="path"/>: read now, written after changes. Without
+    /// <paramref name="writes"/> the file is only read (a game played beside another copy): changes last
+    /// for the run, and a damaged file stays where it is.
+    /// </summary>
+    public PlayerSettings(Log log, string path, bool writes = true) : this(log)
     {
         FilePath = path;
+        this.writes = writes;
+        savingRefused = !writes;
         Load();
     }
+
+    private readonly bool writes = true;
 
     public string? FilePath { get; }
 
@@ -85,7 +93,7 @@ public sealed class PlayerSettings
     public bool Flush()
     {
         if (!dirty) return true;
-        if (FilePath is null) { dirty = false; return true; }
+        if (FilePath is null || !writes) { dirty = false; return true; }
         if (savingRefused) return false;
         try
         {
@@ -125,7 +133,7 @@ public sealed class PlayerSettings
     private void Load()
     {
         var path = FilePath!;
-        AtomicFile.TryDelete(path + ".tmp");
+        if (writes) AtomicFile.TryDelete(path + ".tmp");
         if (!File.Exists(path)) return;
         try
         {
@@ -149,7 +157,7 @@ public sealed class PlayerSettings
             foreach (var s in Numbers) s.Reset();
             foreach (var s in Counts) s.Reset();
             foreach (var s in Switches) s.Reset();
-            var aside = AtomicFile.SetAside(path);
+            var aside = writes ? AtomicFile.SetAside(path) : null;
             if (aside is null) savingRefused = true;
             log.Warning(aside is null
                 ? $"The settings file {path} could not be read ({e.Message}) nor set aside; the default settings apply for this run and the file stays as it is."
