@@ -12,12 +12,13 @@ public sealed class ClipSheet : IEnumerable<PoseKey>
 {
     private readonly List<PoseKey> rows = new();
 
-    public ClipSheet(string name, float length, bool loop, int layer)
+    public ClipSheet(string name, float length, bool loop, int layer, bool smooth = true)
     {
         Name = name;
         Length = length;
         Loop = loop;
         Layer = layer;
+        Smooth = smooth;
     }
 
     public string Name { get; }
@@ -29,6 +30,9 @@ public sealed class ClipSheet : IEnumerable<PoseKey>
 
     /// <summary>Clips on higher layers cover the lower ones while they play (hit, eat, love over idle and running).</summary>
     public int Layer { get; }
+
+    /// <summary>Eases out of each key and into the next; off for the gaits, whose tables are dense enough to pace themselves.</summary>
+    public bool Smooth { get; }
 
     public IReadOnlyList<PoseKey> Rows => rows;
 

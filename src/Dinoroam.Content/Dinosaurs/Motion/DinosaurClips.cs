@@ -56,7 +56,7 @@ public static class DinosaurClips
     /// A stride each leg every 1.2 s: the legs swing 20° each way; the body sinks as the legs spread
     /// (so the feet stay on the ground), rolls over the standing leg and the tail swings behind it.
     /// </summary>
-    public static readonly ClipSheet Walk = new(WalkName, length: 1.2f, loop: true, layer: 0)
+    public static readonly ClipSheet Walk = new(WalkName, length: 1.2f, loop: true, layer: 0, smooth: false)
     {
         { Torso, 0.00f, 0, 3, 0, 0, -0.14f, 0 },
         { Torso, 0.15f, 0, 2, 1.4f, 0, -0.07f, 0 },
@@ -105,7 +105,7 @@ public static class DinosaurClips
     /// dinosaur goes): leaning forward, legs swinging 38° each way, the body lifting off between the steps,
     /// the tail held level and swinging wide, the arms tucked, the mouth panting.
     /// </summary>
-    public static readonly ClipSheet Run = new(RunName, length: 1.0f, loop: true, layer: 0)
+    public static readonly ClipSheet Run = new(RunName, length: 1.0f, loop: true, layer: 0, smooth: false)
     {
         { Torso, 0.000f, 10, 4, 0, 0, 0.30f, 0 },
         { Torso, 0.125f, 10, 2, 2, 0, 0.15f, 0 },
