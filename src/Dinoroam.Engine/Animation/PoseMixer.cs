@@ -82,6 +82,9 @@ internal sealed class PoseMixer
         Array.Resize(ref positionTouched, n);
         restRotation[n - 1] = part.LocalRotation;
         restPosition[n - 1] = part.LocalPosition;
+        // A part found in the middle of a frame's mix starts that frame as Begin leaves the others.
+        rotationLeft[n - 1] = 1f;
+        positionLeft[n - 1] = 1f;
     }
 
     public void Begin()
