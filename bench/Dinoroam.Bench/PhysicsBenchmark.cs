@@ -48,7 +48,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             physicsWarm.Raycast(new Vector3(10f, 60f, 3f), Vector3.Normalize(new Vector3(0.3f, -0.3f, 0.2f)), out _, 1000f);
             physicsWarm.OverlapSphere(q.Characters[0].WorldCenter, 3f, new List<Collider>());
         }
-        var rng = new Random(3);
+        var rng = new GameRandom(3);
         var origins = new Vector3[10_000];
         var dirs = new Vector3[10_000];
         for (var i = 0; i < origins.Length; i++)
@@ -107,7 +107,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         output.WriteLine($"paths          : {sw.Elapsed.TotalMilliseconds * 1000 / starts.Length:F1} us per path of 5 to 40 m ({paths} found, {cornerCount / (double)Math.Max(paths, 1):F1} corners each)");
     }
 
-    private static float Rand(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
+    private static float Rand(GameRandom r, float a, float b) => r.Range(a, b);
 
     private static float Height(float x, float z)
     {
@@ -124,10 +124,10 @@ public sealed class PhysicsBenchmark : IBenchmark
         public readonly List<CapsuleController> Characters = new();
         private readonly List<Vector3> velocities = new();
         private readonly List<float> falls = new();
-        private readonly Random rng;
+        private readonly GameRandom rng;
         public TerrainCollider Terrain = null!;
 
-        public Scene(int seed) => rng = new Random(seed);
+        public Scene(int seed) => rng = new GameRandom(seed);
 
         public (double Move, double Step) Frames(int count)
         {
@@ -139,7 +139,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                 sw.Restart();
                 for (var i = 0; i < Characters.Count; i++)
                 {
-                    if (rng.Next(100) == 0) velocities[i] = RandomVelocity();
+                    if (rng.Range(0, 100) == 0) velocities[i] = RandomVelocity();
                     var c = Characters[i];
                     var grounded = c.IsGrounded;
                     var v = velocities[i];
@@ -183,7 +183,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     {
         var s = new Scene(seed);
         var world = s.World;
-        var rng = new Random(seed);
+        var rng = new GameRandom(seed);
         var t = world.CreateObject("Terrain");
         t.Transform.Position = new Vector3(-Size / 2f, 0f, -Size / 2f);
         var heights = new float[Samples * Samples];

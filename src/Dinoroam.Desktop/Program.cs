@@ -6,6 +6,9 @@ namespace Dinoroam.Desktop;
 /// <summary>The desktop program: reads the command line, checks for a display, opens the window and plays.</summary>
 public static class Program
 {
+    /// <summary>The exit code when another copy of the game plays on the data folder.</summary>
+    public const int DataFolderTaken = 4;
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -24,40 +27,113 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        var startScene = options.Scene ?? GameScenes.All[0].Name;
+        Dinoroam.Engine.Input.InputRecording? replay = null;
+        if (options.Replay != null)
+        {
+            replay = RecordingFile.Read(options.Replay, out var error);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"Dinoroam: {error}");
+                return RecordingFile.ExitCode;
+            }
+        }
+        var startScene = replay?.StartScene ?? options.Scene ?? GameScenes.All[0].Name;
         if (GameScenes.All.All(s => s.Name != startScene))
         {
             Console.Error.WriteLine($"Dinoroam: there is no scene called \"{startScene}\"; the scenes are {string.Join(", ", GameScenes.All.Select(s => s.Name))}.");
-            return 2;
+            return replay is null ? 2 : RecordingFile.ExitCode;
         }
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
-        }
-
         var log = new Dinoroam.Engine.Diagnostics.Log { Writer = Dinoroam.Engine.Diagnostics.Log.ToStandardError };
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var saveFile = DataFolder.SaveFile(dataFolder);
+        var folderUsable = true;
         try
         {
             Directory.CreateDirectory(dataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The data folder {dataFolder} could not be made ({e.Message}); the game will not be saved.");
+            log.Warning($"The data folder {dataFolder} cannot be used ({Dinoroam.Engine.Diagnostics.Log.Reason(e)}); this game is not saved.");
+            folderUsable = false;
         }
-        var prefs = new Dinoroam.Engine.Storage.Preferences(log, DataFolder.SaveFile(dataFolder));
-        var seed = options.SeedGiven ? options.Seed : Environment.TickCount;
+
+        // One game per data folder, so two copies never overwrite each other's progress. A replay and
+        // a game that is not saved leave the saved game alone and need no lock.
+        DataFolderLock? folderLock = null;
+        if (folderUsable && !options.NoSave && replay is null)
+        {
+            try
+            {
+                folderLock = DataFolderLock.TryTake(dataFolder);
+                if (folderLock is null)
+                {
+                    Console.Error.WriteLine(
+                        $"Dinoroam: another copy of the game is playing on the data folder {dataFolder}; close it first, " +
+                        "or give this one a folder of its own with --data-dir PATH (or play without saving with --no-save).");
+                    return DataFolderTaken;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"The data folder {dataFolder} cannot be locked for this game ({Dinoroam.Engine.Diagnostics.Log.Reason(e)}); this game is not saved.");
+                folderUsable = false;
+            }
+        }
+        using var heldLock = folderLock;
+
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
+        // A replay plays the recorded saved game in memory: the player's own saved game is neither read nor written.
+        var prefs = replay != null || !folderUsable ? new Dinoroam.Engine.Storage.Preferences(log)
+            : options.NoSave ? Dinoroam.Engine.Storage.Preferences.ReadOnlyCopy(log, saveFile, DataFolder.SaveFormatName)
+            : new Dinoroam.Engine.Storage.Preferences(log, saveFile, DataFolder.SaveFormatName);
+        var seed = replay?.Seed ?? (options.SeedGiven ? options.Seed : Environment.TickCount);
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
         {
             Seed = seed,
             Log = log,
             Preferences = prefs,
             LinkOpener = new DesktopLinkOpener(log),
-            AdsEnabled = !options.NoAds,
+            AdsEnabled = replay?.AdsEnabled ?? !options.NoAds,
         });
-        log.Info($"Dinoroam: saved game in {prefs.FilePath}; seed {seed}{(options.NoAds ? "; adverts off" : "")}.");
-        world.Scenes.LoadNow(startScene);
-        return new GameWindow(options, log, dataFolder).Run(world);
+        log.Info($"Seed: {seed}.");
+        world.Screen.Width = options.Width;
+        world.Screen.Height = options.Height;
+
+        Dinoroam.Engine.Input.InputRecorder? recorder = null;
+        if (replay != null)
+        {
+            replay.ApplyStart(world);
+            log.Info($"Replaying {options.Replay}: {replay.Frames.Count} frames from \"{startScene}\"; the saved game is left alone.");
+            if (!replay.Complete) log.Warning($"The recording {options.Replay} was cut short (its program was stopped); its {replay.Frames.Count} whole frames are replayed.");
+        }
+        else
+        {
+            var saving = !folderUsable ? "the game is not saved"
+                : options.NoSave ? $"playing from the saved game in {saveFile} without saving (--no-save)"
+                : $"saved game in {saveFile}";
+            log.Info($"Dinoroam: {saving}{(options.NoAds ? "; adverts off" : "")}.");
+            if (options.Record != null)
+            {
+                var file = RecordingFile.Create(options.Record, out var error);
+                if (file is null)
+                {
+                    log.Error($"Dinoroam: {error}");
+                    return RecordingFile.ExitCode;
+                }
+                recorder = new Dinoroam.Engine.Input.InputRecorder(file, Dinoroam.Engine.Input.InputRecording.StartOf(world, startScene));
+                log.Info($"Recording this run in {Path.GetFullPath(options.Record)}.");
+            }
+        }
+        using (recorder)
+        {
+            world.Scenes.LoadNow(startScene);
+            var replayer = replay is null ? null : new Dinoroam.Engine.Input.InputReplay(replay);
+            return new GameWindow(options, log, dataFolder).Run(world, recorder, replayer);
+        }
     }
 }

@@ -14,7 +14,7 @@ public class LandPhysicsTests
 
         // Straight down onto the ground anywhere: the hit is where the terrain is drawn (within the difference
         // between the collider's bilinear cells and the drawn triangles).
-        var rng = new SeededRandom(9);
+        var rng = new GameRandom(9);
         for (var i = 0; i < 50; i++)
         {
             var x = rng.Range(-200f, 200f);

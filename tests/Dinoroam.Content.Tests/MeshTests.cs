@@ -74,7 +74,7 @@ public class MeshTests
     public void Ground_height_follows_the_drawn_triangles()
     {
         var t = LandBuilder.Terrain;
-        var rng = new SeededRandom(3);
+        var rng = new GameRandom(3);
         var n = TerrainMeshes.ChunksPerSide(t);
         for (var k = 0; k < 200; k++)
         {

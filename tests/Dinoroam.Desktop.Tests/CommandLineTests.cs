@@ -11,6 +11,7 @@ public class CommandLineTests
         {
             "--fullscreen", "--width", "1600", "--height=900", "--mute", "--no-ads", "--data-dir", "/tmp/x",
             "--seed", "-7", "--scene", "MainScene", "--frames", "12", "--screenshot", "shot.PNG", "--fps", "0",
+            "--record", "runs/first.rec",
         });
         Assert.True(o.Fullscreen);
         Assert.Equal((1600, 900), (o.Width, o.Height));
@@ -21,6 +22,10 @@ public class CommandLineTests
         Assert.Equal(12, o.Frames);
         Assert.Equal("shot.PNG", o.Screenshot);
         Assert.Equal(0, o.FrameCap);
+        Assert.False(o.NoSave);
+        Assert.True(LaunchOptions.Parse(new[] { "--no-save" }).NoSave);
+        Assert.Equal("runs/first.rec", o.Record);
+        Assert.Equal("runs/first.rec", LaunchOptions.Parse(new[] { "--replay=runs/first.rec", "--frames", "3" }).Replay);
     }
 
     [Fact]
@@ -44,7 +49,17 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "does not end in .png")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--colour blue", "Unknown option --colour")]
+    [InlineData("--seed 99999999999", "--seed must be between -2147483648 and 2147483647, not 99999999999")]
+    [InlineData("--width --frames 30", "--width needs a value.")]
+    [InlineData("--data-dir --mute", "--data-dir needs a value.")]
+    [InlineData("--data-dir=~other/games", "cannot tell whose home \"~other/games\" means")]
+    [InlineData("--no-save=yes", "--no-save takes no value")]
     [InlineData("play", "Unexpected argument")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--replay= ", "--replay needs a file path")]
+    [InlineData("--replay a.rec --record b.rec", "cannot go together")]
+    [InlineData("--seed 3 --replay a.rec", "plays the recording's own seed")]
+    [InlineData("--replay a.rec --scene MenuScene", "recording's own scene")]
     public void Bad_values_are_refused_with_a_reason(string commandLine, string message)
     {
         var e = Assert.Throws<OptionException>(() => LaunchOptions.Parse(commandLine.Split(' ')));
@@ -63,6 +78,36 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_recording_that_cannot_be_replayed_is_named_with_the_reason_and_the_program_exits_3()
+    {
+        var dir = ProgramRunner.TempFolder("replay");
+        var foreign = Path.Combine(dir, "notes.txt");
+        File.WriteAllText(foreign, "not a run at all");
+        var cut = Path.Combine(dir, "cut.rec");
+        File.WriteAllBytes(cut, "DINOREC\n"u8.ToArray().Concat(new byte[] { 1, 0, 7 }).ToArray());
+        var newer = Path.Combine(dir, "newer.rec");
+        File.WriteAllBytes(newer, "DINOREC\n"u8.ToArray().Concat(new byte[] { 9, 0 }).ToArray());
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        foreach (var (path, reason) in new[]
+        {
+            (foreign, "is not a recorded run of the game"),
+            (cut, "ends or breaks inside its start"),
+            (newer, "has format 9"),
+            (Path.Combine(dir, "missing.rec"), "could not be read"),
+            (dir, "could not be read"),
+        })
+        {
+            var r = ProgramRunner.Run(new[] { "--replay", path }, noDisplay);
+            Assert.Equal(RecordingFile.ExitCode, r.ExitCode);
+            var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains(path, lines[0]);
+            Assert.Contains(reason, lines[0]);
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_exits_1()
     {
         var data = ProgramRunner.TempFolder("nodisplay");
@@ -72,5 +117,23 @@ public class CommandLineTests
         Assert.Single(lines);
         Assert.Contains("xvfb-run", lines[0]);
         Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_said_once_to_be_unusable_and_nothing_claims_to_save_there()
+    {
+        var dir = ProgramRunner.TempFolder("data-file");
+        var file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var r = ProgramRunner.Run(new[] { "--frames", "1", "--data-dir", file }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var folder = Assert.Single(lines, l => l.Contains(file));
+        Assert.Contains("cannot be used", folder);
+        Assert.Contains("this game is not saved", folder);
+        Assert.DoesNotContain("..", folder);
+        Assert.DoesNotContain(lines, l => l.Contains("saved game in"));
+        Assert.Equal("x", File.ReadAllText(file));
+        Directory.Delete(dir, recursive: true);
     }
 }

@@ -8,6 +8,9 @@ public class DataFolderTests
     [InlineData("/games/dino", "/xdg", "/games/dino")]
     [InlineData(null, "/xdg", "/xdg/dinoroam")]
     [InlineData("  ", null, "/home/p/.local/share/dinoroam")]
+    [InlineData("~/dd", null, "/home/p/dd")]
+    [InlineData("~", null, "/home/p")]
+    [InlineData("/games/~/dd", null, "/games/~/dd")]
     public void The_command_line_folder_wins_over_the_users_data_folder(string? commandLine, string? xdg, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p" };

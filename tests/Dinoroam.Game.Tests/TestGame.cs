@@ -5,7 +5,7 @@ namespace Dinoroam.Game.Tests;
 
 /// <summary>
 /// A game scene without the land: the gameplay builder's controllers, screen, player, mate and nest
-/// on flat ground, under the scene name "MainScene" so the game reset reloads it. Frames last 1/16 s,
+/// on a flat box of ground, under the scene name "MainScene" so the game reset reloads it. Frames last 1/16 s,
 /// which floats hold exactly, so timers land on whole seconds.
 /// </summary>
 internal sealed class TestGame
@@ -24,6 +24,10 @@ internal sealed class TestGame
     /// <summary>Flat ground with one lake of radius 8 m, 20 m east of the player.</summary>
     public static WorldLayout Layout(World world)
     {
+        // Level ground to stand on at height 0.
+        var ground = world.CreateObject("Ground");
+        ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400f, 1f, 400f));
         var lake = world.CreateObject("Lake 0");
         lake.Tag = "Water";
         lake.Transform.LocalPosition = new Vector3(20, 0, 0);

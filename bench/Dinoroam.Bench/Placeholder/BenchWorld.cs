@@ -70,7 +70,7 @@ public static class BenchWorld
             m.Material = new Material("water", new Color(1f, 1f, 1f, 0.7f)) { Transparent = true };
         });
 
-        var rnd = new Random(42);
+        var rnd = new GameRandom(42);
         var trunk = Shapes.Box("trunk", new Vector3(0.5f, 3f, 0.5f), new Color32(100, 72, 48), new Vector3(0, 1.5f, 0));
         var crown = Shapes.Cone("crown", 2.2f, 6f, new Color32(46, 100, 52), 7, 2f);
         var crown2 = Shapes.Cone("crown2", 1.6f, 4f, new Color32(56, 116, 60), 7, 5.5f);
@@ -78,13 +78,13 @@ public static class BenchWorld
         var leaves = new Material("leaves", Color.White);
         for (var placed = 0; placed < 300;)
         {
-            var x = rnd.NextSingle() * Size - Size / 2;
-            var z = rnd.NextSingle() * Size - Size / 2;
+            var x = rnd.Value * Size - Size / 2;
+            var z = rnd.Value * Size - Size / 2;
             var h = Height(x, z);
             if (h < 1f) continue;
             var tree = world.CreateObject("Tree");
             tree.Transform.LocalPosition = new Vector3(x, h - 0.2f, z);
-            tree.Transform.LocalScale = new Vector3(0.8f + rnd.NextSingle() * 0.6f);
+            tree.Transform.LocalScale = new Vector3(0.8f + rnd.Value * 0.6f);
             tree.AddComponent<ModelRenderer>(m => { m.Mesh = trunk; m.Material = bark; });
             tree.CreateChild("Crown").AddComponent<ModelRenderer>(m => { m.Mesh = crown; m.Material = leaves; });
             tree.CreateChild("Top").AddComponent<ModelRenderer>(m => { m.Mesh = crown2; m.Material = leaves; });
@@ -94,11 +94,11 @@ public static class BenchWorld
         var stone = new Material("stone", Color.White);
         for (var i = 0; i < 60; i++)
         {
-            var x = rnd.NextSingle() * Size - Size / 2;
-            var z = rnd.NextSingle() * Size - Size / 2;
+            var x = rnd.Value * Size - Size / 2;
+            var z = rnd.Value * Size - Size / 2;
             var o = world.CreateObject("Rock");
             o.Transform.LocalPosition = new Vector3(x, Height(x, z), z);
-            o.Transform.LocalScale = new Vector3(0.6f + rnd.NextSingle() * 1.5f);
+            o.Transform.LocalScale = new Vector3(0.6f + rnd.Value * 1.5f);
             o.AddComponent<ModelRenderer>(m => { m.Mesh = rock; m.Material = stone; });
         }
 

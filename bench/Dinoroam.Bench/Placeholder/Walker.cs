@@ -14,12 +14,12 @@ public sealed class Walker : Component
     /// <summary>Where creature <paramref name="index"/> stands at a time: round a circle of its own near <paramref name="area"/>.</summary>
     public static void Pose(int index, float time, Vector3 area, Func<float, float, float> ground, out Matrix4x4 root, out float swing)
     {
-        var rnd = new Random(index * 7919 + 17);
-        var cx = area.X + rnd.NextSingle() * 120f - 60f;
-        var cz = area.Z + rnd.NextSingle() * 110f - 50f;
-        var radius = 4f + rnd.NextSingle() * 10f;
-        var speed = (0.15f + rnd.NextSingle() * 0.25f) * (rnd.Next(2) == 0 ? 1f : -1f);
-        var a = rnd.NextSingle() * MathF.Tau + time * speed;
+        var rnd = new GameRandom(index * 7919 + 17);
+        var cx = area.X + rnd.Value * 120f - 60f;
+        var cz = area.Z + rnd.Value * 110f - 50f;
+        var radius = 4f + rnd.Value * 10f;
+        var speed = (0.15f + rnd.Value * 0.25f) * (rnd.Range(0, 2) == 0 ? 1f : -1f);
+        var a = rnd.Value * MathF.Tau + time * speed;
         var x = cx + MathF.Cos(a) * radius;
         var z = cz + MathF.Sin(a) * radius;
         var yaw = MathF.Atan2(-MathF.Sin(a) * speed, MathF.Cos(a) * speed);

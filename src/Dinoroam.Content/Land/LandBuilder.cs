@@ -84,14 +84,14 @@ public static class LandBuilder
             layout.WaterVolumes.Add(w);
         }
 
-        var rng = new SeededRandom(LandSeed * 31 + 5);
+        var rng = new GameRandom(LandSeed * 31 + 5);
         var noise = new Noise(LandSeed + 3);
         var keepClear = new[] { layout.PlayerStart, layout.MateSpot, layout.NestSpot };
         Scatter(land.CreateChild("Trees"), "Tree", TreeCount, rng, t, keepClear, 26f, (x, z, h, n) =>
         {
             if (h < t.WaterLevel + 2.4f || n.Y < 0.82f || h > 40f) return null;
             var forest = noise.Fractal(x * 0.011f, z * 0.011f, 3);
-            return rng.Next() < Smooth(0.38f, 0.62f, forest) * 0.9f + 0.04f
+            return rng.Value < Smooth(0.38f, 0.62f, forest) * 0.9f + 0.04f
                 ? (h > 14f || noise.Value(x * 0.03f, z * 0.03f) > 0.55f ? Meshes.Conifer : Meshes.Broadleaf)
                 : null;
         }, 0.75f, 1.35f, sink: 0.2f, solid: (o, _) => o.AddComponent<CapsuleCollider>(c =>
@@ -149,14 +149,14 @@ public static class LandBuilder
         return layout;
     }
 
-    private static void BuildSky(World world, WorldLayout layout, SeededRandom rng)
+    private static void BuildSky(World world, WorldLayout layout, GameRandom rng)
     {
         var clouds = world.CreateObject("Clouds");
         clouds.Transform.LocalRotation = GameMath.Euler(-90f, 0, 0);
         for (var i = 0; i < 22; i++)
         {
             var a = rng.Range(0f, MathF.PI * 2f);
-            var r = MathF.Sqrt(rng.Next()) * 230f;
+            var r = MathF.Sqrt(rng.Value) * 230f;
             var c = clouds.CreateChild("Cloud");
             c.Transform.Position = new Vector3(MathF.Cos(a) * r, rng.Range(75f, 100f), MathF.Sin(a) * r);
             c.Transform.Rotation = GameMath.Euler(0, rng.Range(0f, 360f), 0);
@@ -188,7 +188,7 @@ public static class LandBuilder
 
     private delegate Mesh? Chooser(float x, float z, float height, Vector3 normal);
 
-    private static void Scatter(SceneObject parent, string name, int count, SeededRandom rng, Terrain t, Vector3[] keepClear, float clearRadius,
+    private static void Scatter(SceneObject parent, string name, int count, GameRandom rng, Terrain t, Vector3[] keepClear, float clearRadius,
         Chooser choose, float minScale, float maxScale, float sink, Action<SceneObject, Mesh>? solid = null)
     {
         var limit = t.Size * 0.47f;

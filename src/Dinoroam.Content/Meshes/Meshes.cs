@@ -118,7 +118,7 @@ public static class Meshes
     private static Mesh MakeGrass(int kind)
     {
         var b = new MeshBuilder();
-        var rng = new SeededRandom(200 + kind);
+        var rng = new GameRandom(200 + kind);
         var root = Shade.Rgb(0.22f, 0.42f, 0.12f);
         var tip = kind == 0 ? Shade.Rgb(0.56f, 0.76f, 0.28f) : Shade.Rgb(0.70f, 0.74f, 0.34f);
         MeshBuilder.Paint blade = (p, _) => Shade.Lerp(root, tip, p.Y / 0.9f);
@@ -145,7 +145,7 @@ public static class Meshes
     private static Mesh MakeFlowers(int kind)
     {
         var b = new MeshBuilder();
-        var rng = new SeededRandom(300 + kind);
+        var rng = new GameRandom(300 + kind);
         var stem = MeshBuilder.Solid(Shade.Rgb(0.25f, 0.48f, 0.15f));
         var colors = kind == 0
             ? new[] { Shade.Rgb(1f, 0.86f, 0.2f), Shade.Rgb(1f, 0.7f, 0.15f) }
@@ -185,7 +185,7 @@ public static class Meshes
     private static Mesh MakeStars()
     {
         var b = new MeshBuilder();
-        var rng = new SeededRandom(77);
+        var rng = new GameRandom(77);
         for (var i = 0; i < 160; i++)
         {
             // Evenly over the upper half of the sky.
@@ -195,7 +195,7 @@ public static class Meshes
             var dir = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
             var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY + new Vector3(0.01f, 0, 0))) * rng.Range(0.002f, 0.005f);
             var up = Vector3.Cross(side, dir);
-            var c = Shade.Lerp(Shade.Rgb(1f, 1f, 0.9f), Shade.Rgb(0.8f, 0.88f, 1f), rng.Next());
+            var c = Shade.Lerp(Shade.Rgb(1f, 1f, 0.9f), Shade.Rgb(0.8f, 0.88f, 1f), rng.Value);
             var paint = MeshBuilder.Solid(c);
             b.Triangle(b.Vertex(dir + up, -dir, paint), b.Vertex(dir - side - up * 0.5f, -dir, paint), b.Vertex(dir + side - up * 0.5f, -dir, paint));
         }

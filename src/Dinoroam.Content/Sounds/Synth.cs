@@ -8,13 +8,13 @@ public sealed class Synth
 {
     public const int Rate = 22050;
 
-    private readonly SeededRandom rng;
+    private readonly GameRandom rng;
 
-    public Synth(int seed) => rng = new SeededRandom(seed);
+    public Synth(int seed) => rng = new GameRandom(seed);
 
     public static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * Rate))];
 
-    public float Noise() => rng.Signed();
+    public float Noise() => rng.Range(-1f, 1f);
 
     public float Random(float min, float max) => rng.Range(min, max);
 

@@ -9,7 +9,7 @@ namespace Dinoroam.Desktop.Input;
 /// and, while its left button is held, as one touch (so it can drag on-screen sticks), real touches
 /// with their phases, and the first gamepad.
 /// </summary>
-public sealed class InputReader
+public sealed class InputReader : IDisposable
 {
     /// <summary>The touch id the mouse uses; real touches are numbered from 1.</summary>
     public const int MouseTouchId = 0;
@@ -17,18 +17,40 @@ public sealed class InputReader
     private readonly Dictionary<int, Vector2> lastTouches = new();
     private readonly Dictionary<int, Vector2> nowTouches = new();
     private readonly StringBuilder typed = new();
+    private readonly HashSet<KeyboardKey> pressedBetweenFrames = new();
+    private readonly QuickClicks? quickClicks = QuickClicks.Open();
+
+    public void Dispose() => quickClicks?.Dispose();
+
+    /// <summary>The X server's number of a mouse button.</summary>
+    private static int XButton(MouseButton b) => b switch { MouseButton.Left => 1, MouseButton.Middle => 2, MouseButton.Right => 3, _ => 0 };
 
     public void Read(Dinoroam.Engine.Input.InputState input, bool focused)
     {
         input.BeginFrame();
+        quickClicks?.Poll();
+        // Every key that went down since the last frame, also one that came up again before it.
+        pressedBetweenFrames.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedBetweenFrames.Add((KeyboardKey)k);
         if (!focused)
         {
             input.ReleaseAll();
             EndAllTouches(input);
             return;
         }
-        foreach (var (key, rk) in KeyMap.Keys) input.SetKey(key, Raylib.IsKeyDown(rk));
-        foreach (var (key, mb) in KeyMap.MouseButtons) input.SetKey(key, Raylib.IsMouseButtonDown(mb));
+        foreach (var (key, rk) in KeyMap.Keys)
+        {
+            var isDown = Raylib.IsKeyDown(rk);
+            input.SetKey(key, isDown);
+            if (!isDown && !input.WasHeld(key) && pressedBetweenFrames.Contains(rk)) input.AddTap(key);
+        }
+        var overWindow = Raylib.IsCursorOnScreen();
+        foreach (var (key, mb) in KeyMap.MouseButtons)
+        {
+            var isDown = Raylib.IsMouseButtonDown(mb);
+            input.SetKey(key, isDown);
+            if (!isDown && !input.WasHeld(key) && overWindow && quickClicks?.Clicked(XButton(mb)) == true) input.AddTap(key);
+        }
         var mouse = Raylib.GetMousePosition();
         input.SetPointer(mouse);
         input.Scroll = Raylib.GetMouseWheelMove();

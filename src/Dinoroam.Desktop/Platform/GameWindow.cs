@@ -26,15 +26,20 @@ public sealed class GameWindow
         this.dataFolder = dataFolder;
     }
 
-    /// <summary>Runs until the player quits; returns the process exit code.</summary>
-    public int Run(Dinoroam.Engine.Core.World world)
+    /// <summary>
+    /// Runs until the player quits (or a replay runs out); returns the process exit code. With a
+    /// recorder every frame the world steps is written to it; with a replay the recorded frames
+    /// stand in for the live input, frame time and window size.
+    /// </summary>
+    public int Run(Dinoroam.Engine.Core.World world, Dinoroam.Engine.Input.InputRecorder? recorder = null, Dinoroam.Engine.Input.InputReplay? replay = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.FrameCap > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Dinoroam");
+        // A replay opens the window at the recorded size, so the interface lays out as it did.
+        Raylib.InitWindow(replay is null ? options.Width : world.Screen.Width, replay is null ? options.Height : world.Screen.Height, "Dinoroam");
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened.");
@@ -42,6 +47,7 @@ public sealed class GameWindow
         }
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!options.Fullscreen) FitToWorkArea();
         // The cap paces the loop where vertical sync does nothing (virtual displays).
         Raylib.SetTargetFPS(options.FrameCap);
         if (options.Fullscreen)
@@ -53,12 +59,14 @@ public sealed class GameWindow
 
         var renderer = new FrameRenderer(log);
         var audio = new AudioOutput(log, enabled: !options.Mute);
-        var input = new InputReader();
+        using var input = new InputReader();
+        WindowGuard.Install(world.Preferences.Flush, log);
         world.Gui.Metrics = renderer.Fonts;
         world.Audio.Muted = options.Mute;
         log.Info($"Font: {renderer.Fonts.Source}");
 
         var showFps = options.ShowFps;
+        var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var phase = new Stopwatch();
@@ -74,16 +82,38 @@ public sealed class GameWindow
             while (true)
             {
                 if (Raylib.WindowShouldClose() || world.QuitRequested || stop.IsCancellationRequested) break;
+                if (replay is { Finished: true }) break;
                 frames++;
                 var last = options.Frames > 0 && frames >= options.Frames;
-                var focused = Raylib.IsWindowFocused();
-                var paused = options.PauseOnFocusLoss && !focused;
-                // Without a real window manager (virtual displays) focus is never reported; count that as focused.
-                input.Read(world.Input, focused || !options.PauseOnFocusLoss);
-                world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
-                world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+                bool paused;
+                float frameTime;
+                if (replay != null)
+                {
+                    // Every recorded frame was a stepped one; the window follows the size it had.
+                    replay.Next(world, out frameTime);
+                    paused = false;
+                    last |= replay.Finished;
+                    var size = (world.Screen.Width, world.Screen.Height);
+                    if (size != replaySize && !options.Fullscreen && size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                        Raylib.SetWindowSize(size.Width, size.Height);
+                    replaySize = size;
+                }
+                else
+                {
+                    var focused = Raylib.IsWindowFocused();
+                    paused = options.PauseOnFocusLoss && !focused;
+                    // Without a real window manager (virtual displays) focus is never reported; count that as focused.
+                    input.Read(world.Input, focused || !options.PauseOnFocusLoss);
+                    world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+                    world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+                    frameTime = Raylib.GetFrameTime();
+                }
                 phase.Restart();
-                if (!paused) world.Step(Raylib.GetFrameTime());
+                if (!paused)
+                {
+                    recorder?.Capture(world, frameTime);
+                    world.Step(frameTime);
+                }
                 stepMs += phase.Elapsed.TotalMilliseconds;
                 audio.Update(world.Audio);
 
@@ -106,6 +136,8 @@ public sealed class GameWindow
         {
             var seconds = clock.Elapsed.TotalSeconds;
             var n = Math.Max(1, frames);
+            if (replay != null) log.Info($"Replayed {replay.Position} of {replay.Count} recorded frames.");
+            if (recorder != null) log.Info($"Recorded {recorder.Frames} frames.");
             log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second; " +
                 $"game {stepMs / n:0.0} ms, drawing {drawMs / n:0.0} ms, presenting and pacing {presentMs / n:0.0} ms a frame).");
             log.Info(audio.Ready
@@ -120,24 +152,50 @@ public sealed class GameWindow
         return 0;
     }
 
-    /// <summary>Saves exactly what is on the screen now, at the given path.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>
+    /// A window asked for larger than the monitor's work area is brought inside it, keeping the
+    /// shape asked for, and placed in the middle of it.
+    /// </summary>
+    private void FitToWorkArea()
     {
+        var monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        var screen = new WindowFit.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var area = WindowFit.WorkArea(screen);
+        var (w, h) = WindowFit.Fit(options.Width, options.Height, area.Width, area.Height);
+        if ((w, h) == (options.Width, options.Height)) return;
+        log.Info($"The window of {options.Width} x {options.Height} does not fit the screen's {area.Width} x {area.Height}; it opens at {w} x {h}.");
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
+    }
+
+    /// <summary>Saves exactly what is on the screen now, at the given path, whole or not at all.</summary>
+    private unsafe void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
         try
         {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) log.Info($"Screenshot saved: {full}");
-            else log.Warning($"The screenshot could not be saved to {full}.");
+            var size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0)
+            {
+                log.Warning($"The screenshot could not be made into a picture for {path}.");
+                return;
+            }
+            try
+            {
+                ScreenshotFile.Write(path, new ReadOnlySpan<byte>(png, size), log);
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        finally
         {
-            log.Warning($"The screenshot could not be saved to {path}: {e.Message}");
+            Raylib.UnloadImage(image);
         }
     }
 }

@@ -21,6 +21,9 @@ public sealed class LaunchOptions
 
     public string? DataDir { get; private set; }
 
+    /// <summary>Play from the saved game without writing it (beside another copy on the same data folder).</summary>
+    public bool NoSave { get; private set; }
+
     public int Seed { get; private set; } = 1;
 
     public bool SeedGiven { get; private set; }
@@ -44,6 +47,12 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Write this run's start, frame times and input to this file.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>Play this recorded run instead of live input.</summary>
+    public string? Replay { get; private set; }
+
     public const string Usage = """
         Usage: Dinoroam [options]
 
@@ -55,7 +64,9 @@ public sealed class LaunchOptions
           --no-ads                never show advert cards (not built yet: the game
                                   shows no adverts so far)
           --data-dir PATH         keep the saved game and screenshots in PATH
-                                  (default $XDG_DATA_HOME/dinoroam, else ~/.local/share/dinoroam)
+                                  (default $XDG_DATA_HOME/dinoroam, else ~/.local/share/dinoroam);
+                                  one copy of the game at a time plays on a data folder
+          --no-save               play from the saved game but write nothing back
           --seed N                seed of the game's random numbers
           --scene NAME            start in that scene (SplashScene, MenuScene, MainScene)
           --fps N                 frame cap (default 60; 0 draws as fast as possible)
@@ -64,9 +75,14 @@ public sealed class LaunchOptions
           --show-fps              show frames per second from the start (F3 toggles it)
           --frames N              quit after N frames (automation)
           --screenshot PATH       save the last frame as a PNG image (automation)
+          --record PATH           record this run's seed, screen, frame times and input in PATH
+          --replay PATH           play a recorded run again, frame for frame, in place of the
+                                  keyboard, mouse, touches and gamepad; the saved game is left alone
           --help                  show this text
 
         Keys: F12 saves a screenshot in the data folder, F3 shows frames per second.
+        Exit codes: 0 played, 1 no display or window, 2 bad command line, 3 a recording that cannot be used,
+        4 another copy of the game plays on the data folder.
         """;
 
     /// <summary>Reads the arguments; throws <see cref="OptionException"/> with a message for the player.</summary>
@@ -85,7 +101,8 @@ public sealed class LaunchOptions
             string Value()
             {
                 if (inline != null) return inline;
-                if (i + 1 >= args.Count) throw new OptionException($"{arg} needs a value.");
+                // An option in the value's place ("--width --frames 30") means the value was left out.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new OptionException($"{arg} needs a value.");
                 return args[++i];
             }
             bool Flag()
@@ -102,9 +119,13 @@ public sealed class LaunchOptions
                 case "--height": o.Height = Int(arg, Value(), 180, 4320); break;
                 case "--mute": o.Mute = Flag(); break;
                 case "--no-ads": o.NoAds = Flag(); break;
+                case "--no-save": o.NoSave = Flag(); break;
                 case "--data-dir":
                     var dir = Value();
                     if (dir.Trim().Length == 0 || dir.IndexOf('\0') >= 0) throw new OptionException("--data-dir needs a folder path.");
+                    // A shell expands "~/x" only where the word starts with it, not in "--data-dir=~/x".
+                    if (dir.StartsWith('~') && dir.Length > 1 && dir[1] != '/')
+                        throw new OptionException($"--data-dir cannot tell whose home \"{dir}\" means; give the folder's full path.");
                     o.DataDir = dir;
                     break;
                 case "--seed":
@@ -127,18 +148,34 @@ public sealed class LaunchOptions
                     if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new OptionException($"--screenshot saves PNG images; \"{shot}\" does not end in .png.");
                     o.Screenshot = shot;
                     break;
+                case "--record": o.Record = FilePath(arg, Value()); break;
+                case "--replay": o.Replay = FilePath(arg, Value()); break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument \"{arg}\".");
             }
         }
+        if (o.Replay != null)
+        {
+            if (o.Record != null) throw new OptionException("--record and --replay cannot go together.");
+            // The recording says how its run started; a different start would not be the same run.
+            if (o.SeedGiven) throw new OptionException("--replay plays the recording's own seed; leave out --seed.");
+            if (o.Scene != null) throw new OptionException("--replay starts in the recording's own scene; leave out --scene.");
+            if (o.NoAds) throw new OptionException("--replay shows adverts as the recorded run did; leave out --no-ads.");
+        }
         return o;
+    }
+
+    private static string FilePath(string option, string path)
+    {
+        if (path.Trim().Length == 0 || path.IndexOf('\0') >= 0) throw new OptionException($"{option} needs a file path.");
+        return path;
     }
 
     private static int Int(string option, string text, int min, int max)
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        if (!System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
             throw new OptionException($"{option} needs a whole number, not \"{text}\".");
         if (v < min || v > max) throw new OptionException($"{option} must be between {min} and {max}, not {v}.");
-        return v;
+        return (int)v;
     }
 }

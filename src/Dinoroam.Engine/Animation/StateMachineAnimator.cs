@@ -169,13 +169,20 @@ public sealed class StateMachineAnimator : AnimationPlayer
     {
         var values = Parameters();
         var normalized = currentTime / current!.Length;
-        foreach (var t in controller!.AnyStateTransitions)
+        // Indexed loops: an enumerator through the read-only list would be garbage every frame.
+        var any = controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.To == current && !t.CanTransitionToSelf) continue;
             if (t.Holds(values, normalized)) { Enter(t.To, t.BlendTime, 0f); return; }
         }
-        foreach (var t in current.Transitions)
+        var own = current.Transitions;
+        for (var i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
             if (t.Holds(values, normalized)) { Enter(t.To, t.BlendTime, 0f); return; }
+        }
     }
 
     private void Pose()

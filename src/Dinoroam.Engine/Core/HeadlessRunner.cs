@@ -10,6 +10,7 @@ public sealed class HeadlessRunner
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> tapped = new();
     private readonly List<Touch> pendingTouches = new();
     private Vector2 pointer;
 
@@ -32,6 +33,9 @@ public sealed class HeadlessRunner
 
     /// <summary>Called at the start of every frame with the frame number, to script input.</summary>
     public Action<HeadlessRunner, long>? Script { get; set; }
+
+    /// <summary>When set, every frame's input and frame time are written to it just before the world steps.</summary>
+    public InputRecorder? Recorder { get; set; }
 
     public HeadlessRunner Load(string scene)
     {
@@ -77,10 +81,25 @@ public sealed class HeadlessRunner
         input.BeginFrame();
         Script?.Invoke(this, World.Time.FrameCount);
         foreach (var k in AllKeys) input.SetKey(k, held.Contains(k));
+        foreach (var k in tapped) input.AddTap(k);
+        tapped.Clear();
         input.SetPointer(pointer);
         foreach (var t in pendingTouches) input.AddTouch(t);
         pendingTouches.Clear();
+        Recorder?.Capture(World, FrameTime);
         World.Step(FrameTime);
+    }
+
+    /// <summary>Steps the world through the rest of a recording with its input and frame times; returns the frames run.</summary>
+    public int Replay(InputReplay replay)
+    {
+        var frames = 0;
+        while (!World.QuitRequested && replay.Next(World, out var realDt))
+        {
+            World.Step(realDt);
+            frames++;
+        }
+        return frames;
     }
 
     public void Hold(Key key) => held.Add(key);
@@ -93,6 +112,13 @@ public sealed class HeadlessRunner
         Hold(key);
         Step();
         Release(key);
+        Step();
+    }
+
+    /// <summary>Presses and lets go of the key between two frames, as a fast click or a script does; runs that frame.</summary>
+    public void QuickTap(Key key)
+    {
+        tapped.Add(key);
         Step();
     }
 

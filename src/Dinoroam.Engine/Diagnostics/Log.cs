@@ -41,6 +41,12 @@ public sealed class Log
 
     public void Clear() => lines.Clear();
 
+    /// <summary>
+    /// An exception's message to set inside a sentence of our own: without its closing full stop, so
+    /// "could not be saved: The file exists. Play goes on" does not read "exists.. Play".
+    /// </summary>
+    public static string Reason(Exception e) => e.Message.TrimEnd().TrimEnd('.');
+
     /// <summary>Writes to standard error as "[level] text".</summary>
     public static void ToStandardError(LogLine line) =>
         Console.Error.WriteLine($"[{line.Level.ToString().ToLowerInvariant()}] {line.Text}");

@@ -12,6 +12,7 @@ public sealed class InputState
     private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] wasHeld = new bool[KeyCount];
+    private readonly bool[] tapped = new bool[KeyCount];
     private readonly bool[] padHeld = new bool[ButtonCount];
     private readonly bool[] padWasHeld = new bool[ButtonCount];
     private readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
@@ -41,7 +42,7 @@ public sealed class InputState
         get
         {
             for (var i = 0; i < held.Length; i++)
-                if (held[i] != wasHeld[i]) return true;
+                if (held[i] != wasHeld[i] || tapped[i]) return true;
             for (var i = 0; i < padHeld.Length; i++)
                 if (padHeld[i] != padWasHeld[i]) return true;
             return false;
@@ -59,6 +60,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(held, wasHeld, held.Length);
+        Array.Clear(tapped);
         Array.Copy(padHeld, padWasHeld, padHeld.Length);
         touches.Clear();
         lastPointer = pointer;
@@ -70,6 +72,12 @@ public sealed class InputState
     }
 
     public void SetKey(Key key, bool isHeld) => held[(int)key] = isHeld;
+
+    /// <summary>
+    /// The key went down and came up again since the last frame (a fast click, a tap, a scripted
+    /// press): it is not held, yet this frame sees it go down and come up.
+    /// </summary>
+    public void AddTap(Key key) => tapped[(int)key] = true;
 
     public void SetPointer(Vector2 position)
     {
@@ -92,11 +100,17 @@ public sealed class InputState
     /// <summary>Held now.</summary>
     public bool IsHeld(Key key) => held[(int)key];
 
-    /// <summary>Went down this frame.</summary>
-    public bool WentDown(Key key) => held[(int)key] && !wasHeld[(int)key];
+    /// <summary>Went down this frame (also in a tap that came up again before the frame).</summary>
+    public bool WentDown(Key key) => held[(int)key] && !wasHeld[(int)key] || tapped[(int)key];
 
-    /// <summary>Came up this frame.</summary>
-    public bool WentUp(Key key) => !held[(int)key] && wasHeld[(int)key];
+    /// <summary>Came up this frame (also in a tap that went down within the frame).</summary>
+    public bool WentUp(Key key) => !held[(int)key] && wasHeld[(int)key] || tapped[(int)key];
+
+    /// <summary>Went down and came up again between the last frame and this one.</summary>
+    public bool Tapped(Key key) => tapped[(int)key];
+
+    /// <summary>Held at the last frame.</summary>
+    public bool WasHeld(Key key) => wasHeld[(int)key];
 
     public bool IsHeld(GamepadButton b) => padHeld[(int)b];
 
@@ -119,10 +133,69 @@ public sealed class InputState
         return axes.TryGetValue(name, out var v) ? v : 0f;
     }
 
+    /// <summary>Writes the whole state the world reads this frame into <paramref name="frame"/> (recording a run).</summary>
+    internal void CaptureInto(InputFrame frame)
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            frame.KeysHeld[i] = held[i];
+            // A tap within the frame is the one state with both edges and the key not held.
+            frame.KeysDown[i] = held[i] && !wasHeld[i] || tapped[i];
+            frame.KeysUp[i] = !held[i] && wasHeld[i] || tapped[i];
+        }
+        for (var i = 0; i < padHeld.Length; i++)
+        {
+            frame.ButtonsHeld[i] = padHeld[i];
+            frame.ButtonsDown[i] = padHeld[i] && !padWasHeld[i];
+            frame.ButtonsUp[i] = !padHeld[i] && padWasHeld[i];
+        }
+        Array.Copy(padAxes, frame.PadAxes, padAxes.Length);
+        frame.GamepadConnected = GamepadConnected;
+        frame.PointerKnown = pointerKnown;
+        frame.Pointer = pointer;
+        frame.PointerDelta = PointerDelta;
+        frame.Scroll = Scroll;
+        frame.TypedText = TypedText;
+        frame.Touches.Clear();
+        frame.Touches.AddRange(touches);
+        frame.Axes.Clear();
+        foreach (var pair in axes) frame.Axes.Add(pair);
+        frame.Axes.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+    }
+
+    /// <summary>Puts back exactly the state a frame recorded, in place of what the program would read (replaying a run).</summary>
+    internal void RestoreFrom(InputFrame frame)
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            held[i] = frame.KeysHeld[i];
+            tapped[i] = frame.KeysDown[i] && frame.KeysUp[i] && !held[i];
+            wasHeld[i] = frame.KeysDown[i] ? false : frame.KeysUp[i] || held[i];
+        }
+        for (var i = 0; i < padHeld.Length; i++)
+        {
+            padHeld[i] = frame.ButtonsHeld[i];
+            padWasHeld[i] = frame.ButtonsDown[i] ? false : frame.ButtonsUp[i] || padHeld[i];
+        }
+        Array.Copy(frame.PadAxes, padAxes, padAxes.Length);
+        GamepadConnected = frame.GamepadConnected;
+        pointerKnown = frame.PointerKnown;
+        pointer = frame.Pointer;
+        lastPointer = frame.Pointer - frame.PointerDelta;
+        PointerDelta = frame.PointerDelta;
+        Scroll = frame.Scroll;
+        TypedText = frame.TypedText;
+        touches.Clear();
+        touches.AddRange(frame.Touches);
+        axes.Clear();
+        foreach (var (name, value) in frame.Axes) axes[name] = value;
+    }
+
     /// <summary>Releases everything (a lost focus, a scene change).</summary>
     public void ReleaseAll()
     {
         Array.Clear(held);
+        Array.Clear(tapped);
         Array.Clear(padHeld);
         Array.Clear(padAxes);
         touches.Clear();

@@ -56,7 +56,7 @@ public class ParticleEmitter : Component
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private float owed;
-    private Random? random;
+    private GameRandom? random;
 
     /// <summary>The live particles, oldest first.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
@@ -70,7 +70,7 @@ public class ParticleEmitter : Component
     /// <summary>Starts <paramref name="n"/> particles at once (a splash, a burst of sparks).</summary>
     public void Emit(int n)
     {
-        random ??= new Random(Seed);
+        random ??= new GameRandom(Seed);
         var max = Math.Max(0, MaxParticles);
         if (particles.Length < max) Array.Resize(ref particles, Math.Min(max, Math.Max(16, Math.Max(particles.Length * 2, count + n))));
         var m = Transform.LocalToWorld;
@@ -79,12 +79,12 @@ public class ParticleEmitter : Component
         {
             if (count >= particles.Length) Array.Resize(ref particles, Math.Min(max, particles.Length * 2));
             var local = new Vector3(
-                (random.NextSingle() - 0.5f) * EmitBox.X,
-                (random.NextSingle() - 0.5f) * EmitBox.Y,
-                (random.NextSingle() - 0.5f) * EmitBox.Z);
+                (random.Value - 0.5f) * EmitBox.X,
+                (random.Value - 0.5f) * EmitBox.Y,
+                (random.Value - 0.5f) * EmitBox.Z);
             var velocity = Vector3.Transform(StartVelocity, rot);
-            if (Spread > 0f) velocity += RandomInBall() * Spread;
-            var life = Lifetime * (1f + (random.NextSingle() * 2f - 1f) * LifetimeVariation);
+            if (Spread > 0f) velocity += random.InsideUnitSphere() * Spread;
+            var life = Lifetime * (1f + (random.Value * 2f - 1f) * LifetimeVariation);
             particles[count++] = new Particle
             {
                 Position = Vector3.Transform(local, m),
@@ -124,14 +124,5 @@ public class ParticleEmitter : Component
         var due = (int)owed;
         owed -= due;
         if (due > 0) Emit(due);
-    }
-
-    private Vector3 RandomInBall()
-    {
-        while (true)
-        {
-            var v = new Vector3(random!.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
-            if (v.LengthSquared() <= 1f) return v;
-        }
     }
 }

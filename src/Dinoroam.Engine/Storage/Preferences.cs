@@ -11,7 +11,8 @@ namespace Dinoroam.Engine.Storage;
 /// </summary>
 public sealed class Preferences
 {
-    public const string FormatName = "dinoroam-preferences";
+    /// <summary>The format mark of a store whose program names none.</summary>
+    public const string DefaultFormatName = "preferences";
     public const int FormatVersion = 1;
 
     /// <summary>How long after a change the store writes its file.</summary>
@@ -20,6 +21,7 @@ public sealed class Preferences
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly string formatName = DefaultFormatName;
     private bool dirty;
     private double dirtySince;
     private bool writeFailureLogged;
@@ -27,11 +29,39 @@ public sealed class Preferences
     /// <summary>A store kept in memory only.</summary>
     public Preferences(Log log) { this.log = log; }
 
-    /// <summary>A store kept in <paramref name="path"/>; a damaged file is set aside and the store starts empty.</summary>
-    public Preferences(Log log, string path) : this(log)
+    private Preferences(Log log, string formatName) : this(log) => this.formatName = formatName;
+
+    /// <summary>
+    /// A store kept in <paramref name="path"/>; a damaged file is set aside and the store starts empty.
+    /// <paramref name="formatName"/> is the program's own mark in the file, so a file of another program
+    /// is never taken for its saved game.
+    /// </summary>
+    public Preferences(Log log, string path, string formatName = DefaultFormatName) : this(log)
     {
+        this.formatName = formatName;
         FilePath = path;
         Load();
+    }
+
+    /// <summary>
+    /// A store that starts from the saved game in <paramref name="path"/> and keeps every change in
+    /// memory: the file is only read, never written nor moved (a damaged one is left where it is and
+    /// the store starts empty). For playing beside a copy of the game that owns the file.
+    /// </summary>
+    public static Preferences ReadOnlyCopy(Log log, string path, string formatName = DefaultFormatName)
+    {
+        var store = new Preferences(log, formatName);
+        try
+        {
+            if (File.Exists(path)) store.Read(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            store.ints.Clear();
+            store.floats.Clear();
+            log.Warning($"The saved game {path} could not be read ({Log.Reason(e)}); a new game starts, and nothing is saved.");
+        }
+        return store;
     }
 
     public string? FilePath { get; }
@@ -135,7 +165,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!writeFailureLogged)
-                log.Warning($"Could not save the game to {FilePath}: {e.Message}. Play goes on; saving is tried again.");
+                log.Warning($"Could not save the game to {FilePath}: {Log.Reason(e)}. Play goes on; saving is tried again.");
             writeFailureLogged = true;
             // Try again a second later rather than every frame.
             dirtySince = clock;
@@ -153,7 +183,7 @@ public sealed class Preferences
         foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) floatsObj[k] = BitConverter.SingleToInt32Bits(v);
         var root = new JsonObject
         {
-            ["format"] = FormatName,
+            ["format"] = formatName,
             ["version"] = FormatVersion,
             ["ints"] = intsObj,
             ["floatBits"] = floatsObj,
@@ -168,19 +198,7 @@ public sealed class Preferences
         if (!File.Exists(path)) return;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject
-                ?? throw new FormatException("not a JSON object");
-            if ((string?)node["format"] != FormatName) throw new FormatException("not a saved game of this game");
-            var version = (int?)node["version"] ?? 0;
-            if (version < 1 || version > FormatVersion) throw new FormatException($"unknown version {version}");
-            var loadedInts = new Dictionary<string, int>(StringComparer.Ordinal);
-            var loadedFloats = new Dictionary<string, float>(StringComparer.Ordinal);
-            if (node["ints"] is not JsonObject io) throw new FormatException("no integer table");
-            if (node["floatBits"] is not JsonObject fo) throw new FormatException("no float table");
-            foreach (var (k, v) in io) loadedInts[k] = ReadInt(v, k);
-            foreach (var (k, v) in fo) loadedFloats[k] = BitConverter.Int32BitsToSingle(ReadInt(v, k));
-            foreach (var (k, v) in loadedInts) ints[k] = v;
-            foreach (var (k, v) in loadedFloats) floats[k] = v;
+            Read(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -191,9 +209,31 @@ public sealed class Preferences
             var aside = SetAside(path);
             if (aside is null) savingRefused = true;
             log.Warning(aside is null
-                ? $"The saved game {path} could not be read ({e.Message}) nor set aside; a new game starts and is not saved, so the file stays as it is."
-                : $"The saved game {path} was damaged ({e.Message}); it was kept as {aside} and a new game starts.");
+                ? $"The saved game {path} could not be read ({Log.Reason(e)}) nor set aside; a new game starts and is not saved, so the file stays as it is."
+                : $"The saved game {path} was damaged ({Log.Reason(e)}); it was kept as {aside} and a new game starts.");
         }
+    }
+
+    /// <summary>The UTF-8 byte-order mark some text editors put at the start of a file they save.</summary>
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Takes the keys of a saved file's bytes, all or none; throws when the file is not a whole saved game.</summary>
+    private void Read(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
+        var node = JsonNode.Parse(bytes) as JsonObject
+            ?? throw new FormatException("not a JSON object");
+        if ((string?)node["format"] != formatName) throw new FormatException("not a saved game of this game");
+        var version = (int?)node["version"] ?? 0;
+        if (version < 1 || version > FormatVersion) throw new FormatException($"unknown version {version}");
+        var loadedInts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var loadedFloats = new Dictionary<string, float>(StringComparer.Ordinal);
+        if (node["ints"] is not JsonObject io) throw new FormatException("no integer table");
+        if (node["floatBits"] is not JsonObject fo) throw new FormatException("no float table");
+        foreach (var (k, v) in io) loadedInts[k] = ReadInt(v, k);
+        foreach (var (k, v) in fo) loadedFloats[k] = BitConverter.Int32BitsToSingle(ReadInt(v, k));
+        foreach (var (k, v) in loadedInts) ints[k] = v;
+        foreach (var (k, v) in loadedFloats) floats[k] = v;
     }
 
     private static int ReadInt(JsonNode? v, string key) =>

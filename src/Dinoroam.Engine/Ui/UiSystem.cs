@@ -64,8 +64,17 @@ public sealed class UiSystem
         PointerOverUi = false;
         pressedButtons.RemoveAll(b => !b.IsAlive || !b.IsPressed);
 
-        if (input.WentDown(Key.MouseLeft)) Down(MouseId, input.PointerPosition);
-        if (input.WentUp(Key.MouseLeft)) Up(MouseId, input.PointerPosition);
+        // Edges in the order they happened: a release of the button held last frame, then a click
+        // that went down and up within this frame, then a press that is still held.
+        var mouseWasHeld = input.WasHeld(Key.MouseLeft);
+        var mouseHeld = input.IsHeld(Key.MouseLeft);
+        if (mouseWasHeld && !mouseHeld) Up(MouseId, input.PointerPosition);
+        if (input.Tapped(Key.MouseLeft))
+        {
+            Down(MouseId, input.PointerPosition);
+            Up(MouseId, input.PointerPosition);
+        }
+        if (!mouseWasHeld && mouseHeld) Down(MouseId, input.PointerPosition);
         var touches = input.TouchList;
         for (var i = 0; i < touches.Count; i++)
         {
@@ -79,19 +88,28 @@ public sealed class UiSystem
         world.FindAll(buttonBuffer);
         foreach (var b in buttonBuffer)
         {
-            var keyDown = b.Shortcut != Key.None && input.WentDown(b.Shortcut) || b.PadShortcut is { } pd && input.WentDown(pd);
-            var keyUp = b.Shortcut != Key.None && input.WentUp(b.Shortcut) || b.PadShortcut is { } pu && input.WentUp(pu);
-            if (keyDown && b.Interactable && !b.IsPressed && b.IsActiveAndEnabled)
-            {
-                b.pressedBy = int.MaxValue;
-                b.Press();
-                pressedButtons.Add(b);
-            }
-            else if (keyUp && b.IsPressed && b.pressedBy == int.MaxValue)
-            {
-                b.Release(b.Interactable);
-            }
+            var key = b.Shortcut;
+            var keyDown = key != Key.None && input.IsHeld(key) && !input.WasHeld(key) || b.PadShortcut is { } pd && input.WentDown(pd);
+            var keyUp = key != Key.None && !input.IsHeld(key) && input.WasHeld(key) || b.PadShortcut is { } pu && input.WentUp(pu);
+            if (keyUp) KeyUp(b);
+            // A key tapped within the frame presses and releases the button at once.
+            if (key != Key.None && input.Tapped(key) && KeyDown(b)) KeyUp(b);
+            if (keyDown) KeyDown(b);
         }
+    }
+
+    private bool KeyDown(UiButton b)
+    {
+        if (!b.Interactable || b.IsPressed || !b.IsActiveAndEnabled) return false;
+        b.pressedBy = int.MaxValue;
+        b.Press();
+        pressedButtons.Add(b);
+        return true;
+    }
+
+    private static void KeyUp(UiButton b)
+    {
+        if (b.IsPressed && b.pressedBy == int.MaxValue) b.Release(b.Interactable);
     }
 
     private void Down(int pointerId, Vector2 position)

@@ -10,4 +10,8 @@ public static class ClassWide
 {
     public static bool MayReplace(Component? stored, Component candidate) =>
         stored is null || !stored.IsAlive || !ReferenceEquals(stored.World, candidate.World);
+
+    /// <summary>The stored controller if it is alive and belongs to <paramref name="world"/>, else none.</summary>
+    public static T? In<T>(T? stored, World world) where T : Component =>
+        stored is { IsAlive: true } && ReferenceEquals(stored.World, world) ? stored : null;
 }

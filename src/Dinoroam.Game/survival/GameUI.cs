@@ -141,7 +141,7 @@ public class GameUI : Component
         var dt = World.Time.Dt;
 
         // The tutorial covers the first five seconds of a new game.
-        if (Store.GetInt(SaveKeys.TutorialShowed) == 0)
+        if (SavedValues.Flag(World, SaveKeys.TutorialShowed) == 0)
         {
             TutorialWindow!.SetActive(true);
             CharacterStatusWindow!.SetActive(false);
@@ -155,11 +155,11 @@ public class GameUI : Component
             }
         }
 
-        var baby = Store.GetInt(SaveKeys.BabyControl);
+        var baby = SavedValues.Flag(World, SaveKeys.BabyControl);
         if (baby == 1) Baby!.SetActive(true);
         if (baby == 0) Baby!.SetActive(false);
 
-        if (Store.GetInt(SaveKeys.TutorialShowed) == 1)
+        if (SavedValues.Flag(World, SaveKeys.TutorialShowed) == 1)
         {
             World.Find("Canvas/CharacterStatus/iconbg/icon")!.GetComponent<UiImage>()!.OverridePicture = CharacterImage;
             World.Find("Canvas/CharacterStatus/Name")!.GetComponent<UiText>()!.Text = CharacterName;
@@ -319,7 +319,7 @@ public class GameUI : Component
     /// <summary>Courting the mate, until the baby is born.</summary>
     public void LoveButtonPress()
     {
-        if (Store.GetInt(SaveKeys.BabyControl) != 0 || !LoveButton!.Interactable) return;
+        if (SavedValues.Flag(World, SaveKeys.BabyControl) != 0 || !LoveButton!.Interactable) return;
         BreedBar_Value += BreedPerPress;
         CharacterSystem!.lovecontrol = 1;
         BreedPlus!.Owner.SetActive(true);

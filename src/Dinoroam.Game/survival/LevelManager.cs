@@ -37,9 +37,8 @@ public class LevelManager : Component
 
     protected override void OnFrame()
     {
-        var store = World.Preferences;
-        CurrentXP = store.GetInt(SaveKeys.CurrentXp);
-        CharacterLevel = store.GetInt(SaveKeys.CharacterLevel);
+        CurrentXP = SavedValues.Experience(World);
+        CharacterLevel = SavedValues.Level(World, HighestLevel);
 
         var index = CharacterLevel - 1;
         if (index >= 0 && index < MaximumXps.Count) MaximumXP = MaximumXps[index];
@@ -79,9 +78,16 @@ public class LevelManager : Component
         World.Preferences.SetInt(SaveKeys.CurrentXp, CurrentXP);
     }
 
+    /// <summary>
+    /// The highest level the game writes. Past the table's last entry the last threshold stays in
+    /// force, so play may go on levelling; the end is set where the panel's three digits end, far
+    /// beyond any real game, so a saved level is always a number the game could have written.
+    /// </summary>
+    public const int HighestLevel = 999;
+
     public void AddLevel(bool control)
     {
-        if (!control) return;
+        if (!control || CharacterLevel >= HighestLevel) return;
         CharacterLevel++;
         World.Preferences.SetInt(SaveKeys.CharacterLevel, CharacterLevel);
         World.Preferences.SetInt(SaveKeys.CurrentXp, 0);

@@ -83,8 +83,6 @@ public class QuestManager : Component
     /// </summary>
     public const int ChainRoom = 16;
 
-    private bool badIndexReported;
-
     private Preferences Store => World.Preferences;
 
     protected override void OnCreated()
@@ -95,7 +93,7 @@ public class QuestManager : Component
     /// <summary>The first-play set-up: a new game's level, growth and locked mate.</summary>
     protected override void OnFirstFrame()
     {
-        if (Store.GetInt(SaveKeys.FirstPlay) != 0) return;
+        if (SavedValues.Flag(World, SaveKeys.FirstPlay) != 0) return;
         Store.SetFloat(SaveKeys.GrowthX, FirstPlayGrowth);
         Store.SetFloat(SaveKeys.GrowthY, FirstPlayGrowth);
         Store.SetFloat(SaveKeys.GrowthZ, FirstPlayGrowth);
@@ -107,7 +105,7 @@ public class QuestManager : Component
     /// <summary>The quest step. A missing widget or object ends it where it is needed, for this frame.</summary>
     protected override void OnFrame()
     {
-        var tutorial = Store.GetInt(SaveKeys.TutorialShowed);
+        var tutorial = SavedValues.Flag(World, SaveKeys.TutorialShowed);
         if (tutorial == 0)
         {
             QuestLogWindow!.SetActive(false);
@@ -119,21 +117,20 @@ public class QuestManager : Component
             WeatherWindow!.SetActive(true);
         }
 
-        if (Store.GetInt(SaveKeys.WomanControl) == 0) Woman!.SetActive(false);
+        if (SavedValues.Flag(World, SaveKeys.WomanControl) == 0) Woman!.SetActive(false);
         if (QuestList[MateQuest].completed) Store.SetInt(SaveKeys.WomanControl, 1);
-        if (Store.GetInt(SaveKeys.WomanControl) == 1) Woman!.SetActive(true);
+        if (SavedValues.Flag(World, SaveKeys.WomanControl) == 1) Woman!.SetActive(true);
 
-        MainCharacter!.Transform.LocalScale = new Vector3(
-            Store.GetFloat(SaveKeys.GrowthX), Store.GetFloat(SaveKeys.GrowthY), Store.GetFloat(SaveKeys.GrowthZ));
+        MainCharacter!.Transform.LocalScale = new Vector3(Growth(SaveKeys.GrowthX), Growth(SaveKeys.GrowthY), Growth(SaveKeys.GrowthZ));
 
-        QuestNumberCounter = SavedQuestIndex();
+        QuestNumberCounter = SavedValues.QuestIndex(World, QuestList.Count);
         var q = QuestList[QuestNumberCounter];
-        q.count = Store.GetInt(SaveKeys.QuestCount(QuestNumberCounter));
+        q.count = SavedValues.QuestCount(World, QuestNumberCounter, q.countlimit);
 
         QuestDefination!.Text = q.takeinfo + ": " + Number(q.count) + " / " + Number(q.countlimit);
         QuestNumber!.Text = "Quest:  " + Number(QuestNumberCounter + 1);
 
-        if (!q.taked && !q.takeshowed && Store.GetInt(SaveKeys.TutorialShowed) == 1)
+        if (!q.taked && !q.takeshowed && SavedValues.Flag(World, SaveKeys.TutorialShowed) == 1)
         {
             QuestDefinations(QuestNumberCounter);
             QuestWindow!.SetActive(true);
@@ -151,7 +148,7 @@ public class QuestManager : Component
             LevelManager.instance!.AddXP(q.XpReward);
         }
 
-        if (q.count == q.countlimit) q.countcompleted = true;
+        if (q.count >= q.countlimit) q.countcompleted = true;
 
         var last = QuestList[^1];
         if (last.countcompleted)
@@ -160,7 +157,7 @@ public class QuestManager : Component
             QuestDefination.Text = "All quests completed.";
         }
         if (last.completed) Store.SetInt(SaveKeys.QuestsCompleted, 1);
-        if (Store.GetInt(SaveKeys.QuestsCompleted) == 1)
+        if (SavedValues.Flag(World, SaveKeys.QuestsCompleted) == 1)
         {
             QuestWindow!.SetActive(false);
             QuestNumber.Text = "Completed";
@@ -169,19 +166,11 @@ public class QuestManager : Component
     }
 
     /// <summary>
-    /// The saved quest index. The game writes only indices of its own quests; one edited by hand or
-    /// left by a longer chain is brought into the chain (and said so once) rather than stopping the quests.
+    /// One axis of the saved growth. A new game starts at the first-play growth and each advance
+    /// but the last adds a step, so no game grows past that.
     /// </summary>
-    private int SavedQuestIndex()
-    {
-        var saved = Store.GetInt(SaveKeys.QuestNumberCounter);
-        if (saved >= 0 && saved < QuestList.Count) return saved;
-        var index = Math.Clamp(saved, 0, Math.Max(0, QuestList.Count - 1));
-        if (!badIndexReported)
-            World.Log.Warning($"The saved quest number {saved} is not a quest of this game; the quests go on from quest {index + 1}.");
-        badIndexReported = true;
-        return index;
-    }
+    private float Growth(string key) =>
+        SavedValues.Growth(World, key, FirstPlayGrowth, FirstPlayGrowth + GrowthStep * Math.Max(0, QuestList.Count - 1));
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -197,7 +186,7 @@ public class QuestManager : Component
     public void AddQuestCounter(int a)
     {
         var q = QuestList[QuestNumberCounter];
-        if (q.count == q.countlimit || a != QuestNumberCounter) return;
+        if (q.count >= q.countlimit || a != QuestNumberCounter) return;
         q.count++;
         Store.SetInt(SaveKeys.QuestCount(QuestNumberCounter), q.count);
     }
@@ -218,7 +207,7 @@ public class QuestManager : Component
             QuestInfo!.Text = p.completeinfo;
             QuestIcon!.Picture = p.completeicon;
             // The first quest's completion comes without an advert.
-            if (Store.GetInt(SaveKeys.QuestNumberCounter) >= 1) AdsScript.instance!.ShowRewarded();
+            if (SavedValues.QuestIndex(World, QuestList.Count) >= 1) AdsScript.instance!.ShowRewarded();
         }
     }
 
@@ -238,9 +227,9 @@ public class QuestManager : Component
         QuestNumberCounter++;
         Store.SetInt(SaveKeys.QuestNumberCounter, QuestNumberCounter);
         if (QuestList[LastGrowthQuest].completed) return;
-        Store.SetFloat(SaveKeys.GrowthX, Store.GetFloat(SaveKeys.GrowthX) + GrowthStep);
-        Store.SetFloat(SaveKeys.GrowthY, Store.GetFloat(SaveKeys.GrowthY) + GrowthStep);
-        Store.SetFloat(SaveKeys.GrowthZ, Store.GetFloat(SaveKeys.GrowthZ) + GrowthStep);
+        Store.SetFloat(SaveKeys.GrowthX, Growth(SaveKeys.GrowthX) + GrowthStep);
+        Store.SetFloat(SaveKeys.GrowthY, Growth(SaveKeys.GrowthY) + GrowthStep);
+        Store.SetFloat(SaveKeys.GrowthZ, Growth(SaveKeys.GrowthZ) + GrowthStep);
     }
 
     /// <summary>

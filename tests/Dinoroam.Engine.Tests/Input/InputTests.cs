@@ -64,4 +64,16 @@ public class InputTests
         input.SetGamepadButton(GamepadButton.South, false);
         Assert.True(input.WentUp(GamepadButton.South));
     }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_goes_down_and_up_in_the_next_frame_only_without_being_held()
+    {
+        Watcher? watcher = null;
+        var runner = Scene.Run(w => watcher = Scene.Add<Watcher>(w, "w"));
+        runner.Step();
+        runner.QuickTap(Key.W);
+        runner.Step();
+
+        Assert.Equal(new[] { "x0 y0 v0", "down up x0 y0 v0", "x0 y0 v0" }, watcher!.Seen);
+    }
 }

@@ -162,7 +162,7 @@ public sealed class PreferencesTests : IDisposable
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
-        var good = "{\"format\":\"dinoroam-preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{}}";
+        var good = "{\"format\":\"preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{}}";
         return new TheoryData<string, byte[]>
         {
             { "cut short", Encoding.UTF8.GetBytes(good[..(good.Length / 2)]) },
@@ -204,6 +204,55 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(aside));
     }
 
+    private const string GoodFile = "{\"format\":\"preferences\",\"version\":1,\"ints\":{\"CHARACTERLEVEL\":4},\"floatBits\":{\"BUYUME_X\":1108082688}}";
+
+    [Fact]
+    public void A_file_that_an_editor_saved_with_a_byte_order_mark_is_read_like_any_other()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(GoodFile)]);
+        var log = new Log();
+
+        var store = Open(log);
+
+        Assert.Equal((4, 35f), (store.GetInt("CHARACTERLEVEL"), store.GetFloat("BUYUME_X")));
+        Assert.Empty(log.Lines);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!));
+    }
+
+    [Fact]
+    public void A_read_only_copy_starts_from_the_file_and_never_writes_or_moves_it()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, GoodFile);
+        var copy = Preferences.ReadOnlyCopy(new Log(), FilePath);
+        Assert.Equal(4, copy.GetInt("CHARACTERLEVEL"));
+        copy.SetInt("CHARACTERLEVEL", 9);
+        Assert.True(copy.Flush());
+        Assert.Equal(GoodFile, File.ReadAllText(FilePath));
+
+        File.WriteAllText(FilePath, "damaged");
+        var log = new Log();
+        var fresh = Preferences.ReadOnlyCopy(log, FilePath);
+        Assert.Equal(0, fresh.GetInt("CHARACTERLEVEL"));
+        Assert.Contains("nothing is saved", Assert.Single(log.Lines).Text);
+        Assert.Equal("damaged", File.ReadAllText(FilePath));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!));
+    }
+
+    [Fact]
+    public void A_program_reads_only_files_that_carry_its_own_mark()
+    {
+        var mine = new Preferences(new Log(), FilePath, "one-game");
+        mine.SetInt("CHARACTERLEVEL", 4);
+        Assert.True(mine.Flush());
+
+        Assert.Equal(4, new Preferences(new Log(), FilePath, "one-game").GetInt("CHARACTERLEVEL"));
+        var log = new Log();
+        Assert.Equal(0, new Preferences(log, FilePath, "another-game").GetInt("CHARACTERLEVEL"));
+        Assert.Single(log.Lines);
+    }
+
     [Fact]
     public void A_second_damaged_file_does_not_overwrite_the_first_one_set_aside()
     {
@@ -237,6 +286,8 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(11, store.GetInt("CURRENTXP"));
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
+        // The system's reason ends in a full stop of its own; the sentence around it must not add a second.
+        Assert.DoesNotContain("..", line.Text);
         Assert.True(store.HasUnsavedChanges);
     }
 }

@@ -108,6 +108,39 @@ public class UiButtonTests
         Assert.Equal(new[] { "press", "release", "click" }, ui.Commands.Heard);
     }
 
+    [Theory]
+    [InlineData(Key.MouseLeft)]
+    [InlineData(Key.Space)]
+    public void A_press_and_release_within_one_frame_still_presses_releases_and_clicks(Key key)
+    {
+        var ui = Build();
+        ui.Runner.MovePointer(ui.Button.ScreenRect.Center);
+        ui.Runner.Step();
+
+        ui.Runner.QuickTap(key);
+
+        Assert.Equal(new[] { "press", "release", "click" }, ui.Commands.Heard);
+        Assert.False(ui.Button.IsPressed);
+        ui.Runner.Step(2);
+        Assert.Equal(3, ui.Commands.Heard.Count);
+    }
+
+    [Fact]
+    public void A_release_and_a_quick_click_in_one_frame_end_the_held_button_then_click_the_one_under_the_pointer()
+    {
+        var ui = Build();
+        ui.Runner.MovePointer(ui.Button.ScreenRect.Center);
+        ui.Runner.Hold(Key.MouseLeft);
+        ui.Runner.Step();
+
+        // Let go away from the button, then a fast click on the other one before the next frame.
+        ui.Runner.Release(Key.MouseLeft);
+        ui.Runner.MovePointer(ui.Other.ScreenRect.Center);
+        ui.Runner.QuickTap(Key.MouseLeft);
+
+        Assert.Equal(new[] { "press", "release", "other" }, ui.Commands.Heard);
+    }
+
     [Fact]
     public void A_button_that_is_not_interactable_or_is_hidden_does_nothing()
     {

@@ -1,0 +1,51 @@
+using Dinoroam.Engine.Input;
+
+namespace Dinoroam.Desktop.Platform;
+
+/// <summary>
+/// The files of --record and --replay: opened before the window, so a path that cannot be used or a
+/// recording that cannot be replayed ends the program with one clear line instead of a crash.
+/// </summary>
+public static class RecordingFile
+{
+    /// <summary>The exit code of a recording that cannot be read or a file that cannot be written.</summary>
+    public const int ExitCode = 3;
+
+    /// <summary>Reads a recording for replay; null with <paramref name="error"/> for the player when it cannot be used.</summary>
+    public static InputRecording? Read(string path, out string error)
+    {
+        error = "";
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            return InputRecording.Read(file);
+        }
+        catch (InputRecordingException e)
+        {
+            error = $"{path} cannot be replayed: {e.Message}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the recording {path} could not be read: {e.Message}";
+        }
+        return null;
+    }
+
+    /// <summary>Makes (or replaces) the file a run is recorded into, with its folder; null with <paramref name="error"/> when the disk refuses.</summary>
+    public static Stream? Create(string path, out string error)
+    {
+        error = "";
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the recording {path} could not be made: {e.Message}";
+            return null;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Dinoroam.Game;
+
+/// <summary>
+/// The saved game as the game reads it. The file on disk is outside input (edited by hand, left by
+/// another build, damaged in a way that still parses), so every key the game reads comes through
+/// here and is held against the values the game itself can write: flags 0 or 1, counters from 0 to
+/// their limit, the level from 1 to the level table's end, growth finite and no larger than the quests
+/// can make it, the quest index within the chain. A value outside is brought to the nearest one the
+/// game could have written, saved so, and named in one log line; since the corrected value is saved,
+/// the line comes once. Every value the game writes passes untouched, and a key never written (it
+/// reads 0) is left to the first-play set-up.
+/// </summary>
+public static class SavedValues
+{
+    /// <summary>A yes/no key ("TUTORIALSHOWED", "WOMANCONTROL", ...): 0 or 1.</summary>
+    public static int Flag(World world, string key) => Whole(world, key, 0, 1);
+
+    /// <summary>A whole number the game keeps between <paramref name="lowest"/> and <paramref name="highest"/>.</summary>
+    public static int Whole(World world, string key, int lowest, int highest)
+    {
+        var store = world.Preferences;
+        var saved = store.GetInt(key);
+        if (saved >= lowest && saved <= highest) return saved;
+        var fixedValue = Math.Clamp(saved, lowest, highest);
+        Report(world, key, Text(saved), $"{Text(lowest)} to {Text(highest)}", Text(fixedValue));
+        store.SetInt(key, fixedValue);
+        return fixedValue;
+    }
+
+    /// <summary>The player's level: 1 to <paramref name="highestLevel"/>; 0 until the first-play set-up writes it.</summary>
+    public static int Level(World world, int highestLevel) =>
+        world.Preferences.GetInt(SaveKeys.CharacterLevel) == 0 ? 0 : Whole(world, SaveKeys.CharacterLevel, 1, highestLevel);
+
+    /// <summary>Experience within the level: never below 0.</summary>
+    public static int Experience(World world) => Whole(world, SaveKeys.CurrentXp, 0, int.MaxValue);
+
+    /// <summary>The current quest's index: within a chain of <paramref name="questCount"/> quests.</summary>
+    public static int QuestIndex(World world, int questCount) =>
+        Whole(world, SaveKeys.QuestNumberCounter, 0, Math.Max(0, questCount - 1));
+
+    /// <summary>
+    /// The deeds done for quest <paramref name="index"/>: 0 to its <paramref name="limit"/>. A count
+    /// past the limit is one that reached it, so the quest can still be completed.
+    /// </summary>
+    public static int QuestCount(World world, int index, int limit) =>
+        Whole(world, SaveKeys.QuestCount(index), 0, Math.Max(0, limit));
+
+    /// <summary>
+    /// One axis of the player's growth: finite, not below 0 and at most <paramref name="largest"/>.
+    /// Too large becomes the largest; not a number, infinitely small or below 0 becomes a new
+    /// game's <paramref name="newGame"/>, the one size that is surely right for the dinosaur.
+    /// </summary>
+    public static float Growth(World world, string key, float newGame, float largest)
+    {
+        var store = world.Preferences;
+        var saved = store.GetFloat(key);
+        if (saved >= 0f && saved <= largest) return saved;
+        var fixedValue = saved > largest ? largest : newGame;
+        Report(world, key, Text(saved), $"0 to {Text(largest)}", Text(fixedValue));
+        store.SetFloat(key, fixedValue);
+        return fixedValue;
+    }
+
+    private static void Report(World world, string key, string saved, string range, string taken) =>
+        world.Log.Warning($"The saved value \"{key}\" was {saved}, outside what the game keeps there ({range}); it is taken as {taken}.");
+
+    private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+}
