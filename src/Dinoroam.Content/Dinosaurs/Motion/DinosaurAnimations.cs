@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Dinoroam.Game;
 
 namespace Dinoroam.Content;
 
@@ -18,12 +19,6 @@ public static class DinosaurAnimations
     public const string StateParameter = "State";
     public const string AttackTypeParameter = "AttackType";
     public const string AttackIndexParameter = "AttackIndex";
-
-    /// <summary>Tag of the animator's attack states.</summary>
-    public const string AttackTag = "Attack";
-
-    /// <summary>Values of "State": idle, moving, attacking, hit.</summary>
-    public const int StateIdle = 0, StateMoving = 1, StateAttacking = 2, StateHit = 3;
 
     /// <summary>Seconds the moves and poses take to blend in on the animator.</summary>
     private const float GaitBlend = 0.2f, AttackBlend = 0.08f, HitBlend = 0.05f;
@@ -122,17 +117,17 @@ public static class DinosaurAnimations
             for (var i = 0; i < DinosaurClips.Bites.Count; i++)
             {
                 var sheet = DinosaurClips.Bites[i].Sheet;
-                var bite = c.AddState(sheet.Name, clips[sheet.Name], 1f, AttackTag);
+                var bite = c.AddState(sheet.Name, clips[sheet.Name], 1f, CharacterSystem.AttackTag);
                 c.AddAnyStateTransition(bite, AttackBlend)
-                    .WhenEquals(StateParameter, StateAttacking).WhenEquals(AttackTypeParameter, 0).WhenEquals(AttackIndexParameter, i);
-                bite.To(idle, GaitBlend).WhenEquals(StateParameter, StateIdle);
-                bite.To(run, GaitBlend).WhenEquals(StateParameter, StateMoving);
+                    .WhenEquals(StateParameter, CharacterSystem.StateAttacking).WhenEquals(AttackTypeParameter, 0).WhenEquals(AttackIndexParameter, i);
+                bite.To(idle, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateIdle);
+                bite.To(run, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateMoving);
             }
-            c.AddAnyStateTransition(hit, HitBlend).WhenEquals(StateParameter, StateHit);
-            hit.To(idle, GaitBlend).WhenEquals(StateParameter, StateIdle);
-            hit.To(run, GaitBlend).WhenEquals(StateParameter, StateMoving);
-            idle.To(run, GaitBlend).WhenEquals(StateParameter, StateMoving);
-            run.To(idle, GaitBlend).WhenEquals(StateParameter, StateIdle);
+            c.AddAnyStateTransition(hit, HitBlend).WhenEquals(StateParameter, CharacterSystem.StateHit);
+            hit.To(idle, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateIdle);
+            hit.To(run, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateMoving);
+            idle.To(run, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateMoving);
+            run.To(idle, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateIdle);
             return c;
         })).Value;
 
