@@ -66,6 +66,14 @@ public sealed class GameWindow
         log.Info($"Font: {renderer.Fonts.Source}");
 
         var showFps = options.ShowFps;
+        // A scene load draws and shows the frame that asked for it (with the loading picture) before
+        // the next scene is built, instead of leaving the last frame standing still.
+        world.Scenes.BeforeBuild += () =>
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(world, world.Screen.Width, world.Screen.Height, null);
+            Raylib.EndDrawing();
+        };
         var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
         var frames = 0;
         var clock = Stopwatch.StartNew();
