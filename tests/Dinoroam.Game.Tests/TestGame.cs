@@ -19,6 +19,7 @@ internal sealed class TestGame
         Runner = new HeadlessRunner(new[] { new SceneDefinition("MainScene", w => GameplayBuilder.Build(w, Layout(w))) }, options, Frame);
         saved?.Invoke(World.Preferences);
         Runner.Load("MainScene");
+        player = World.FindFirst<PlayerManager>()?.Owner;
     }
 
     /// <summary>Flat ground with one lake of radius 8 m, 20 m east of the player.</summary>
@@ -65,7 +66,10 @@ internal sealed class TestGame
 
     public AdsScript Ads => World.FindFirst<AdsScript>()!;
 
-    public SceneObject Player => World.FindFirst<PlayerManager>()!.Owner;
+    /// <summary>The player's dinosaur, kept once found: a dead player's object is inactive, and searches find only active ones.</summary>
+    public SceneObject Player => player is { IsAlive: true } ? player : player = World.FindFirst<PlayerManager>()!.Owner;
+
+    private SceneObject? player;
 
     public CharacterStatus Status => Player.GetComponent<CharacterStatus>()!;
 
