@@ -23,6 +23,7 @@ internal sealed class TestGame
         Runner = new HeadlessRunner(new[] { new SceneDefinition("MainScene", w => GameplayBuilder.Build(w, Layout(w))) }, options, Frame);
         saved?.Invoke(World.Preferences);
         Runner.Load("MainScene");
+        player = World.FindFirst<PlayerManager>()?.Owner;
     }
 
     /// <summary>Flat ground with one lake of radius 8 m, 20 m east of the player.</summary>
@@ -72,7 +73,10 @@ internal sealed class TestGame
     /// <summary>How many times the second ad unit was asked to show.</summary>
     public int RewardedShown => World.Log.Lines.Count(l => l.Text == "Showing Ad: " + GameplayBuilder.RewardedUnit);
 
-    public SceneObject Player => World.FindFirst<PlayerManager>()!.Owner;
+    /// <summary>The player's dinosaur, kept once found: a dead player's object is inactive, and searches find only active ones.</summary>
+    public SceneObject Player => player is { IsAlive: true } ? player : player = World.FindFirst<PlayerManager>()!.Owner;
+
+    private SceneObject? player;
 
     public CharacterStatus Status => Player.GetComponent<CharacterStatus>()!;
 

@@ -105,31 +105,19 @@ public static class GameplayBuilder
         level.MaximumXps = LevelTable.Create();
     }
 
+    /// <summary>Hit points the player's dinosaur starts a game with (its cap as well).</summary>
+    public const int PlayerHP = CharacterStatus.PlayerMaxHP;
+
     private static SceneObject BuildPlayer(World world, WorldLayout layout)
     {
-        var player = world.CreateObject("Player");
-        player.Tag = "Player";
-        player.Transform.LocalPosition = layout.PlayerStart;
-        player.Transform.LocalRotation = GameMath.Euler(0f, layout.PlayerYaw, 0f);
         // The saved growth replaces the start growth on the first frame.
-        player.Transform.LocalScale = new Vector3(QuestManager.FirstPlayGrowth);
-        DinosaurModels.Attach(player, "Player");
-        player.AddComponent<AudioSource>();
-        // The body's capsule, in the model's own units (the growth scales it): about 1.75 m tall at the start.
-        var capsule = player.AddComponent<CapsuleController>(c =>
-        {
-            c.Radius = 0.015f;
-            c.Height = 0.05f;
-            c.Center = new Vector3(0f, 0.025f, 0f);
-            c.StepOffset = 0.01f;
-        });
-        player.AddComponent<CharacterSystem>();
-        player.AddComponent<CharacterStatus>(s =>
-        {
-            s.HP = 100;
-        });
-        player.AddComponent<CharacterAttack>();
-        player.AddComponent<CharacterMotor>(m => m.controller = capsule);
+        var player = DinosaurFighters.Build(world, "Player", DinosaurBlueprints.Player, layout.PlayerStart, layout.PlayerYaw,
+            QuestManager.FirstPlayGrowth, onAnimator: false);
+        player.Tag = "Player";
+        var status = player.GetComponent<CharacterStatus>()!;
+        status.HP = PlayerHP;
+        status.main_character = true;
+        player.GetComponent<CharacterSystem>()!.main_character = true;
         player.AddComponent<MainCharacterMovement>();
         player.AddComponent<PlayerManager>();
         // Stands in for walking to water and meat until the dinosaur can move.
@@ -146,6 +134,8 @@ public static class GameplayBuilder
         var flat = new Vector3(lookAt.X - spot.X, 0, lookAt.Z - spot.Z);
         if (flat.LengthSquared() > 1e-4f) o.Transform.LocalRotation = GameMath.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
         DinosaurModels.Attach(o, model);
+        // The family stands and breathes on the state-machine animator, as the wild dinosaurs will.
+        if (model != DinosaurBlueprints.Egg) DinosaurAnimations.AddAnimator(o, model);
         return o;
     }
 
