@@ -8,12 +8,13 @@ namespace Dinoroam.Game;
 /// <see cref="NearestLength"/> and <see cref="FarthestLength"/> bound the distance. Nothing moves
 /// while the game is paused.
 /// <para>
-/// Sensitivity and inversion are plain fields, so a settings screen can set them.
+/// The player's settings scale the mouse (sensitivity) and turn its vertical swing round (invert
+/// mouse); the fields here are the scene's base values under them.
 /// </para>
 /// </summary>
 public class OrbitControls : Component
 {
-    /// <summary>Degrees the camera swings for each pixel the mouse moves.</summary>
+    /// <summary>Degrees the camera swings for each pixel the mouse moves, at the settings' sensitivity 1.</summary>
     public float MouseSensitivity = 0.3f;
 
     /// <summary>Turns the vertical swing round: mouse or stick up raises the camera instead of lowering it.</summary>
@@ -49,8 +50,11 @@ public class OrbitControls : Component
         var pitch = 0f;
         if (input.IsHeld(Key.MouseRight))
         {
-            yaw += input.PointerDelta.X * MouseSensitivity;
-            pitch -= input.PointerDelta.Y * MouseSensitivity;
+            var settings = World.Settings;
+            var degrees = MouseSensitivity * settings.MouseSensitivity.Value;
+            yaw += input.PointerDelta.X * degrees;
+            var mousePitch = -input.PointerDelta.Y * degrees;
+            pitch += settings.InvertMouse.Value ? -mousePitch : mousePitch;
         }
         var dt = time.UnscaledDt;
         yaw += input.GetGamepadAxis(GamepadAxis.RightX) * StickSpeed * dt;

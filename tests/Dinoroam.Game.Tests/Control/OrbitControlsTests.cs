@@ -16,6 +16,10 @@ public class OrbitControlsTests
         { "right button, mouse down far", new(r => r.Runner.Hold(Key.MouseRight), (i, f) => { }, 16, 0f, -0.8f, -6f) },
         // Inverted, 30 px up raise the camera by 9°.
         { "inverted, right button, mouse up", new(r => { r.Runner.Hold(Key.MouseRight); r.Controls.InvertY = true; }, (i, f) => { }, 3, 0f, -0.25f - 9f / 90f, -6f) },
+        // The player's settings: twice the sensitivity, 160 px swing 96°; inverted mouse, 30 px up raise it 9°.
+        { "sensitivity 2, right button, mouse right", new(r => { r.Runner.Hold(Key.MouseRight); r.World.Settings.MouseSensitivity.Set(2f); }, (i, f) => { }, 16, 96f / 180f, -0.25f, -6f) },
+        { "inverted in the settings, mouse up", new(r => { r.Runner.Hold(Key.MouseRight); r.World.Settings.InvertMouse.Set(true); }, (i, f) => { }, 3, 0f, -0.25f - 9f / 90f, -6f) },
+        { "inverted twice, mouse up", new(r => { r.Runner.Hold(Key.MouseRight); r.World.Settings.InvertMouse.Set(true); r.Controls.InvertY = true; }, (i, f) => { }, 3, 0f, -0.25f + 9f / 90f, -6f) },
         { "right stick full right for 1 s", new(null, (i, f) => i.SetGamepadAxis(GamepadAxis.RightX, 1f), 16, 150f / 180f, -0.25f, -6f) },
         // 300° round comes out as 60° short of a full turn.
         { "right stick full right for 2 s", new(null, (i, f) => i.SetGamepadAxis(GamepadAxis.RightX, 1f), 32, -60f / 180f, -0.25f, -6f) },
@@ -38,6 +42,9 @@ public class OrbitControlsTests
         { "right button, mouse up far", new(0f, -40f) },
         { "right button, mouse down far", new(0f, 40f) },
         { "inverted, right button, mouse up", new(0f, -10f) },
+        { "sensitivity 2, right button, mouse right", new(10f, 0f) },
+        { "inverted in the settings, mouse up", new(0f, -10f) },
+        { "inverted twice, mouse up", new(0f, -10f) },
         { "everything while paused", new(20f, 20f) },
     };
 
