@@ -93,7 +93,9 @@ public static class GameplayBuilder
         gameUI.FoodBar_Value = 1f;
         gameUI.EnergyBar_Value = 1f;
         gameUI.BreedBar_Value = 0f;
-        gameUI.MainCamera = layout.MainCamera?.Owner;
+        var (mainCamera, secondCamera) = CameraRigBuilder.Build(world, player, layout.PlayerYaw, layout.MainCamera);
+        gameUI.MainCamera = mainCamera;
+        gameUI.MainCamera2 = secondCamera;
 
         // The quests.
         quests.MainCharacter = player;
