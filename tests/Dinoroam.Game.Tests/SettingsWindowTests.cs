@@ -83,6 +83,38 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void Every_row_the_command_line_set_says_this_run_until_the_player_chooses()
+    {
+        var log = new Log();
+        var settings = new PlayerSettings(log);
+        settings.Fullscreen.OverrideForRun(true);
+        settings.WindowWidth.OverrideForRun(1024);
+        settings.WindowHeight.OverrideForRun(768);
+        settings.FrameCap.OverrideForRun(0);
+        settings.ShowFps.OverrideForRun(true);
+        var g = new TestGame(log: log, settingsStore: settings).PastTutorial();
+        g.Runner.Tap(GameplayBuilder.SettingsKey);
+
+        // What each row shows with the run's value, and after the player's click on it.
+        var rows = new (string row, string button, string forRun, string chosen)[]
+        {
+            ("FULLSCREEN", "FULLSCREEN_Up", "ON (this run)", "OFF"),
+            // 1024 x 768 is off the list: a step down goes to the largest listed size smaller by area.
+            ("WINDOW_SIZE", "WINDOW_SIZE_Down", "1024 x 768 (this run)", "960 x 540"),
+            ("FRAME_CAP", "FRAME_CAP_Down", "NO CAP (this run)", "240 FPS"),
+            ("SHOW_FPS", "SHOW_FPS_Up", "ON (this run)", "OFF"),
+            ("ADVERTS", "ADVERTS_Up", "OFF (this run)", "ON"),
+            ("VOLUME", "VOLUME_Down", "100%", "90%"),
+        };
+        foreach (var (row, button, forRun, chosen) in rows)
+        {
+            Assert.Equal(forRun, Value(g, row));
+            g.Runner.Click(Button(g, button));
+            Assert.Equal(chosen, Value(g, row));
+        }
+    }
+
+    [Fact]
     public void In_the_menu_Escape_closes_the_settings_window_before_it_quits()
     {
         var runner = new HeadlessRunner(GameScenes.All, new WorldOptions(), TestGame.Frame).Load(GameScenes.Menu);

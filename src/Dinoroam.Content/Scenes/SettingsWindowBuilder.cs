@@ -5,15 +5,21 @@ using static Dinoroam.Content.UiKit;
 namespace Dinoroam.Content;
 
 /// <summary>
-/// The settings window, the same in the menu and in the game: one row a setting, with its name, a
-/// button down, its value and a button up (both flip a switch), and a close button that Escape and the
-/// gamepad's right face button work too.
+/// The settings window, the same in the menu and in the game: the nine-sliced window of the menu with
+/// its title and round X (Escape and the gamepad's right face button work it too), and one row a
+/// setting, with its name, a button down, its value and a button up (both flip a switch).
 /// </summary>
 public static class SettingsWindowBuilder
 {
     public const string Title = "SETTINGS";
 
-    private const float RowTop = 86f, RowHeight = 50f;
+    /// <summary>The window's size in reference pixels: the title, eight rows and the frame around them.</summary>
+    public static readonly Vector2 WindowSize = new(710, 530);
+
+    private const float RowTop = 96f, RowHeight = 50f, RowBoxHeight = 40f;
+
+    /// <summary>Where the parts of a row sit across the window, from its left edge.</summary>
+    private const float NameX = 40f, NameWidth = 250f, DownX = 300f, StepWidth = 48f, ValueX = 354f, ValueWidth = 262f, UpX = 622f;
 
     /// <summary>Puts the window on <paramref name="canvas"/>, closed; returns its component (bind <see cref="SettingsWindow.Open"/> to open it).</summary>
     public static SettingsWindow Build(SceneObject canvas, Key openKey = Key.None, GamepadButton? openPad = null)
@@ -30,10 +36,7 @@ public static class SettingsWindowBuilder
         var shade = Fill(canvas, "SettingsWindow", null, new Color(0f, 0f, 0f, 0.45f));
         shade.BlocksPointer = true;
         var window = shade.Owner;
-        var panel = Panel(window, "Panel", Center, Vector2.Zero, new Vector2(640, 574), new Color(0.06f, 0.08f, 0.07f), 16f);
-        panel.BlocksPointer = true;
-        var w = panel.Owner;
-        Text(w, "Title", Title, Top, new Vector2(0, 18), new Vector2(600, 54), 42f, TextAlign.Center, Gold);
+        var w = Window(window, "Panel", Title, WindowSize);
 
         var row = 0;
         settings.VolumeText = Row(w, settings, row++, "VOLUME", nameof(SettingsWindow.VolumeDown), nameof(SettingsWindow.VolumeUp));
@@ -45,7 +48,8 @@ public static class SettingsWindowBuilder
         settings.SensitivityText = Row(w, settings, row++, "MOUSE SPEED", nameof(SettingsWindow.SensitivityDown), nameof(SettingsWindow.SensitivityUp));
         settings.InvertText = Row(w, settings, row++, "INVERT MOUSE", nameof(SettingsWindow.ToggleInvertMouse), nameof(SettingsWindow.ToggleInvertMouse));
 
-        var close = Button(w, "CloseSettingsButton", "CLOSE  (Esc)", Bottom, new Vector2(0, -18), new Vector2(240, 54), shortcut: Key.Escape, fontSize: 24f);
+        var close = CloseButton(w);
+        close.Shortcut = Key.Escape;
         close.PadShortcut = GamepadButton.East;
         close.Bind(settings, nameof(SettingsWindow.Close));
         window.SetActive(false);
@@ -56,10 +60,15 @@ public static class SettingsWindowBuilder
     private static UiText Row(SceneObject window, SettingsWindow settings, int index, string name, string down, string up)
     {
         var y = RowTop + index * RowHeight;
-        Text(window, name.Replace(' ', '_') + "_Name", name, TopLeft, new Vector2(34, y), new Vector2(250, 40), 24f, TextAlign.Left);
-        Button(window, name.Replace(' ', '_') + "_Down", "<", TopLeft, new Vector2(300, y), new Vector2(48, 40), fontSize: 26f).Bind(settings, down);
-        var value = Text(window, name.Replace(' ', '_') + "_Value", "", TopLeft, new Vector2(352, y), new Vector2(200, 40), 22f, TextAlign.Center, Gold);
-        Button(window, name.Replace(' ', '_') + "_Up", ">", TopLeft, new Vector2(556, y), new Vector2(48, 40), fontSize: 26f).Bind(settings, up);
+        var id = name.Replace(' ', '_');
+        Text(window, id + "_Name", name, TopLeft, new Vector2(NameX, y), new Vector2(NameWidth, RowBoxHeight), 24f, TextAlign.Left);
+        Button(window, id + "_Down", "<", TopLeft, new Vector2(DownX, y), new Vector2(StepWidth, RowBoxHeight), fontSize: 26f).Bind(settings, down);
+        // Room for the longest value with its note "(this run)"; a wider font makes it a little smaller rather than overflow.
+        var value = Text(window, id + "_Value", "", TopLeft, new Vector2(ValueX, y), new Vector2(ValueWidth, RowBoxHeight), 22f, TextAlign.Center, Gold);
+        value.Wrap = false;
+        value.ShrinkToFit = true;
+        value.MinFontSize = 16f;
+        Button(window, id + "_Up", ">", TopLeft, new Vector2(UpX, y), new Vector2(StepWidth, RowBoxHeight), fontSize: 26f).Bind(settings, up);
         return value;
     }
 }

@@ -169,7 +169,7 @@ public sealed class GameWindow
     private readonly record struct AppliedSettings(int Width, int Height, bool Fullscreen, int FrameCap);
 
     /// <summary>Brings the window in line with the settings: frame cap, whole screen or window, window size.</summary>
-    private static AppliedSettings Apply(Dinoroam.Engine.Storage.PlayerSettings settings, AppliedSettings was)
+    private AppliedSettings Apply(Dinoroam.Engine.Storage.PlayerSettings settings, AppliedSettings was)
     {
         var cap = settings.FrameCap.Value;
         if (cap != was.FrameCap)
@@ -192,10 +192,13 @@ public sealed class GameWindow
         {
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(width, height);
+            FitToWorkArea(width, height);
         }
         else if (!fullscreen && (width != was.Width || height != was.Height))
         {
+            // A size chosen in the settings window is fitted like the one the window opened at.
             Raylib.SetWindowSize(width, height);
+            FitToWorkArea(width, height);
         }
         return new AppliedSettings(width, height, fullscreen, cap);
     }
@@ -212,7 +215,7 @@ public sealed class GameWindow
         var area = WindowFit.WorkArea(screen);
         var (w, h) = WindowFit.Fit(width, height, area.Width, area.Height);
         if ((w, h) == (width, height)) return;
-        log.Info($"The window of {width} x {height} does not fit the screen's {area.Width} x {area.Height}; it opens at {w} x {h}.");
+        log.Info($"The window of {width} x {height} does not fit the screen's {area.Width} x {area.Height}; it is made {w} x {h}.");
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
     }

@@ -2,8 +2,8 @@ namespace Dinoroam.Engine.Services;
 
 /// <summary>
 /// Where the advert card and its parts sit on a screen, and how it is drawn: laid out at 1280 × 720
-/// and scaled to fit the screen whole. The tip is wrapped to the card's width with the interface's
-/// real font metrics and set smaller when it would not fit its space.
+/// and scaled to fit the screen whole. The tip is laid out by the interface's text layout with the
+/// real font metrics: wrapped to the card's width, centred, and set smaller when it would not fit its space.
 /// </summary>
 public readonly struct AdCardLayout
 {
@@ -14,7 +14,7 @@ public readonly struct AdCardLayout
     public const int Depth = -1000;
 
     private const float CardWidth = 760f, CardHeight = 420f, Margin = 40f;
-    private const float CaptionSize = 16f, TitleSize = 40f, BodySize = 26f, ButtonSize = 22f, SmallestBodySize = 14f;
+    private const float CaptionSize = 16f, TitleSize = 40f, BodySize = 26f, ButtonSize = 22f, SmallestBodySize = 14f, BodyLineSpacing = 1.3f;
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
     private static readonly Color Frame = new(1f, 0.84f, 0.35f);
@@ -55,18 +55,12 @@ public readonly struct AdCardLayout
     /// <summary>The label of the close button: a countdown until it works.</summary>
     public static string CloseLabel(AdShowing showing) => showing.CanClose ? "CLOSE  (Enter)" : $"CLOSE IN {showing.SecondsToClose}";
 
-    /// <summary>The tip's lines and the letter size that lets all of them fit <see cref="Body"/>.</summary>
-    public (List<string> Lines, float Size) SetBody(string text, IFontMetrics metrics)
-    {
-        for (var size = BodySize * Scale; ; size *= 0.9f)
-        {
-            var lines = Wrap(text, size, Body.Width, metrics);
-            var lineHeight = size * 1.3f;
-            if (lines.Count * lineHeight <= Body.Height || size <= SmallestBodySize * Scale) return (lines, size);
-        }
-    }
+    /// <summary>The tip laid out in <see cref="Body"/> (into <paramref name="into"/> when given).</summary>
+    public TextLayout LayBody(string text, IFontMetrics metrics, TextLayout? into = null) =>
+        (into ?? new TextLayout()).Lay(text, Body, BodySize * Scale, TextAlign.Center, metrics,
+            shrink: true, minFontSize: SmallestBodySize * Scale, lineSpacing: BodyLineSpacing);
 
-    internal void Draw(Gui gui, AdShowing showing)
+    internal void Draw(Gui gui, AdShowing showing, TextLayout body)
     {
         var s = Scale;
         gui.Depth = Depth;
@@ -79,15 +73,11 @@ public readonly struct AdCardLayout
         gui.Label(CaptionRow, "ADVERT", Style(CaptionSize * s, Caption, TextAlign.Left));
         gui.Label(Title, showing.Card.Title, Style(TitleSize * s, Frame, TextAlign.Center));
 
-        var (lines, size) = SetBody(showing.Card.Text, gui.Metrics);
-        var lineHeight = size * 1.3f;
-        var y = Body.Y + (Body.Height - lines.Count * lineHeight) / 2f;
-        var bodyStyle = Style(size, Color.White, TextAlign.Center);
-        foreach (var line in lines)
-        {
-            gui.Label(new Rect(Body.X, y, Body.Width, lineHeight), line, bodyStyle);
-            y += lineHeight;
-        }
+        // Each line of the tip is a label of its own, placed where the layout put it.
+        var laid = LayBody(showing.Card.Text, gui.Metrics, body);
+        var bodyStyle = Style(laid.FontSize, Color.White, TextAlign.TopLeft);
+        foreach (var (line, at, width) in laid.Lines)
+            gui.Label(new Rect(at.X, at.Y, width, laid.FontSize), line, bodyStyle);
 
         gui.Fill(Close, showing.CanClose ? Ready : Waiting);
         gui.Label(Close, CloseLabel(showing), Style(ButtonSize * s, showing.CanClose ? Color.White : Caption, TextAlign.Center));
@@ -95,26 +85,4 @@ public readonly struct AdCardLayout
     }
 
     private static GuiStyle Style(float size, Color color, TextAlign align) => new() { FontSize = size, TextColor = color, Align = align };
-
-    /// <summary>Greedy word wrap: as many words on a line as fit the width; a word longer than a line stands alone.</summary>
-    public static List<string> Wrap(string text, float size, float width, IFontMetrics metrics)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var line = "";
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var tried = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && metrics.Measure(tried, size).X > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else line = tried;
-            }
-            lines.Add(line);
-        }
-        return lines;
-    }
 }

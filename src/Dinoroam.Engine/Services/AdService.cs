@@ -20,6 +20,9 @@ public sealed class AdService
     private readonly World world;
     private readonly HashSet<string> loaded = new(StringComparer.Ordinal);
     private readonly int firstCard;
+
+    // The card's tip laid out again every frame it is drawn, into the same lists.
+    private readonly TextLayout body = new();
     private string? gameId;
     private int cardsShown;
 
@@ -158,7 +161,7 @@ public sealed class AdService
     /// <summary>Draws the card on top of everything else in the interface pass.</summary>
     internal void Draw(Gui gui)
     {
-        if (Current is { } showing) AdCardLayout.For(world.Screen.Width, world.Screen.Height).Draw(gui, showing);
+        if (Current is { } showing) AdCardLayout.For(world.Screen.Width, world.Screen.Height).Draw(gui, showing, body);
     }
 
     private static void Down(AdShowing showing, AdCardLayout layout, System.Numerics.Vector2 at)

@@ -133,14 +133,11 @@ public sealed class PlayerSettings
     private void Load()
     {
         var path = FilePath!;
-        if (writes) AtomicFile.TryDelete(path + ".tmp");
+        if (writes) AtomicFile.RemoveLeftover(path);
         if (!File.Exists(path)) return;
         try
         {
-            var bytes = File.ReadAllBytes(path).AsSpan();
-            // Text editors may start a file they save with a byte-order mark.
-            if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
-            var node = JsonNode.Parse(bytes) as JsonObject ?? throw new FormatException("not a JSON object");
+            var node = JsonNode.Parse(AtomicFile.Read(path)) as JsonObject ?? throw new FormatException("not a JSON object");
             if ((string?)node["format"] != FormatName) throw new FormatException("not a settings file of this game");
             var version = node["version"] is JsonValue vv && vv.TryGetValue<int>(out var v) ? v : 0;
             if (version < 1 || version > FormatVersion) throw new FormatException($"unknown version {version}");

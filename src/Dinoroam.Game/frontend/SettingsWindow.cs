@@ -91,15 +91,18 @@ public class SettingsWindow : Component
         var s = Settings;
         SetText(VolumeText, $"{MathF.Round(s.MasterVolume.Value * 100f):0}%");
         SetText(FullscreenText, OnOff(s.Fullscreen));
-        SetText(WindowSizeText, $"{s.WindowWidth.Value} x {s.WindowHeight.Value}");
-        SetText(FrameCapText, s.FrameCap.Value == 0 ? "NO CAP" : $"{s.FrameCap.Value} FPS");
+        SetText(WindowSizeText, ForRun($"{s.WindowWidth.Value} x {s.WindowHeight.Value}", s.WindowWidth.Overridden || s.WindowHeight.Overridden));
+        SetText(FrameCapText, ForRun(s.FrameCap.Value == 0 ? "NO CAP" : $"{s.FrameCap.Value} FPS", s.FrameCap.Overridden));
         SetText(ShowFpsText, OnOff(s.ShowFps));
         SetText(AdvertsText, OnOff(s.AdsEnabled));
         SetText(SensitivityText, $"{s.MouseSensitivity.Value:0.0}x");
         SetText(InvertText, OnOff(s.InvertMouse));
     }
 
-    private static string OnOff(SettingValue<bool> s) => (s.Value ? "ON" : "OFF") + (s.Overridden ? " (this run)" : "");
+    private static string OnOff(SettingValue<bool> s) => ForRun(s.Value ? "ON" : "OFF", s.Overridden);
+
+    /// <summary>A value as the row shows it: with a note when the command line set it for this run only.</summary>
+    private static string ForRun(string value, bool overridden) => overridden ? value + " (this run)" : value;
 
     private static void SetText(UiText? t, string text)
     {
