@@ -50,6 +50,59 @@ public class FadeTests
         Assert.Equal(drawn, Drawn(r).Count);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    public void A_rate_of_zero_or_less_freezes_the_fade(float rate)
+    {
+        var (r, fade) = Scene(0.7f);
+        r.Step();
+        fade.Fade(0.7f, 0f, rate);
+        r.Step(10);
+        Assert.Equal(0.7f, fade.Alpha);
+    }
+
+    [Fact]
+    public void Fade_without_a_rate_always_eases_at_one_per_second()
+    {
+        var (r, fade) = Scene(0f);
+        r.Step();
+        fade.Fade(0.2f, 0.8f, 7f);
+        fade.Fade(0f, 1f);
+        Assert.Equal(1f, fade.Delay);
+        r.Step();
+        Assert.Equal(0.1f, fade.Alpha, 1e-6f);
+    }
+
+    /// <summary>A scene opening with the game's fade: dark at first, clearing, and the loading picture while another scene is asked for.</summary>
+    [Fact]
+    public void Every_scene_opens_out_of_black_and_shows_the_loading_picture_in_the_frame_that_leaves()
+    {
+        var runner = new HeadlessRunner(new[]
+        {
+            new SceneDefinition("One", w => Dinoroam.Content.ScreenFade.Add(w)),
+            new SceneDefinition("Two", w => Dinoroam.Content.ScreenFade.Add(w)),
+        }, frameTime: 1f / 60f).Load("One");
+        var fade = runner.World.FindFirst<BlackFade>()!;
+        runner.Step();
+        Assert.True(fade.Alpha > 0.9f, $"the scene starts dark, not at {fade.Alpha}");
+        Assert.Equal(0f, fade.alphaTarget);
+        Assert.DoesNotContain(Drawn(runner), c => c.Picture == fade.LoadingBG);
+        runner.Run(3f);
+        Assert.True(fade.Alpha <= 0.01f, $"the fade has cleared within three seconds: {fade.Alpha}");
+        Assert.Empty(Drawn(runner));
+
+        runner.World.Scenes.Load("Two");
+        var seen = new List<GuiCommand>();
+        runner.World.Scenes.BeforeBuild += () => seen.AddRange(Drawn(runner));
+        runner.Step();
+        Assert.Equal("Two", runner.World.Scenes.Current!.Name);
+        var loading = Assert.Single(seen);
+        Assert.Equal((Dinoroam.Content.Pictures.Loading, 1), (loading.Picture, loading.Depth));
+        runner.Step();
+        Assert.True(runner.World.FindFirst<BlackFade>()!.Alpha > 0.9f, "the next scene starts dark too");
+    }
+
     private sealed class FadeNear : IEqualityComparer<(Rect, int, float)>
     {
         public bool Equals((Rect, int, float) a, (Rect, int, float) b) => a.Item1.Equals(b.Item1) && a.Item2 == b.Item2 && MathF.Abs(a.Item3 - b.Item3) < 1e-3f;

@@ -89,12 +89,30 @@ internal static class PictureArt
         shot.Render(g.Picture);
     }
 
+    /// <summary>
+    /// A window's panel, drawn nine-sliced: rounded corners and a gold rim in the outer
+    /// <see cref="PanelBorder"/> pixels, a flat opaque middle that stretches without blurring.
+    /// </summary>
     public static Picture Panel()
     {
         var (pic, g) = New("Panel", 96, 96);
         var r = Painter.RoundedRect(new Rect(2, 2, 92, 92), 16);
-        g.Draw(r, Painter.Vertical(Shade.Rgb(0.10f, 0.14f, 0.10f, 0.82f), Shade.Rgb(0.05f, 0.07f, 0.05f, 0.88f), 0, 96));
-        g.Draw(p => MathF.Abs(r(p) + 2f) - 1.2f, Shade.Rgb(0.85f, 0.75f, 0.45f, 0.6f));
+        g.Draw(r, Shade.Rgb(0.07f, 0.10f, 0.07f));
+        g.Draw(p => MathF.Abs(r(p) + 3f) - 1.5f, Shade.Rgb(0.85f, 0.75f, 0.45f, 0.85f));
+        return pic;
+    }
+
+    /// <summary>The frame width of <see cref="Panel"/> in its own pixels: corner, rim and a little inside.</summary>
+    public const float PanelBorder = 24f;
+
+    /// <summary>The picture shown while a scene loads: the footprint and "LOADING" on the dark of the fade.</summary>
+    public static Picture Loading()
+    {
+        var (pic, g) = New("Loading", 640, 360);
+        g.FillAll(Painter.Flat(Shade.Rgb(0.03f, 0.04f, 0.03f)));
+        var foot = g.Bake(FootprintShape(V(320, 150), 60f));
+        g.Badge(foot, Painter.Vertical(Shade.Rgb(0.55f, 0.80f, 0.30f), Shade.Rgb(0.20f, 0.48f, 0.16f), 100, 200), Ink, 5f, 6f);
+        g.Draw(StrokeFont.Centered("LOADING", V(320, 258), 36, 8), Shade.Rgb(1f, 0.86f, 0.4f));
         return pic;
     }
 

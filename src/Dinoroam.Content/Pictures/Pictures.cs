@@ -16,7 +16,7 @@ public static class Pictures
     public static IEnumerable<string> Names =>
         new[]
         {
-            "Logo", "Backdrop", "Black", "White", "Panel", "Button/Green", "Button/Orange", "Button/Round",
+            "Logo", "Backdrop", "Loading", "Black", "White", "Panel", "Button/Green", "Button/Orange", "Button/Round",
             "Joystick/Base", "Joystick/Knob", "Icon/Water", "Icon/Food", "Icon/Energy", "Icon/Breeding", "Icon/XP", "Icon/Health",
             "Icon/Attack", "Icon/Drink", "Icon/Love", "Icon/Pause", "Icon/Map", "Icon/Camera", "Icon/Run", "Icon/Meat",
             "Icon/Task", "Icon/Completed",
@@ -38,12 +38,15 @@ public static class Pictures
     /// <summary>A wide landscape with dinosaur silhouettes: splash, loading and menu windows.</summary>
     public static Picture Backdrop => Get("Backdrop");
 
+    /// <summary>Shown over the screen while a scene loads.</summary>
+    public static Picture Loading => Get("Loading");
+
     /// <summary>Plain black, for the screen fade.</summary>
     public static Picture Black => Get("Black");
 
     public static Picture White => Get("White");
 
-    /// <summary>Dark see-through rounded panel behind windows and bars.</summary>
+    /// <summary>The dark rounded panel behind windows, drawn nine-sliced (see <see cref="UiKit.Window"/>).</summary>
     public static Picture Panel => Get("Panel");
 
     public static Picture Button => Get("Button/Green");
@@ -80,6 +83,7 @@ public static class Pictures
         {
             "Logo" => PictureArt.Logo(),
             "Backdrop" => PictureArt.Backdrop(),
+            "Loading" => PictureArt.Loading(),
             "Black" => Flat(name, Shade.Rgb(0, 0, 0)),
             "White" => Flat(name, Shade.Rgb(1, 1, 1)),
             "Panel" => PictureArt.Panel(),

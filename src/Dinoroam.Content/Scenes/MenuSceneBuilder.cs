@@ -1,25 +1,152 @@
 using System.Numerics;
 using Dinoroam.Game;
+using static Dinoroam.Content.UiKit;
 
 namespace Dinoroam.Content;
 
 /// <summary>
-/// "MenuScene": the land seen from a lake shore with a few dinosaurs about, the title, and the Play,
-/// How to play and Controls buttons with their windows.
+/// "MenuScene": the land seen from a lake shore with a few dinosaurs about, the title, PLAY, the row
+/// of window buttons under it, the outside links, the six how-to-play pages and the controls window.
 /// </summary>
 public static class MenuSceneBuilder
 {
-    private static readonly string[] HowToPlay =
-    {
-        "MOVE|Push the joystick, or use the arrow keys or WASD, to roam the land. Run while you have the energy.",
-        "DRINK|Water runs low as time passes. Walk into a lake and drink to fill the water bar.",
-        "HUNT|Attack other dinosaurs. Each one you defeat leaves meat behind: walk over it to eat.",
-        "REST|Running tires you out. Walk, or stand still, and your energy comes back.",
-        "TASKS|Follow the tasks: reach water, hunt each species, raise a baby. Tasks give experience, and you grow.",
-        "FAMILY|Find your mate and fill the breeding bar. Guard the egg until your baby hatches.",
-    };
+    /// <summary>The size of every menu window, in reference pixels.</summary>
+    public static readonly Vector2 WindowSize = new(860, 520);
+
+    private static readonly Picture Orange = Pictures.Get("Button/Orange");
 
     public static void Build(World world)
+    {
+        BuildView(world);
+
+        var menuObj = world.CreateObject("MenuUI");
+        menuObj.AddComponent<AudioSource>();
+        var menu = menuObj.AddComponent<MenuUI>(m =>
+        {
+            m.Click = Sounds.Click;
+            // The game's own pages; placeholder addresses until it has a site.
+            m.FacebookURL = "https://dinoroam.example/community";
+            m.TwitterURL = "https://dinoroam.example/news";
+            m.Instagram = "https://dinoroam.example/pictures";
+            m.MoreGamesURL = "https://dinoroam.example/games";
+        });
+
+        var canvas = Canvas(world, "Canvas");
+        Image(canvas, "Title", Pictures.Logo, Top, new Vector2(0, 40), new Vector2(880, 220));
+        var play = Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(320, 104), shortcut: Key.Enter, fontSize: 44);
+        play.Bind(menu, nameof(MenuUI.PlayButton)).PadShortcut = GamepadButton.Start;
+        var settingsButton = BuildWindowButtons(canvas, menu);
+        BuildLinks(canvas, menu);
+
+        // Windows are made after the buttons, so they lie over them; the controls window over the pages,
+        // the settings window over all.
+        menu.HowToPlayWindows = BuildHowToPlay(canvas, menu);
+        menu.ControlsWindow = BuildControls(canvas, menu);
+        settingsButton.Bind(SettingsWindowBuilder.Build(canvas), nameof(SettingsWindow.Open));
+
+        ScreenFade.Add(world);
+    }
+
+    /// <summary>
+    /// The buttons that open the menu's windows, in one centred row under PLAY. A window of the menu
+    /// gets its button by a line in this list. Returns the settings button, which is bound once its
+    /// window is made.
+    /// </summary>
+    private static UiButton BuildWindowButtons(SceneObject canvas, MenuUI menu)
+    {
+        var row = new (string Name, string Label, string? Command)[]
+        {
+            ("HowToPlayButton", "HOW TO PLAY", nameof(MenuUI.HowToPlayButton)),
+            ("ControlsButton", "CONTROLS", nameof(MenuUI.ControlsButton)),
+            ("SettingsButton", "SETTINGS", null),
+        };
+        UiButton? settings = null;
+        var size = new Vector2(240, 76);
+        const float gap = 20f;
+        var width = row.Length * size.X + (row.Length - 1) * gap;
+        for (var i = 0; i < row.Length; i++)
+        {
+            var x = -width / 2 + size.X / 2 + i * (size.X + gap);
+            var b = Button(canvas, row[i].Name, row[i].Label, new Vector2(0.5f, 0.62f), new Vector2(x, 110), size, Orange, fontSize: 26);
+            if (row[i].Command is { } command) b.Bind(menu, command);
+            else settings = b;
+        }
+        return settings!;
+    }
+
+    /// <summary>The four outside links, small, in the bottom right corner.</summary>
+    private static void BuildLinks(SceneObject canvas, MenuUI menu)
+    {
+        var links = new (string Name, string Label, string Command)[]
+        {
+            ("FacebookButton", "COMMUNITY", nameof(MenuUI.FacebookButton)),
+            ("TwitterButton", "NEWS", nameof(MenuUI.TwitterButton)),
+            ("InstagramButton", "PICTURES", nameof(MenuUI.InstagramButton)),
+            ("MoreGamesButton", "MORE GAMES", nameof(MenuUI.MoreGamesButton)),
+        };
+        var size = new Vector2(150, 46);
+        for (var i = 0; i < links.Length; i++)
+        {
+            var x = -16 - (links.Length - 1 - i) * (size.X + 10);
+            var b = Button(canvas, links[i].Name, links[i].Label, BottomRight, new Vector2(x, -16), size, Orange, fontSize: 17);
+            b.Bind(menu, links[i].Command);
+        }
+    }
+
+    private static SceneObject?[] BuildHowToPlay(SceneObject canvas, MenuUI menu)
+    {
+        var pages = MenuTexts.HowToPlay;
+        var result = new SceneObject?[pages.Length];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var page = MenuWindow(canvas, $"HowToPlay{i + 1}", pages[i].Title, menu);
+            Paragraph(page, "Body", pages[i].Body, new Vector2(48, 96), new Vector2(WindowSize.X - 96, WindowSize.Y - 96 - 100), 26f, 18f);
+            Text(page, "Page", $"{i + 1} / {pages.Length}", Bottom, new Vector2(0, -36), new Vector2(160, 40), 24f);
+            if (i > 0) Button(page, "Back", "BACK", BottomLeft, new Vector2(36, -24), new Vector2(180, 64), Orange, fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayBack));
+            if (i < pages.Length - 1) Button(page, "Next", "NEXT", BottomRight, new Vector2(-36, -24), new Vector2(180, 64), fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayNext));
+            page.SetActive(false);
+            result[i] = page;
+        }
+        return result;
+    }
+
+    /// <summary>The controls window: one row per control, with its keys and mouse, and its gamepad button.</summary>
+    private static SceneObject BuildControls(SceneObject canvas, MenuUI menu)
+    {
+        var window = MenuWindow(canvas, "ControlsWindow", "CONTROLS", menu);
+        var columns = new[] { (X: 40f, W: 290f), (X: 340f, W: 330f), (X: 680f, W: 150f) };
+        const float top = 96f, rowHeight = 40f;
+        var head = MenuTexts.ControlsHeader;
+        Row(window, "Head", top, rowHeight, columns, (head.What, head.Keys, head.Pad), 18f, Gold);
+        for (var i = 0; i < MenuTexts.Controls.Length; i++)
+            Row(window, $"Row{i + 1}", top + (i + 1) * rowHeight, rowHeight, columns, MenuTexts.Controls[i], 20f, Color.White);
+        window.SetActive(false);
+        return window;
+    }
+
+    private static void Row(SceneObject window, string name, float y, float height, (float X, float W)[] columns, (string What, string Keys, string Pad) cells, float size, Color color)
+    {
+        var texts = new[] { cells.What, cells.Keys, cells.Pad };
+        for (var c = 0; c < columns.Length; c++)
+        {
+            if (texts[c].Length == 0) continue;
+            var t = Text(window, $"{name}Column{c + 1}", texts[c], TopLeft, new Vector2(columns[c].X, y), new Vector2(columns[c].W, height), size, TextAlign.Left, c == 0 ? color : color * new Color(0.85f, 0.95f, 1f));
+            t.ShrinkToFit = true;
+            t.MinFontSize = 13f;
+        }
+    }
+
+    /// <summary>A menu window with its X, which closes the menu's windows (the gamepad's right button too).</summary>
+    private static SceneObject MenuWindow(SceneObject canvas, string name, string title, MenuUI menu)
+    {
+        var window = Window(canvas, name, title, WindowSize);
+        var close = CloseButton(window);
+        close.Bind(menu, nameof(MenuUI.Close));
+        close.PadShortcut = GamepadButton.East;
+        return window;
+    }
+
+    private static void BuildView(World world)
     {
         var layout = LandBuilder.Build(world);
         var cam = layout.MainCamera!;
@@ -35,55 +162,6 @@ public static class MenuSceneBuilder
         Place(world, layout, "Parasaurolophus", lake.Center + new Vector3(-lake.Radius * 1.1f, 0, -lake.Radius * 0.35f), 100f);
         Place(world, layout, "Stegosaurus", lake.Center + new Vector3(-lake.Radius * 0.95f, 0, lake.Radius * 0.55f), 200f);
         Place(world, layout, "Triceraptor", lake.Center + new Vector3(lake.Radius * 0.75f, 0, -lake.Radius * 0.75f), 215f);
-
-        var menuObj = world.CreateObject("MenuUI");
-        menuObj.AddComponent<AudioSource>();
-        var menu = menuObj.AddComponent<MenuUI>(m =>
-        {
-            m.Click = Sounds.Click;
-            m.FacebookURL = "https://www.facebook.com/";
-            m.TwitterURL = "https://twitter.com/";
-            m.Instagram = "https://www.instagram.com/";
-            m.MoreGamesURL = "https://www.example.com/games";
-        });
-
-        var canvas = UiKit.Canvas(world, "Canvas");
-        UiKit.Image(canvas, "Title", Pictures.Logo, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(880, 220));
-        UiKit.Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(320, 104), shortcut: Key.Enter, fontSize: 44).Bind(menu, nameof(MenuUI.PlayButton))
-            .PadShortcut = GamepadButton.Start;
-        UiKit.Button(canvas, "HowToPlayButton", "HOW TO PLAY", new Vector2(0.5f, 0.62f), new Vector2(-130, 110), new Vector2(240, 76), Pictures.Get("Button/Orange"), fontSize: 26).Bind(menu, nameof(MenuUI.HowToPlayButton));
-        UiKit.Button(canvas, "ControlsButton", "CONTROLS", new Vector2(0.5f, 0.62f), new Vector2(130, 110), new Vector2(240, 76), Pictures.Get("Button/Orange"), fontSize: 26).Bind(menu, nameof(MenuUI.ControlsButton));
-
-        var pages = new SceneObject?[HowToPlay.Length];
-        for (var i = 0; i < HowToPlay.Length; i++)
-        {
-            var parts = HowToPlay[i].Split('|');
-            var page = Window(canvas, $"HowToPlay{i + 1}", parts[0], parts[1], menu);
-            UiKit.Text(page, "Page", $"{i + 1} / {HowToPlay.Length}", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(200, 40), 24);
-            if (i > 0) UiKit.Button(page, "Back", "BACK", new Vector2(0f, 1f), new Vector2(30, -24), new Vector2(180, 64), Pictures.Get("Button/Orange"), fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayBack));
-            if (i < HowToPlay.Length - 1) UiKit.Button(page, "Next", "NEXT", new Vector2(1f, 1f), new Vector2(-30, -24), new Vector2(180, 64), fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayNext));
-            page.SetActive(false);
-            pages[i] = page;
-        }
-        var controls = Window(canvas, "ControlsWindow", "CONTROLS",
-            "Move: arrow keys or WASD, or drag the stick on the screen.\nAttack, drink, love, map, camera: the buttons on the screen, or the keys shown on them.\nEscape: pause the game; in the menu, quit.", menu);
-        controls.SetActive(false);
-        menu.HowToPlayWindows = pages;
-        menu.ControlsWindow = controls;
-    }
-
-    private static SceneObject Window(SceneObject canvas, string name, string title, string body, MenuUI menu)
-    {
-        var o = canvas.CreateChild(name);
-        var panel = o.AddComponent<UiImage>();
-        panel.Picture = Pictures.Panel;
-        panel.Anchor(new Vector2(0.5f), Vector2.Zero, new Vector2(760, 440));
-        UiKit.Text(o, "Title", title, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(700, 60), 44, color: new Color(1f, 0.85f, 0.4f));
-        var text = UiKit.Text(o, "Body", body, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(660, 220), 28, TextAlign.Top);
-        text.Shadow = true;
-        var close = UiKit.Button(o, "Close", "X", new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(64, 64), Pictures.Get("Button/Round"), Key.None, 30).Bind(menu, nameof(MenuUI.Close));
-        close.Owner.Find("Label")!.GetComponent<UiText>()!.Color = new Color(0.15f, 0.12f, 0.1f);
-        return o;
     }
 
     private static void Place(World world, WorldLayout layout, string species, Vector3 at, float yaw)

@@ -3,7 +3,7 @@ using Dinoroam.Game;
 
 namespace Dinoroam.Content;
 
-/// <summary>The splash: the logo over a landscape for a few seconds, then the menu.</summary>
+/// <summary>The splash: the logo over a landscape for a few seconds (a key or a click cuts it short), then the menu.</summary>
 public static class SplashSceneBuilder
 {
     /// <summary>How long the logo stays, in seconds.</summary>
@@ -23,5 +23,6 @@ public static class SplashSceneBuilder
 
         var flow = world.CreateObject("SceneFlow");
         flow.AddComponent<GoToMainScene>(g => g.NextSceneTime = LogoTime);
+        ScreenFade.Add(world);
     }
 }

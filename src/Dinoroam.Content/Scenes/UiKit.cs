@@ -53,6 +53,44 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>
+    /// A window: the nine-sliced panel (corners kept, opaque, taking the clicks so nothing under
+    /// it is worked) centred on the parent, with its title across the top. Contents go on the result.
+    /// </summary>
+    public static SceneObject Window(SceneObject parent, string name, string title, Vector2 size)
+    {
+        var o = parent.CreateChild(name);
+        var panel = o.AddComponent<UiImage>();
+        panel.Picture = Pictures.Panel;
+        panel.SliceBorder = PictureArt.PanelBorder;
+        panel.Anchor(Center, Vector2.Zero, size);
+        var heading = Text(o, "Title", title, Top, new Vector2(0, 22), new Vector2(size.X - 2 * WindowCloseRoom, 56), 40f, TextAlign.Center, Gold);
+        heading.ShrinkToFit = true;
+        heading.MinFontSize = 24f;
+        return o;
+    }
+
+    /// <summary>Room kept free on each side of a window's title for its close button.</summary>
+    public const float WindowCloseRoom = 84f;
+
+    /// <summary>The round X in a window's top right corner; what it does is bound on the result.</summary>
+    public static UiButton CloseButton(SceneObject window)
+    {
+        var close = Button(window, "Close", "X", TopRight, new Vector2(-18, 18), new Vector2(60, 60), Pictures.Get("Button/Round"), Key.None, 30);
+        close.Owner.Find("Label")!.GetComponent<UiText>()!.Color = new Color(0.15f, 0.12f, 0.1f);
+        return close;
+    }
+
+    /// <summary>Running text in a rectangle from the parent's top-left corner: wrapped, and shrunk if it must to fit.</summary>
+    public static UiText Paragraph(SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize, float minFontSize, Color? color = null)
+    {
+        var t = Text(parent, name, text, TopLeft, offset, size, fontSize, TextAlign.TopLeft, color);
+        t.ShrinkToFit = true;
+        t.MinFontSize = minFontSize;
+        t.LineSpacing = 1.3f;
+        return t;
+    }
+
     /// <summary>An empty group that takes its parent's whole area (a window's contents, a toggled set).</summary>
     public static SceneObject Group(SceneObject parent, string name)
     {

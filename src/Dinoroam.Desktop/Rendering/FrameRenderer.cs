@@ -34,7 +34,7 @@ public sealed class FrameRenderer : IDisposable
         scene.DrawMain(world, width, height);
         overlay.DrawCanvases(world);
         overlay.DrawGui(world);
-        if (fps is { } f) overlay.DrawFps(width, f, scene.DrawCalls, scene.Triangles);
+        if (fps is { } f) overlay.DrawFps(width, height, f, scene.DrawCalls, scene.Triangles);
     }
 
     /// <summary>Only the flat layers (canvases and the interface pass), for comparisons that draw the world themselves.</summary>

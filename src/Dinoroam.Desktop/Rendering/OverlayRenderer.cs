@@ -12,6 +12,7 @@ public sealed class OverlayRenderer
     private readonly List<Dinoroam.Engine.Ui.UiElement> elements = new();
     private readonly TextureCache textures;
     private readonly FontSet fonts;
+    private readonly Dinoroam.Engine.Ui.TextLayout layout = new();
 
     public OverlayRenderer(TextureCache textures, FontSet fonts)
     {
@@ -51,18 +52,13 @@ public sealed class OverlayRenderer
                         var src = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
                         Raylib.DrawTexturePro(rt.Texture, src, Rl(r), Vector2.Zero, 0f, e.Color.ToRaylib());
                     }
+                    else if (img.Shown != null && img.SliceBorder > 0f) DrawSliced(img.Shown, r, e.Color, img.SliceBorder, img.SliceScale * scale);
                     else if (img.Shown != null) DrawPicture(img.Shown, r, e.Color, Math.Clamp(img.FillAmount, 0f, 1f));
                     else Fill(r with { Width = r.Width * Math.Clamp(img.FillAmount, 0f, 1f) }, e.Color, img.CornerRadius * scale);
                     break;
                 case Dinoroam.Engine.Ui.UiText t:
                     if (t.Text.Length == 0) break;
-                    var size = MathF.Max(1f, t.FontSize * scale);
-                    if (t.Shadow)
-                    {
-                        var off = MathF.Max(1f, size / 14f);
-                        DrawText(t.Text, r with { X = r.X + off, Y = r.Y + off }, size, t.Align, new Dinoroam.Engine.Rendering.Color(0f, 0f, 0f, 0.6f * e.Color.A), Matrix3x2.Identity);
-                    }
-                    DrawText(t.Text, r, size, t.Align, e.Color, Matrix3x2.Identity);
+                    DrawLaidOut(t.Layout(fonts, layout), t.Shadow, e.Color);
                     break;
             }
         }
@@ -100,14 +96,58 @@ public sealed class OverlayRenderer
         }
     }
 
-    public void DrawFps(int width, int fps, int drawCalls, int triangles)
+    /// <summary>The frame counter, at the middle of the bottom edge: the corners and the top belong to the game's panels.</summary>
+    public void DrawFps(int width, int height, int fps, int drawCalls, int triangles)
     {
         var text = $"{fps} FPS  {drawCalls} draws  {triangles / 1000}k tris";
         const float size = 18f;
         var m = fonts.Measure(text, size);
-        var r = new Dinoroam.Engine.Rendering.Rect(width - m.X - 16, 8, m.X + 10, m.Y + 6);
+        var r = new Dinoroam.Engine.Rendering.Rect(MathF.Round((width - m.X - 10) * 0.5f), height - m.Y - 14, m.X + 10, m.Y + 6);
         Fill(r, new Dinoroam.Engine.Rendering.Color(0f, 0f, 0f, 0.55f), 0f);
         DrawText(text, r, size, Dinoroam.Engine.Ui.TextAlign.Center, Dinoroam.Engine.Rendering.Color.White, Matrix3x2.Identity);
+    }
+
+    /// <summary>The lines of a laid-out text, each with its shadow first when asked.</summary>
+    private void DrawLaidOut(Dinoroam.Engine.Ui.TextLayout laid, bool shadow, Dinoroam.Engine.Rendering.Color color)
+    {
+        if (color.A <= 0f) return;
+        var size = laid.FontSize;
+        var font = fonts.For(size);
+        var spacing = FontSet.Spacing(size);
+        var off = MathF.Max(1f, size / 14f);
+        var shade = new Dinoroam.Engine.Rendering.Color(0f, 0f, 0f, 0.6f * color.A).ToRaylib();
+        foreach (var (text, at, _) in laid.Lines)
+        {
+            if (text.Length == 0) continue;
+            var pos = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            if (shadow) Raylib.DrawTextEx(font, text, pos + new Vector2(off), size, spacing, shade);
+            Raylib.DrawTextEx(font, text, pos, size, spacing, color.ToRaylib());
+        }
+    }
+
+    /// <summary>
+    /// A picture in nine parts: its corners at their own shape, scaled by <paramref name="scale"/>; its
+    /// edges stretched along the sides; its middle over the rest.
+    /// </summary>
+    private void DrawSliced(Dinoroam.Engine.Rendering.Picture picture, Dinoroam.Engine.Rendering.Rect r, Dinoroam.Engine.Rendering.Color tint, float border, float scale)
+    {
+        var tex = textures.Get(picture);
+        var b = MathF.Min(border, MathF.Min(tex.Width, tex.Height) * 0.5f);
+        // The frame on screen, never more than half the rectangle either way.
+        var d = MathF.Min(b * scale, MathF.Min(r.Width, r.Height) * 0.5f);
+        ReadOnlySpan<float> sx = [0f, b, tex.Width - b, tex.Width];
+        ReadOnlySpan<float> sy = [0f, b, tex.Height - b, tex.Height];
+        ReadOnlySpan<float> dx = [r.X, r.X + d, r.XMax - d, r.XMax];
+        ReadOnlySpan<float> dy = [r.Y, r.Y + d, r.YMax - d, r.YMax];
+        var colour = tint.ToRaylib();
+        for (var row = 0; row < 3; row++)
+            for (var col = 0; col < 3; col++)
+            {
+                var dst = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (dst.Width <= 0f || dst.Height <= 0f) continue;
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, colour);
+            }
     }
 
     private static (Vector2 pos, Vector2 size, float angle) Place(Dinoroam.Engine.Rendering.Rect r, Matrix3x2 m)

@@ -49,6 +49,21 @@ public sealed class InputState
         }
     }
 
+    /// <summary>True when some key, mouse button or gamepad button went down (a quick click too), or a touch began, this frame.</summary>
+    public bool AnyWentDown
+    {
+        get
+        {
+            for (var i = 0; i < held.Length; i++)
+                if (held[i] && !wasHeld[i] || tapped[i]) return true;
+            for (var i = 0; i < padHeld.Length; i++)
+                if (padHeld[i] && !padWasHeld[i]) return true;
+            foreach (var t in touches)
+                if (t.Phase == TouchPhase.Began) return true;
+            return false;
+        }
+    }
+
     public int TouchCount => touches.Count;
 
     public bool GamepadConnected { get; set; }

@@ -23,6 +23,13 @@ public sealed class SceneManager
     /// <summary>True from the moment a load is asked for until the new scene is built.</summary>
     public bool IsLoading => pending != null || building;
 
+    /// <summary>
+    /// Called just before a requested scene replaces the loaded one, while the old scene and the
+    /// frame's interface pass (with the fade's loading picture) still stand: the program shows that
+    /// frame then, so the picture is on the screen while the new scene is built.
+    /// </summary>
+    public event Action? BeforeBuild;
+
     /// <summary>How many loads have completed (a scene reload counts too).</summary>
     public int LoadCount { get; private set; }
 
@@ -71,6 +78,7 @@ public sealed class SceneManager
     internal void ApplyPending()
     {
         if (pending is null) return;
+        BeforeBuild?.Invoke();
         var next = pending;
         pending = null;
         Current = next;

@@ -17,5 +17,14 @@ public class UiImage : UiElement
     /// <summary>Shown instead of any picture: what a camera drew into this target (the minimap).</summary>
     public RenderTarget? Target;
 
+    /// <summary>
+    /// Drawn nine-sliced when above 0: this many picture pixels at each edge are the frame, so the
+    /// corners keep their shape, the edges stretch along their length and the middle fills the rest.
+    /// </summary>
+    public float SliceBorder;
+
+    /// <summary>Reference pixels one picture pixel of the frame takes (the frame's thickness on screen).</summary>
+    public float SliceScale = 1f;
+
     public Picture? Shown => OverridePicture ?? Picture;
 }

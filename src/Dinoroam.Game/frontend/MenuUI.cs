@@ -3,8 +3,9 @@ namespace Dinoroam.Game;
 
 /// <summary>
 /// The main menu: starts the game, pages through the how-to-play windows, shows the controls, opens the
-/// outside links and quits on Escape. Every button but the page switch plays <see cref="Click"/> on the
-/// audio source of the menu's own object.
+/// outside links and quits on Escape. Escape first closes the window on top, if one is open; with none
+/// open it quits. Every button but the page switch plays <see cref="Click"/> on the audio source of the
+/// menu's own object.
 /// </summary>
 public class MenuUI : Component
 {
@@ -27,7 +28,34 @@ public class MenuUI : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.WentDown(Key.Escape)) World.Quit();
+        if (!World.Input.WentDown(Key.Escape)) return;
+        // The settings window lies over the menu's own windows; its close button takes Escape.
+        if (World.FindFirst<SettingsWindow>() is { IsOpen: true }) return;
+        if (CloseTopWindow()) return;
+        World.Quit();
+    }
+
+    /// <summary>
+    /// The menu's windows, the one drawn on top first: the controls window lies over the pages. A new
+    /// window of the menu takes its place in this order.
+    /// </summary>
+    private IEnumerable<SceneObject?> WindowsTopFirst()
+    {
+        yield return ControlsWindow;
+        for (var i = PageCount - 1; i >= 0; i--) yield return Page(i);
+    }
+
+    /// <summary>Hides the open window on top (with the click); false when none is open.</summary>
+    public bool CloseTopWindow()
+    {
+        foreach (var w in WindowsTopFirst())
+        {
+            if (w is not { ActiveSelf: true }) continue;
+            PlayClick();
+            w.SetActive(false);
+            return true;
+        }
+        return false;
     }
 
     public void PlayButton()

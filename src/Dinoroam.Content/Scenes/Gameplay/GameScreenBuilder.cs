@@ -98,7 +98,7 @@ public static class GameScreenBuilder
     {
         // Warnings and the countdown stack above the bottom edge, clear of the corner groups.
         var warn = new Color(1f, 0.45f, 0.35f);
-        var size = new Vector2(420, 30);
+        var size = new Vector2(560, 30);
         ui.LowWater = Text(canvas, "LowWater", "THIRSTY! Find a lake and drink.", Bottom, new Vector2(0, -236), size, 26f, TextAlign.Center, warn);
         ui.LowFood = Text(canvas, "LowFood", "STARVING! Hunt and eat meat.", Bottom, new Vector2(0, -202), size, 26f, TextAlign.Center, warn);
         ui.Tired = Text(canvas, "Tired", "TIRED! Walk or rest to recover.", Bottom, new Vector2(0, -168), size, 26f, TextAlign.Center, new Color(1f, 0.85f, 0.3f));

@@ -15,6 +15,17 @@ public static class GameplayBuilder
     /// <summary>How close, in metres, the player must stand to the mate to court her.</summary>
     public const float MateReach = 4f;
 
+    /// <summary>The game's identifier at the ad service and its two ad units.</summary>
+    public const string AdvertGameId = "dinoroam";
+    public const string InterstitialUnit = "Interstitial_Desktop";
+    public const string RewardedUnit = "Rewarded_Desktop";
+
+    /// <summary>Opens and closes the settings window in the game.</summary>
+    public const Key SettingsKey = Key.F2;
+
+    /// <summary>Seconds of play between two periodic advert cards.</summary>
+    public const float AdvertSeconds = 300f;
+
     public static void Build(World world, WorldLayout layout)
     {
         var ui = world.CreateObject("GameUI");
@@ -35,10 +46,22 @@ public static class GameplayBuilder
         });
 
         var level = world.CreateObject("LevelManager").AddComponent<LevelManager>();
+        // The advert cards are tips about the game itself; the service is given them before the
+        // advertising starts it and loads its units.
+        world.Ads.Cards = AdvertTips.Cards;
         var ads = world.CreateObject("AdsScript");
-        ads.AddComponent<AdsScript>();
+        ads.AddComponent<AdsScript>(a =>
+        {
+            a._androidGameId = AdvertGameId;
+            a._gameId = AdvertGameId;
+            a._androidAdUnitId = InterstitialUnit;
+            a._androidAdUnitId2 = RewardedUnit;
+            a.advtime = AdvertSeconds;
+        });
 
-        GameScreenBuilder.Build(world, gameUI, quests, level);
+        var screen = GameScreenBuilder.Build(world, gameUI, quests, level);
+        // Until the pause window arrives (its settings button binds SettingsWindow.Open), a key opens it.
+        SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
 
         var player = BuildPlayer(world, layout);
         var mateScale = DinosaurModels.SuggestedScale("Mate");
@@ -70,7 +93,9 @@ public static class GameplayBuilder
         gameUI.FoodBar_Value = 1f;
         gameUI.EnergyBar_Value = 1f;
         gameUI.BreedBar_Value = 0f;
-        gameUI.MainCamera = layout.MainCamera?.Owner;
+        var (mainCamera, secondCamera) = CameraRigBuilder.Build(world, player, layout.PlayerYaw, layout.MainCamera);
+        gameUI.MainCamera = mainCamera;
+        gameUI.MainCamera2 = secondCamera;
 
         // The quests.
         quests.MainCharacter = player;
@@ -82,31 +107,19 @@ public static class GameplayBuilder
         level.MaximumXps = LevelTable.Create();
     }
 
+    /// <summary>Hit points the player's dinosaur starts a game with (its cap as well).</summary>
+    public const int PlayerHP = CharacterStatus.PlayerMaxHP;
+
     private static SceneObject BuildPlayer(World world, WorldLayout layout)
     {
-        var player = world.CreateObject("Player");
-        player.Tag = "Player";
-        player.Transform.LocalPosition = layout.PlayerStart;
-        player.Transform.LocalRotation = GameMath.Euler(0f, layout.PlayerYaw, 0f);
         // The saved growth replaces the start growth on the first frame.
-        player.Transform.LocalScale = new Vector3(QuestManager.FirstPlayGrowth);
-        DinosaurModels.Attach(player, "Player");
-        player.AddComponent<AudioSource>();
-        // The body's capsule, in the model's own units (the growth scales it): about 1.75 m tall at the start.
-        var capsule = player.AddComponent<CapsuleController>(c =>
-        {
-            c.Radius = 0.015f;
-            c.Height = 0.05f;
-            c.Center = new Vector3(0f, 0.025f, 0f);
-            c.StepOffset = 0.01f;
-        });
-        player.AddComponent<CharacterSystem>();
-        player.AddComponent<CharacterStatus>(s =>
-        {
-            s.HP = 100;
-        });
-        player.AddComponent<CharacterAttack>();
-        player.AddComponent<CharacterMotor>(m => m.controller = capsule);
+        var player = DinosaurFighters.Build(world, "Player", DinosaurBlueprints.Player, layout.PlayerStart, layout.PlayerYaw,
+            QuestManager.FirstPlayGrowth, onAnimator: false);
+        player.Tag = "Player";
+        var status = player.GetComponent<CharacterStatus>()!;
+        status.HP = PlayerHP;
+        status.main_character = true;
+        player.GetComponent<CharacterSystem>()!.main_character = true;
         player.AddComponent<MainCharacterMovement>();
         player.AddComponent<PlayerManager>();
         // Stands in for walking to water and meat until the dinosaur can move.
@@ -123,6 +136,8 @@ public static class GameplayBuilder
         var flat = new Vector3(lookAt.X - spot.X, 0, lookAt.Z - spot.Z);
         if (flat.LengthSquared() > 1e-4f) o.Transform.LocalRotation = GameMath.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
         DinosaurModels.Attach(o, model);
+        // The family stands and breathes on the state-machine animator, as the wild dinosaurs will.
+        if (model != DinosaurBlueprints.Egg) DinosaurAnimations.AddAnimator(o, model);
         return o;
     }
 

@@ -1,0 +1,52 @@
+
+namespace Dinoroam.Content;
+
+/// <summary>
+/// What the menu's windows say: the six how-to-play pages and the rows of the controls window. They
+/// teach the game as it plays today; when walking, running and fighting arrive, the stand-in lines
+/// (F5 and F6) give way to them here, and nowhere else.
+/// </summary>
+public static class MenuTexts
+{
+    public static readonly (string Title, string Body)[] HowToPlay =
+    {
+        ("YOUR DINOSAUR",
+            "You are a young dinosaur in a wild valley. Keep your water and food from running out, finish the tasks, grow up and raise a baby.\n\n" +
+            "The panel at the top left shows your level, your experience and four bars: water, food, energy and love.\n\n" +
+            "The game saves as you play and goes on where you stopped."),
+        ("WATER",
+            "Water runs down all the time. If it runs out, your dinosaur dies.\n\n" +
+            "Stand in a lake and press E, click the water drop or press the gamepad's bottom button: each press is one sip. The water drop lights up only in a lake.\n\n" +
+            "Until your dinosaur can walk, F5 steps into a lake and out again."),
+        ("FOOD",
+            "Food runs down too, and an empty food bar is as deadly as an empty water bar.\n\n" +
+            "Each piece of meat fills the food bar a little. The tasks ask for the meat of one kind of dinosaur after another.\n\n" +
+            "Until hunting arrives, F6 eats a piece of the meat the current task asks for."),
+        ("TASKS",
+            "The box at the top right says what to do now: reach water first, then eat the meat of each kind of dinosaur in turn, then raise a baby.\n\n" +
+            "A new task and a finished one each show a card. Press Enter, click OK or press Start to close it; closing a finished card moves you on to the next task."),
+        ("GROWING UP",
+            "Every finished task gives experience, the purple bar under your hit points. When the bar is full you reach a new level.\n\n" +
+            "Over the first tasks your dinosaur grows bigger with each one you finish."),
+        ("FAMILY",
+            "After the third task your mate appears. Press F, click the heart or press the gamepad's left button, again and again: each press fills the love bar a little.\n\n" +
+            "A full love bar brings an egg, and a countdown shows when the baby hatches. Raising the baby is one of the tasks."),
+    };
+
+    /// <summary>The controls window's column heads.</summary>
+    public static readonly (string What, string Keys, string Pad) ControlsHeader = ("", "KEYBOARD AND MOUSE", "GAMEPAD");
+
+    /// <summary>Every control the game has now, one row each; nothing that is not built yet.</summary>
+    public static readonly (string What, string Keys, string Pad)[] Controls =
+    {
+        ("Start the game", "Enter, or click PLAY", "Start"),
+        ("Close the window on top", "Esc, or click X", "right button"),
+        ("Quit (from the menu)", "Esc with no window open", ""),
+        ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),
+        ("Court the mate", "F, or click the heart", "left button"),
+        ("Close a task card", "Enter, or click OK", "Start"),
+        ("Settings (in the game)", "F2, or SETTINGS in the menu", "Select"),
+        ("Frame counter, screenshot", "F3, F12 (to the data folder)", ""),
+        ("Until the dinosaur walks", "F5 into or out of a lake, F6 eat meat", ""),
+    };
+}
