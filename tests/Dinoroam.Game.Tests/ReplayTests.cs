@@ -5,12 +5,13 @@ namespace Dinoroam.Game.Tests;
 
 public class ReplayTests
 {
-    private const int Frames = 900;
+    private const int Frames = 1500;
 
     /// <summary>
-    /// About fifteen seconds of a new game with what can be played today: wait out the how-to-play
-    /// window, close task windows, step into the lake and drink, eat, step out, press the love
-    /// button, click around the screen, all on uneven frame times.
+    /// About 25 seconds of a new game: back up over the piece of meat that lies behind the start, turn
+    /// towards the nearest lake and run into it while the how-to-play window and the task cards come
+    /// and go (Enter closes them), drink there, let go and press the love button, click around the
+    /// screen, all on uneven frame times.
     /// </summary>
     private static void Play(HeadlessRunner run, long frame)
     {
@@ -20,15 +21,19 @@ public class ReplayTests
             if (frame == at) run.Hold(key);
             if (frame == at + 2) run.Release(key);
         }
+        void HoldBetween(long from, long to, Key key)
+        {
+            if (frame == from) run.Hold(key);
+            if (frame == to) run.Release(key);
+        }
         for (var at = 340; at < Frames; at += 45) TapAt(at, Key.Enter);
-        TapAt(360, Key.F5);
-        for (var at = 380; at < 620; at += 8) TapAt(at, Key.E);
-        TapAt(640, Key.F6);
-        TapAt(660, Key.F6);
-        TapAt(700, Key.F5);
-        TapAt(720, Key.F);
-        run.MovePointer(new Vector2(200 + frame % 300 * 3f, 150 + frame % 170 * 2f));
-        TapAt(760, Key.MouseLeft);
+        HoldBetween(10, 190, Key.S);
+        HoldBetween(200, 214, Key.A);
+        HoldBetween(200, 900, Key.W);
+        for (var at = 920; at < 1200; at += 8) TapAt(at, Key.E);
+        TapAt(1250, Key.F);
+        run.MovePointer(new Vector2(400 + frame % 300 * 3f, 150 + frame % 170 * 2f));
+        TapAt(1300, Key.MouseLeft);
     }
 
     private static Dictionary<string, string> SavedGame(World world) =>

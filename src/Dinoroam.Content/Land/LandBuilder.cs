@@ -61,6 +61,8 @@ public static class LandBuilder
         groundBody.Transform.LocalPosition = t.Origin;
         groundBody.AddComponent<TerrainCollider>().SetHeights(t.Resolution, t.Resolution, t.Size, t.Size, t.Heights.ToArray());
 
+        BuildEdge(land, t);
+
         var waters = land.CreateChild("Water");
         for (var i = 0; i < t.Lakes.Count; i++)
         {
@@ -147,6 +149,31 @@ public static class LandBuilder
         camObj.Transform.LookAt(look);
         layout.MainCamera = cam;
         return layout;
+    }
+
+    /// <summary>How far inside the end of the terrain the invisible walls stand, metres; how high they reach.</summary>
+    public const float EdgeInset = 6f;
+    public const float EdgeHeight = 400f;
+
+    /// <summary>
+    /// Invisible walls a little inside the end of the land, on the mountains that close it, so nothing
+    /// that walks can leave the world however steep it climbs.
+    /// </summary>
+    private static void BuildEdge(SceneObject land, Terrain t)
+    {
+        var edge = land.CreateChild("Edge");
+        var reach = t.Size / 2f - EdgeInset;
+        const float thick = 4f;
+        foreach (var (x, z, sx, sz) in new[]
+        {
+            (reach + thick / 2f, 0f, thick, t.Size), (-reach - thick / 2f, 0f, thick, t.Size),
+            (0f, reach + thick / 2f, t.Size, thick), (0f, -reach - thick / 2f, t.Size, thick),
+        })
+        {
+            var wall = edge.CreateChild("Wall");
+            wall.Transform.LocalPosition = new Vector3(x, 0f, z);
+            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(sx, EdgeHeight, sz));
+        }
     }
 
     private static void BuildSky(World world, WorldLayout layout, GameRandom rng)

@@ -136,6 +136,43 @@ public static class GameScreenBuilder
         love.BindPress(ui, nameof(GameUI.LoveButtonPress)).BindRelease(ui, nameof(GameUI.LoveButtonRelase));
         love.PadShortcut = GamepadButton.West;
         ui.LoveButton = love;
+
+        // A bite; it works once the dinosaur has moved.
+        var attack = RoundButton(canvas, "AttackButton", "Icon/Attack", "BITE  SPACE", new Vector2(-24, -142), new Color(1f, 0.62f, 0.5f), Key.Space);
+        attack.Interactable = true;
+        attack.BindPress(ui, nameof(GameUI.Attack));
+        attack.PadShortcut = GamepadButton.North;
+    }
+
+    /// <summary>Size of the movement stick's base and knob, in reference pixels, and its place from the bottom left corner.</summary>
+    public const float JoystickSize = 200f, JoystickKnob = 88f;
+    public static readonly Vector2 JoystickOffset = new(28, -28);
+
+    /// <summary>
+    /// Degrees a second of turning for each unit of the stick's turning speed (so 120 a second running,
+    /// 60 walking), and the share of the forward speed kept when backing up.
+    /// </summary>
+    public const float JoystickTurnRate = 3f, JoystickBackwardShare = 0.5f;
+
+    /// <summary>The movement stick at the bottom left: its sideways axis turns the dinosaur, its other axis walks it forward.</summary>
+    public static VirtualJoystick AddMovementJoystick(SceneObject canvas, CapsuleController body)
+    {
+        var stick = canvas.CreateChild(MainCharacterMovement.MovementJoystick).AddComponent<VirtualJoystick>();
+        stick.Anchor(BottomLeft, JoystickOffset, new Vector2(JoystickSize));
+        stick.Color = new Color(0.05f, 0.07f, 0.06f, 0.45f);
+        stick.CornerRadius = JoystickSize / 2f;
+        stick.HorizontalAction = JoystickAxisAction.Turn;
+        stick.VerticalAction = JoystickAxisAction.Forward;
+        stick.TurnRate = JoystickTurnRate;
+        stick.BackwardShare = JoystickBackwardShare;
+        stick.Controller = body;
+        var knob = stick.Owner.CreateChild("Knob").AddComponent<UiImage>();
+        knob.Anchor(Center, Vector2.Zero, new Vector2(JoystickKnob));
+        knob.Picture = Pictures.Get("Button/Round");
+        knob.Color = new Color(0.92f, 0.95f, 0.9f, 0.9f);
+        knob.BlocksPointer = false;
+        stick.Knob = knob;
+        return stick;
     }
 
     /// <summary>A round button with an icon and its key under it; it works only where the dinosaur stands at water or by its mate.</summary>

@@ -38,9 +38,10 @@ public static class GameplayBuilder
         var ads = world.CreateObject("AdsScript");
         ads.AddComponent<AdsScript>();
 
-        GameScreenBuilder.Build(world, gameUI, quests, level);
+        var canvas = GameScreenBuilder.Build(world, gameUI, quests, level);
 
         var player = BuildPlayer(world, layout);
+        GameScreenBuilder.AddMovementJoystick(canvas, player.GetComponent<CapsuleController>()!);
         var mateScale = DinosaurModels.SuggestedScale("Mate");
         var mate = BuildCreature(world, "Woman", "Mate", layout.MateSpot, mateScale, layout.PlayerStart);
         // Standing in this volume lets the player court the mate.
@@ -76,6 +77,7 @@ public static class GameplayBuilder
         quests.MainCharacter = player;
         quests.Woman = mate;
         quests.QuestList = QuestChain.Create();
+        StandInMeat.Build(world, layout, quests.QuestList);
 
         // The level.
         level.MaximumXP = LevelTable.StartThreshold;
@@ -95,10 +97,17 @@ public static class GameplayBuilder
         status.HP = PlayerHP;
         status.main_character = true;
         player.GetComponent<CharacterSystem>()!.main_character = true;
-        player.AddComponent<MainCharacterMovement>();
+        player.AddComponent<MainCharacterMovement>(m =>
+        {
+            m.IdleAnimation = DinosaurClips.IdleName;
+            m.WalkAnimation = DinosaurClips.WalkName;
+            m.RunAnimation = DinosaurClips.RunName;
+            m.Walk_Sound = Sounds.Footsteps;
+            m.Run_Sound = Sounds.RunSteps;
+            m.Water_Walk_Sound = Sounds.Splashes;
+            m.Eat_Meat = Sounds.Eat;
+        });
         player.AddComponent<PlayerManager>();
-        // Stands in for walking to water and meat until the dinosaur can move.
-        player.AddComponent<DevelopmentKeys>();
         return player;
     }
 
