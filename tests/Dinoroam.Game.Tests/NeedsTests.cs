@@ -12,7 +12,7 @@ public class NeedsTests
         s.SetFloat("BUYUME_Y", 35f);
         s.SetFloat("BUYUME_Z", 35f);
         saved?.Invoke(s);
-    }).Step();
+    }).Step().BesideTheMate();
 
     [Theory]
     [InlineData(true)]

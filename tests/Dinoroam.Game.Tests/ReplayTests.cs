@@ -8,10 +8,11 @@ public class ReplayTests
     private const int Frames = 1500;
 
     /// <summary>
-    /// About 25 seconds of a new game: back up over the piece of meat that lies behind the start, turn
-    /// towards the nearest lake and run into it while the how-to-play window and the task cards come
-    /// and go (Enter closes them), drink there, let go and press the love button, click around the
-    /// screen, all on uneven frame times.
+    /// About 25 seconds of a new game: head for the nearest lake and wade in while the how-to-play
+    /// window and the task cards come and go (Enter closes them), drink there, and once the next task
+    /// asks for meat, go and eat the nearest piece of it (one); then press the love button and click around
+    /// the screen, all on uneven frame times. The way is steered by what the world shows, so the
+    /// recorded input is the same on every run.
     /// </summary>
     private static void Play(HeadlessRunner run, long frame)
     {
@@ -21,20 +22,29 @@ public class ReplayTests
             if (frame == at) run.Hold(key);
             if (frame == at + 2) run.Release(key);
         }
-        void HoldBetween(long from, long to, Key key)
-        {
-            if (frame == from) run.Hold(key);
-            if (frame == to) run.Release(key);
-        }
+        var world = run.World;
+        var body = world.FindFirst<PlayerManager>()!.Transform;
+        var ui = world.FindFirst<GameUI>()!;
         for (var at = 340; at < Frames; at += 45) TapAt(at, Key.Enter);
-        HoldBetween(10, 190, Key.S);
-        HoldBetween(200, 214, Key.A);
-        HoldBetween(200, 900, Key.W);
-        for (var at = 920; at < 1200; at += 8) TapAt(at, Key.E);
+        if (frame < 1200)
+        {
+            var task = world.Preferences.GetInt("QUESTNUMBERCOUNTER");
+            if (task == 0 && !ui.WaterButton!.Interactable) Autopilot.Steer(run, body, Nearest(world, body.Position, "Water"));
+            else if (task == 1 && world.Preferences.GetInt("QUEST1COUNT") == 0 && world.FindAllWithTag("Meat").Any(m => m.Name == "Meat Compsognathus"))
+                Autopilot.Steer(run, body, world.FindAllWithTag("Meat").Where(m => m.Name == "Meat Compsognathus").OrderBy(m => Vector3.Distance(m.Transform.Position, body.Position)).First().Transform.Position);
+            else Autopilot.Stop(run);
+            // Sips while standing in the lake.
+            if (task == 0 && ui.WaterButton!.Interactable && frame % 8 == 0) run.Hold(Key.E);
+            if (frame % 8 == 2) run.Release(Key.E);
+        }
+        if (frame == 1200) Autopilot.Stop(run);
         TapAt(1250, Key.F);
         run.MovePointer(new Vector2(400 + frame % 300 * 3f, 150 + frame % 170 * 2f));
         TapAt(1300, Key.MouseLeft);
     }
+
+    private static Vector3 Nearest(World world, Vector3 from, string tag) =>
+        world.FindAllWithTag(tag).Select(o => o.Transform.Position).OrderBy(p => Vector3.Distance(p, from)).First();
 
     private static Dictionary<string, string> SavedGame(World world) =>
         world.Preferences.IntKeys.Select(k => (k, world.Preferences.GetInt(k).ToString()))
@@ -59,9 +69,9 @@ public class ReplayTests
             }
             var played = SavedGame(live.World);
             // The run did play: the water task is done and paid (the dinosaur grew), and meat counts for the next.
-            Assert.True(live.World.Preferences.GetInt("QUESTNUMBERCOUNTER") >= 1, string.Join(", ", played));
-            Assert.True(live.World.Preferences.GetInt("CURRENTXP") > 0);
-            Assert.True(live.World.Preferences.GetInt("QUEST1COUNT") > 0);
+            Assert.True(live.World.Preferences.GetInt("QUESTNUMBERCOUNTER") >= 1, $"at {PlayerPosition(live.World)}: " + string.Join(", ", played));
+            Assert.True(live.World.Preferences.GetInt("CURRENTXP") > 0, $"at {PlayerPosition(live.World)}: " + string.Join(", ", played));
+            Assert.True(live.World.Preferences.GetInt("QUEST1COUNT") > 0, $"at {PlayerPosition(live.World)}: " + string.Join(", ", played));
 
             InputRecording recording;
             using (var file = File.OpenRead(path)) recording = InputRecording.Read(file);

@@ -85,6 +85,9 @@ internal sealed class TestGame
     /// <summary>The mate, shown once the third task is done.</summary>
     public SceneObject Mate => Object("Woman");
 
+    /// <summary>Stands the player in the mate's reach if she is there (the love button works then).</summary>
+    public TestGame BesideTheMate() => Mate.ActiveInHierarchy ? Contact(Mate, TriggerEvent.Enter) : this;
+
     /// <summary>
     /// The player's body comes into (or leaves) the volume of <paramref name="volume"/>, both sides told
     /// as the physics tells them; works while the game is paused too.

@@ -98,13 +98,19 @@ public static class GameScreenBuilder
     {
         // Warnings and the countdown stack above the bottom edge, clear of the corner groups.
         var warn = new Color(1f, 0.45f, 0.35f);
-        var size = new Vector2(560, 30);
+        // Narrow enough to pass between the movement stick and the buttons on a 5:4 screen; long texts shrink.
+        var size = new Vector2(500, 30);
         ui.LowWater = Text(canvas, "LowWater", "THIRSTY! Find a lake and drink.", Bottom, new Vector2(0, -236), size, 26f, TextAlign.Center, warn);
         ui.LowFood = Text(canvas, "LowFood", "STARVING! Hunt and eat meat.", Bottom, new Vector2(0, -202), size, 26f, TextAlign.Center, warn);
         ui.Tired = Text(canvas, "Tired", "TIRED! Walk or rest to recover.", Bottom, new Vector2(0, -168), size, 26f, TextAlign.Center, new Color(1f, 0.85f, 0.3f));
         ui.NewEgg = Text(canvas, "NewEgg", "NEW EGG! Your baby hatches soon.", Bottom, new Vector2(0, -134), size, 26f, TextAlign.Center, new Color(1f, 0.7f, 0.85f));
         ui.BirthTimeText = Text(canvas, "BirthTime", "", Bottom, new Vector2(0, -272), new Vector2(300, 36), 30f, TextAlign.Center, Gold);
         foreach (var t in new[] { ui.LowWater, ui.LowFood, ui.Tired, ui.NewEgg, ui.BirthTimeText }) t.Owner.SetActive(false);
+        foreach (var t in new[] { ui.LowWater, ui.LowFood, ui.Tired, ui.NewEgg })
+        {
+            t.ShrinkToFit = true;
+            t.MinFontSize = 20f;
+        }
     }
 
     private static void BuildQuestLog(SceneObject canvas, QuestManager quests)
@@ -145,8 +151,8 @@ public static class GameScreenBuilder
     }
 
     /// <summary>Size of the movement stick's base and knob, in reference pixels, and its place from the bottom left corner.</summary>
-    public const float JoystickSize = 200f, JoystickKnob = 88f;
-    public static readonly Vector2 JoystickOffset = new(28, -28);
+    public const float JoystickSize = 170f, JoystickKnob = 76f;
+    public static readonly Vector2 JoystickOffset = new(20, -20);
 
     /// <summary>
     /// Degrees a second of turning for each unit of the stick's turning speed (so 120 a second running,

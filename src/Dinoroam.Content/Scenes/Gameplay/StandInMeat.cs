@@ -5,8 +5,8 @@ namespace Dinoroam.Content;
 
 /// <summary>
 /// Stand-in until the wild dinosaurs roam the valley and leave their carcasses: pieces of meat lying
-/// about the meadow, as many of each hunted species as its task asks for, the first tasks' nearest the
-/// start. Walking over a piece eats it (food +4) and counts it for the task of its species. Remove this
+/// about the meadow, one more of each hunted species than its task asks for (a piece eaten before its
+/// task comes counts nothing), the first tasks' nearest the start. Walking over a piece eats it (food +4) and counts it for the task of its species. Remove this
 /// file and its one call in <see cref="GameplayBuilder"/> once hunting makes the meat.
 /// </summary>
 public static class StandInMeat
@@ -19,6 +19,9 @@ public static class StandInMeat
     public const float FirstDistance = 14f;
     public const float DistanceStep = 5f;
 
+    /// <summary>Pieces of each species beyond what its task needs.</summary>
+    public const int Spare = 1;
+
     public static List<SceneObject> Build(World world, WorldLayout layout, IReadOnlyList<QuestManager.Quests> quests)
     {
         var root = world.CreateObject("Stand-in meat");
@@ -28,7 +31,7 @@ public static class StandInMeat
         {
             var species = SpeciesTable.ForQuest(quest);
             if (species?.Quest is not { } type) continue;
-            var count = Math.Max(1, quests[quest].countlimit);
+            var count = Math.Max(1, quests[quest].countlimit) + Spare;
             var distance = FirstDistance + ring * DistanceStep;
             for (var i = 0; i < count; i++)
             {
