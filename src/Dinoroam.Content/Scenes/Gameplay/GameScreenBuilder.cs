@@ -19,11 +19,11 @@ public static class GameScreenBuilder
         "You are a young dinosaur in a wild valley. Survive, grow and raise a family.",
         "Water and food run down all the time. If either bar is empty, you die.",
         "Drink: walk into a lake and press E (or the water button) again and again.",
-        "Eat: hunt other dinosaurs and walk over the meat they leave behind.",
+        "Eat: walk over the meat lying about the meadow.",
         "Running tires you out. Walk or stand still to get your energy back.",
         "Tasks (top right) give experience and levels, and make you grow.",
         "After the third task a mate appears: stand by her and press F to breed.",
-        "Move: WASD or arrow keys     Drink: E     Love: F     Pause: Esc",
+        "Move: WASD, arrows or the stick     Bite: Space     Drink: E     Love: F",
     };
 
     /// <summary>Builds the canvas and fills the game screen's, the quests' and the level's widget fields.</summary>
