@@ -38,15 +38,14 @@ public static class MenuTexts
     /// <summary>Every control the game has now, one row each; nothing that is not built yet.</summary>
     public static readonly (string What, string Keys, string Pad)[] Controls =
     {
-        ("Start the game", "Enter, or click PLAY", "Start"),
+        ("Start, close a task card", "Enter, or click PLAY or OK", "Start"),
         ("Close the window on top", "Esc, or click X", "right button"),
         ("Quit (from the menu)", "Esc with no window open", ""),
         ("Walk, run and turn", "W A S D or arrows, or drag the stick", "left stick"),
         ("Bite", "Space, or click the bite button", "top button"),
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),
         ("Court the mate (beside her)", "F, or click the heart", "left button"),
-        ("Close a task card", "Enter, or click OK", "Start"),
-        ("Frame counter", "F3", ""),
-        ("Screenshot to the data folder", "F12", ""),
+        ("Settings (in the game)", "F2, or SETTINGS in the menu", "Select"),
+        ("Frame counter, screenshot", "F3, F12 (to the data folder)", ""),
     };
 }
