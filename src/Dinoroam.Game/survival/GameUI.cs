@@ -365,11 +365,15 @@ public class GameUI : Component
         World.Scenes.Load("MainScene");
     }
 
-    // Not built yet: restart after death, the attack button and the camera switch do nothing until
-    // the death window, the fighting and the second camera arrive.
+    // Not built yet: restart after death and the camera switch do nothing until the death window and
+    // the second camera arrive.
     public void Restart() { }
 
-    public void Attack() { }
+    /// <summary>A bite, once the dinosaur has moved for the first time.</summary>
+    public void Attack()
+    {
+        if (MainCharacterMovement.instance!.canattack) CharacterSystem!.Attack();
+    }
 
     public void Switch_Camera() { }
 }
