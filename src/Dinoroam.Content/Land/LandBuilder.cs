@@ -133,7 +133,8 @@ public static class LandBuilder
         var sunObj = world.CreateObject("Sun");
         sunObj.Transform.LocalRotation = GameMath.Euler(50f, 170f, 0f);
         var sun = sunObj.AddComponent<DirectionalLight>();
-        sun.Intensity = 1.05f;
+        // The day clock turns the sun; at noon it stands overhead.
+        sun.Intensity = 0.9f;
         sun.Color = new Color(1f, 0.95f, 0.86f);
         layout.Sun = sun;
 
