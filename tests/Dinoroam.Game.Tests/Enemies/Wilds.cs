@@ -25,6 +25,74 @@ internal static class Wilds
         return (f, ai);
     }
 
+    /// <summary>
+    /// Makes <paramref name="o"/> (a scene object or a template) a whole wild dinosaur of the test rig:
+    /// the four character components on a 2 m capsule, the panel's volume of radius
+    /// <paramref name="volume"/> with its status part, a carcass, and (with <paramref name="hunts"/>)
+    /// a computer controller.
+    /// </summary>
+    public static SceneObject Dress(SceneObject o, EnemyStatus.CharacterName species, int hp, int xp = 0, SceneObject? carcass = null, string[]? hunts = null, float volume = 6f,
+        Action<AICharacterController>? setup = null)
+    {
+        o.Tag = "Enemy";
+        o.AddComponent<AudioSource>();
+        o.AddComponent<CapsuleController>(c =>
+        {
+            c.Radius = 0.5f;
+            c.Height = 2f;
+            c.Center = new Vector3(0f, 1f, 0f);
+        });
+        o.AddComponent<CharacterMotor>();
+        o.AddComponent<CharacterStatus>(s =>
+        {
+            s.HP = hp;
+            s.XpReward = xp;
+            s.isenemy = true;
+            s.DeadbodyModel = carcass;
+            s.BaseDamage = 2;
+            s.DamageInventory = 0;
+            s.BaseDefend = 0;
+            s.DefendInventory = 0;
+        });
+        o.AddComponent<CharacterAttack>();
+        o.AddComponent<CharacterSystem>(s =>
+        {
+            s.AttackAnimations = Rigs.Bites.Select(b => new AttackAnimation { AttackName = b, AttackTime = Rigs.BiteBlow }).ToArray();
+            s.ComboAttackLists = new[] { "0,1,2" };
+            s.PoseIdle = "Idle";
+            s.PoseRun = "Run";
+            s.PoseHit = "Hit";
+            s.SpeedAttack = 0.98f;
+        });
+        var body = o.CreateChild("Body");
+        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        body.CreateChild("Head").Transform.LocalPosition = new Vector3(0f, 0.3f, 0.6f);
+        var clips = o.AddComponent<ClipPlayer>();
+        foreach (var clip in new[] { Rigs.Idle, Rigs.Run, Rigs.Hit }.Concat(Rigs.BiteClips)) clips.AddClip(clip);
+        clips.DefaultClip = Rigs.Idle;
+
+        o.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = volume;
+        });
+        var status = o.CreateChild("Status");
+        status.AddComponent<EnemyStatus>(e =>
+        {
+            e.charactername = species;
+            e.EnemyName = "Wild";
+        });
+        status.SetActive(false);
+        o.AddComponent<EnemyStatusActive>(e => e.Status = status);
+        if (hunts != null)
+            o.AddComponent<AICharacterController>(c =>
+            {
+                c.TargetTag = hunts;
+                setup?.Invoke(c);
+            });
+        return o;
+    }
+
     /// <summary>A piece of meat that falls, lies on the ground and counts one deed of <paramref name="quest"/> when the player touches it.</summary>
     public static SceneObject Meat(World world, QuestCollect.QuestTyper quest, string name = "Meat")
     {
