@@ -224,13 +224,15 @@ public class AICharacterController : Component
     }
 
     /// <summary>
-    /// The tagged objects whose colliders (their own or their parts') touch the sphere, in the scene's
-    /// order. An object without any collider is not found this way; every prey of the game has one.
+    /// The tagged objects whose solid colliders (their own or their parts') touch the sphere, in the
+    /// scene's order. An object without one is not found this way; every prey of the game has one.
     /// </summary>
     private void GatherNear(Vector3 p, float radius, string[] tags, List<SceneObject> into)
     {
         var near = nearColliders ??= new List<Collider>();
-        World.Physics.OverlapSphere(p, radius, near);
+        // Solid colliders only: every prey stands in a body one can bite, while the enemy panel's wide
+        // volumes would only add work.
+        World.Physics.OverlapSphere(p, radius, near, hitTriggers: false);
         foreach (var col in near)
         {
             for (var tr = col.Transform; tr != null; tr = tr.Parent)
