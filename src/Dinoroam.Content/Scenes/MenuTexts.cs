@@ -44,9 +44,9 @@ public static class MenuTexts
         ("Quit (from the menu)", "Esc with no window open", ""),
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),
         ("Court the mate", "F, or click the heart", "left button"),
+        ("Bite (after the first step)", "Space, or click the jaws", "top button"),
         ("Close a task card", "Enter, or click OK", "Start"),
-        ("Frame counter", "F3", ""),
-        ("Screenshot to the data folder", "F12", ""),
+        ("Frame counter, screenshot", "F3, F12 (into the data folder)", ""),
         ("Until the dinosaur walks", "F5 into or out of a lake, F6 eat meat", ""),
     };
 }
