@@ -39,14 +39,14 @@ public static class MenuTexts
     /// <summary>Every control the game has now, one row each; nothing that is not built yet.</summary>
     public static readonly (string What, string Keys, string Pad)[] Controls =
     {
-        ("Start the game", "Enter, or click PLAY", "Start"),
         ("Close the window on top", "Esc, or click X", "right button"),
         ("Quit (from the menu)", "Esc with no window open", ""),
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),
         ("Court the mate", "F, or click the heart", "left button"),
         ("Bite (after the first step)", "Space, or click the jaws", "top button"),
-        ("Close a task card", "Enter, or click OK", "Start"),
-        ("Frame counter, screenshot", "F3, F12 (into the data folder)", ""),
+        ("Start the game, close a task card", "Enter, or click PLAY or OK", "Start"),
+        ("Settings (in the game)", "F2, or SETTINGS in the menu", "Select"),
+        ("Frame counter, screenshot", "F3, F12 (to the data folder)", ""),
         ("Until the dinosaur walks", "F5 into or out of a lake, F6 eat meat", ""),
     };
 }

@@ -23,7 +23,7 @@ public static class GameScreenBuilder
         "Running tires you out. Walk or stand still to get your energy back.",
         "Tasks (top right) give experience and levels, and make you grow.",
         "After the third task a mate appears: stand by her and press F to breed.",
-        "Move: WASD or arrows    Bite: Space    Drink: E    Love: F    Pause: Esc",
+        "Move: WASD or arrow keys     Drink: E     Love: F     Pause: Esc",
     };
 
     /// <summary>Builds the canvas and fills the game screen's, the quests' and the level's widget fields.</summary>
@@ -138,11 +138,11 @@ public static class GameScreenBuilder
         love.PadShortcut = GamepadButton.West;
         ui.LoveButton = love;
 
-        // The bite, above the water button. A press is one bite; quick presses chain the combo.
-        var bite = RoundButton(canvas, "AttackButton", "Icon/Attack", "BITE  Space", new Vector2(-24, -140), new Color(1f, 0.55f, 0.45f), Key.Space);
-        bite.BindPress(ui, nameof(GameUI.Attack));
-        bite.PadShortcut = GamepadButton.North;
-        bite.Interactable = true;
+        // A bite; it works once the dinosaur has moved.
+        var attack = RoundButton(canvas, "AttackButton", "Icon/Attack", "BITE  SPACE", new Vector2(-24, -142), new Color(1f, 0.62f, 0.5f), Key.Space);
+        attack.Interactable = true;
+        attack.BindPress(ui, nameof(GameUI.Attack));
+        attack.PadShortcut = GamepadButton.North;
     }
 
     /// <summary>A round button with an icon and its key under it; it works only where the dinosaur stands at water or by its mate.</summary>
