@@ -30,7 +30,7 @@ public static class DinosaurAnimations
             var bp = DinosaurBlueprints.For(s)!;
             var parts = DinosaurModels.PartsOf(s)!;
             var scale = DinosaurBodyBuilder.ModelLength / bp.Length;
-            return DinosaurClips.All.ToDictionary(sheet => sheet.Name, sheet => Build(sheet, parts, scale));
+            return DinosaurClips.For(bp.Quadruped).ToDictionary(sheet => sheet.Name, sheet => Build(sheet, parts, scale));
         })).Value;
 
     /// <summary>
@@ -90,7 +90,7 @@ public static class DinosaurAnimations
         var clips = ClipsFor(species);
         foreach (var sheet in DinosaurClips.All)
         {
-            if (sheet == DinosaurClips.Death) continue;
+            if (sheet.Name == DinosaurClips.DeathName) continue;
             player.AddClip(clips[sheet.Name]).Layer = sheet.Layer;
         }
         player.DefaultClip = clips[DinosaurClips.IdleName];

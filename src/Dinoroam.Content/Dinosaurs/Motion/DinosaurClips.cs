@@ -526,4 +526,29 @@ public static class DinosaurClips
 
     /// <summary>Every clip a dinosaur body carries.</summary>
     public static readonly IReadOnlyList<ClipSheet> All = new[] { Idle, Walk, Run, Snap, Sweep, Crunch, Hit, Eat, Love, Death };
+
+    /// <summary>
+    /// The same clips for a body on four legs. Its front legs hang where a biped's arms do, so in every
+    /// clip they do what the hind leg of their side does (the hind legs already turn back against the
+    /// torso's pitch, which keeps all four feet on the ground), and in the gaits what the opposite hind
+    /// leg does: the diagonal pairs step together. A heavy body does not bound, so it moves in the walk
+    /// at every speed: its "Run" is the walk's table, played faster the faster the animal goes.
+    /// </summary>
+    public static readonly IReadOnlyList<ClipSheet> FourLegged = All.Select(FourLeggedOf).ToArray();
+
+    /// <summary>The clips of a body on four legs or on two.</summary>
+    public static IReadOnlyList<ClipSheet> For(bool quadruped) => quadruped ? FourLegged : All;
+
+    private static ClipSheet FourLeggedOf(ClipSheet sheet)
+    {
+        var source = sheet == Run ? Walk : sheet;
+        var gait = source == Walk;
+        return source.Derive(sheet.Name, r => r.Part switch
+        {
+            ArmL or ArmR => Array.Empty<PoseKey>(),
+            LegL => new[] { r, r with { Part = gait ? ArmR : ArmL } },
+            LegR => new[] { r, r with { Part = gait ? ArmL : ArmR } },
+            _ => new[] { r },
+        });
+    }
 }

@@ -85,6 +85,15 @@ public static class GameplayBuilder
     /// <summary>Hit points the player's dinosaur starts a game with (its cap as well).</summary>
     public const int PlayerHP = CharacterStatus.PlayerMaxHP;
 
+    /// <summary>
+    /// The strength of the player's bite and the defence taken off every bite it suffers. The player wears
+    /// nothing, so these are all it has; the wild species' numbers in <see cref="SpeciesTable"/> are set
+    /// against them, so that each task's prey can be beaten by the player who has done the tasks before.
+    /// </summary>
+    public const int PlayerDamage = 12;
+
+    public const int PlayerDefence = 2;
+
     private static SceneObject BuildPlayer(World world, WorldLayout layout)
     {
         // The saved growth replaces the start growth on the first frame.
@@ -93,6 +102,10 @@ public static class GameplayBuilder
         player.Tag = "Player";
         var status = player.GetComponent<CharacterStatus>()!;
         status.HP = PlayerHP;
+        status.BaseDamage = PlayerDamage;
+        status.DamageInventory = 0;
+        status.BaseDefend = PlayerDefence;
+        status.DefendInventory = 0;
         status.main_character = true;
         player.GetComponent<CharacterSystem>()!.main_character = true;
         player.AddComponent<MainCharacterMovement>();
