@@ -365,11 +365,17 @@ public class GameUI : Component
         World.Scenes.Load("MainScene");
     }
 
-    // Not built yet: restart after death, the attack button and the camera switch do nothing until
-    // the death window, the fighting and the second camera arrive.
+    // Not built yet: restart after death and the camera switch do nothing until the death window and
+    // the second camera arrive.
     public void Restart() { }
 
-    public void Attack() { }
+    /// <summary>The attack button: the player's dinosaur bites, once the joystick has moved it for the first time.</summary>
+    public void Attack()
+    {
+        var movement = ClassWide.In(MainCharacterMovement.instance, World);
+        if (movement is null || !movement.canattack) return;
+        CharacterSystem?.Attack();
+    }
 
     public void Switch_Camera() { }
 }

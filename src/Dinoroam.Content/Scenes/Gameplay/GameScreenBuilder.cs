@@ -23,7 +23,7 @@ public static class GameScreenBuilder
         "Running tires you out. Walk or stand still to get your energy back.",
         "Tasks (top right) give experience and levels, and make you grow.",
         "After the third task a mate appears: stand by her and press F to breed.",
-        "Move: WASD or arrow keys     Drink: E     Love: F     Pause: Esc",
+        "Move: WASD or arrows    Bite: Space    Drink: E    Love: F    Pause: Esc",
     };
 
     /// <summary>Builds the canvas and fills the game screen's, the quests' and the level's widget fields.</summary>
@@ -40,6 +40,7 @@ public static class GameScreenBuilder
         BuildEffects(canvasObject, level);
         BuildQuestWindow(canvasObject, quests);
         BuildTutorial(canvasObject, ui);
+        BuildEnemyPanel(canvasObject, ui);
         return canvasObject;
     }
 
@@ -136,6 +137,12 @@ public static class GameScreenBuilder
         love.BindPress(ui, nameof(GameUI.LoveButtonPress)).BindRelease(ui, nameof(GameUI.LoveButtonRelase));
         love.PadShortcut = GamepadButton.West;
         ui.LoveButton = love;
+
+        // The bite, above the water button. A press is one bite; quick presses chain the combo.
+        var bite = RoundButton(canvas, "AttackButton", "Icon/Attack", "BITE  Space", new Vector2(-24, -140), new Color(1f, 0.55f, 0.45f), Key.Space);
+        bite.BindPress(ui, nameof(GameUI.Attack));
+        bite.PadShortcut = GamepadButton.North;
+        bite.Interactable = true;
     }
 
     /// <summary>A round button with an icon and its key under it; it works only where the dinosaur stands at water or by its mate.</summary>
@@ -182,6 +189,25 @@ public static class GameScreenBuilder
         close.PadShortcut = GamepadButton.Start;
         close.Bind(quests, nameof(QuestManager.TaskClose));
         w.SetActive(false);
+    }
+
+    // ---- the enemy panel -----------------------------------------------------------------------
+
+    /// <summary>Number of hit points the enemy panel's bar holds before the first enemy fills it in.</summary>
+    public const float EnemyBarStart = 100f;
+
+    /// <summary>
+    /// The panel of the enemy nearby, at the top between the status panel and the quest log: the
+    /// species name over a hit-point bar with its number. Hidden until the player comes near an enemy.
+    /// </summary>
+    private static void BuildEnemyPanel(SceneObject canvas, GameUI ui)
+    {
+        var panel = Panel(canvas, "EnemyDefination", Top, new Vector2(0, 12), new Vector2(300, 72)).Owner;
+        ui.EnemyNameText = Text(panel, "EnemyNameText", "", Top, new Vector2(0, 6), new Vector2(280, 28), 22f, TextAlign.Center, Gold);
+        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyBarStart);
+        ui.EnemyHpValueText = Text(panel, "EnemyHpValueText", "", TopLeft, new Vector2(10, 40), new Vector2(280, 22), 15f);
+        ui.EnemyDefination = panel;
+        panel.SetActive(false);
     }
 
     private static void BuildTutorial(SceneObject canvas, GameUI ui)
