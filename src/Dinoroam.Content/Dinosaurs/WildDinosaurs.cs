@@ -45,18 +45,33 @@ public static class WildDinosaurs
         status.isenemy = true;
         status.SoundHit = new AudioClip?[] { Sounds.Hurt(species.Title) };
         status.SoundLaunch = new AudioClip?[] { Sounds.BiteOf(species.Title) };
-        status.DeadbodyModel = DinosaurCarcass.Template(world, species.Title);
+        var carcass = DinosaurCarcass.Template(world, species.Title);
+        carcass.AddComponent<DropMeat>(d => d.ItemDropAfterDead = new SceneObject?[] { WildMeat.Template(world, species) });
+        status.DeadbodyModel = carcass;
         root.GetComponent<CharacterAttack>()!.SoundHit = Sounds.Hits;
 
         var character = root.GetComponent<CharacterSystem>()!;
         character.Speed = fight.Speed;
         character.TargetTag = new[] { PreyTag };
 
-        root.AddComponent<AICharacterController>();
+        var habits = species.Habits;
+        root.AddComponent<AICharacterController>(a =>
+        {
+            a.TargetTag = new[] { PreyTag };
+            a.DistanceMoveTo = habits.ChaseRadius;
+            a.PatrolRange = habits.PatrolRange;
+            a.BrutalMode = habits.Brutal;
+        });
+        root.AddComponent<AIInstance>();
         root.AddComponent<WildCall>(c => c.Call = Sounds.Roar(species.Title));
 
         // The status object waits switched off until the player comes near.
         var statusObject = root.CreateChild(StatusName);
+        statusObject.AddComponent<EnemyStatus>(e =>
+        {
+            e.charactername = species.Name;
+            e.EnemyName = species.Title;
+        });
         statusObject.SetActive(false);
         var sight = root.CreateChild(SightName);
         sight.AddComponent<SphereCollider>(c =>
@@ -65,6 +80,7 @@ public static class WildDinosaurs
             c.Center = new Vector3(0f, DinosaurFighters.Height(species.Title) * 0.5f, 0f);
             c.Radius = DinosaurFighters.Radius(species.Title) + PanelDistance / scale;
         });
+        sight.AddComponent<EnemyStatusActive>(e => e.Status = statusObject);
 
         var body = root.Find(DinosaurRig.Body)!;
         FarBody.Add(root, species.Title, body, root.GetComponent<AnimationPlayer>());

@@ -539,16 +539,43 @@ public static class DinosaurClips
     /// <summary>The clips of a body on four legs or on two.</summary>
     public static IReadOnlyList<ClipSheet> For(bool quadruped) => quadruped ? FourLegged : All;
 
+    /// <summary>
+    /// Design units from the hips forward to the front legs of a four-legged body: where the torso pitches
+    /// nose down the front legs drop by this much times the sine of the pitch, and are lifted back.
+    /// </summary>
+    public const float ShoulderReach = 1.55f;
+
     private static ClipSheet FourLeggedOf(ClipSheet sheet)
     {
         var source = sheet == Run ? Walk : sheet;
         var gait = source == Walk;
+        var torso = source.RowsOf(Torso).ToList();
+        PoseKey Front(PoseKey leg, string part)
+        {
+            var lift = ShoulderReach * MathF.Sin(PitchAt(torso, leg.Time) * GameMath.Deg2Rad);
+            return leg with { Part = part, Shift = leg.Shift + new System.Numerics.Vector3(0f, lift, 0f) };
+        }
         return source.Derive(sheet.Name, r => r.Part switch
         {
             ArmL or ArmR => Array.Empty<PoseKey>(),
-            LegL => new[] { r, r with { Part = gait ? ArmR : ArmL } },
-            LegR => new[] { r, r with { Part = gait ? ArmL : ArmR } },
+            LegL => new[] { r, Front(r, gait ? ArmR : ArmL) },
+            LegR => new[] { r, Front(r, gait ? ArmL : ArmR) },
             _ => new[] { r },
         });
+    }
+
+    /// <summary>The torso's pitch at <paramref name="time"/>, straight between its rows (held before the first and after the last).</summary>
+    private static float PitchAt(List<PoseKey> torso, float time)
+    {
+        if (torso.Count == 0) return 0f;
+        if (time <= torso[0].Time) return torso[0].Turn.X;
+        for (var i = 1; i < torso.Count; i++)
+            if (time <= torso[i].Time)
+            {
+                var a = torso[i - 1];
+                var b = torso[i];
+                return a.Turn.X + (b.Turn.X - a.Turn.X) * (time - a.Time) / (b.Time - a.Time);
+            }
+        return torso[^1].Turn.X;
     }
 }

@@ -56,6 +56,7 @@ public static class GameplayBuilder
         var egg = BuildCreature(world, "BabyEgg", "Egg", layout.NestSpot, DinosaurModels.SuggestedScale("Egg"), layout.PlayerStart);
         egg.SetActive(false);
         MakeLakesQuestWater(layout);
+        WildLifeBuilder.Build(world, layout);
 
         // The game screen.
         gameUI.CharacterStatus = player.GetComponent<CharacterStatus>();
