@@ -19,7 +19,7 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Allosaurus,
             Quest = QuestCollect.QuestTyper.allosaurus,
             Call = DinosaurCall.Roar(85f, 1.5f, falls: true, screech: 0.1f),
-            Fight = new(HP: 80, Damage: 22, Defence: 3, XpReward: 90, Reach: 3.0f, Speed: 0.65f),
+            Fight = new(HP: 80, Damage: 24, Defence: 3, XpReward: 90, Reach: 3.0f, Speed: 0.65f),
             Habits = new(Hunter: true, ChaseRadius: 30f, PatrolRange: 35f, Brutal: false, Home: Biome.Forest, NearestSpawn: 150f, FarthestSpawn: 240f, Spawners: 2, Herd: 1, SpawnSeconds: 20f, OnAnimator: false),
             Look = new()
             {
@@ -77,7 +77,7 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Diplodocus,
             Quest = QuestCollect.QuestTyper.diplodocus,
             Call = DinosaurCall.Hoot(48f, 2.0f),
-            Fight = new(HP: 95, Damage: 16, Defence: 3, XpReward: 80, Reach: 5.4f, Speed: 0.3f),
+            Fight = new(HP: 90, Damage: 14, Defence: 3, XpReward: 80, Reach: 5.4f, Speed: 0.3f),
             Habits = new(Hunter: false, ChaseRadius: 10f, PatrolRange: 30f, Brutal: false, Home: Biome.Plain, NearestSpawn: 90f, FarthestSpawn: 200f, Spawners: 2, Herd: 2, SpawnSeconds: 15f, OnAnimator: true),
             Look = new()
             {
@@ -151,7 +151,7 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Stegosaurus,
             Quest = QuestCollect.QuestTyper.stegosaurus,
             Call = DinosaurCall.Roar(105f, 1.0f, falls: true, screech: 0f),
-            Fight = new(HP: 75, Damage: 16, Defence: 3, XpReward: 60, Reach: 2.4f, Speed: 0.35f),
+            Fight = new(HP: 80, Damage: 17, Defence: 3, XpReward: 60, Reach: 2.4f, Speed: 0.35f),
             Habits = new(Hunter: false, ChaseRadius: 8f, PatrolRange: 18f, Brutal: false, Home: Biome.Forest, NearestSpawn: 100f, FarthestSpawn: 210f, Spawners: 2, Herd: 2, SpawnSeconds: 15f, OnAnimator: true),
             Look = new()
             {
@@ -190,7 +190,7 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Triceraptor,
             Quest = QuestCollect.QuestTyper.triceraptor,
             Call = DinosaurCall.Roar(95f, 1.1f, falls: true, screech: 0f),
-            Fight = new(HP: 85, Damage: 18, Defence: 4, XpReward: 70, Reach: 2.7f, Speed: 0.4f),
+            Fight = new(HP: 85, Damage: 17, Defence: 4, XpReward: 70, Reach: 2.7f, Speed: 0.4f),
             Habits = new(Hunter: false, ChaseRadius: 9f, PatrolRange: 20f, Brutal: false, Home: Biome.Plain, NearestSpawn: 110f, FarthestSpawn: 220f, Spawners: 2, Herd: 3, SpawnSeconds: 15f, OnAnimator: true),
             Look = new()
             {
@@ -229,7 +229,7 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Spinosaurus,
             Quest = QuestCollect.QuestTyper.spinosaurus,
             Call = DinosaurCall.Roar(75f, 1.7f, falls: false, screech: 0.05f),
-            Fight = new(HP: 100, Damage: 26, Defence: 4, XpReward: 120, Reach: 4.4f, Speed: 0.6f),
+            Fight = new(HP: 100, Damage: 24, Defence: 4, XpReward: 120, Reach: 4.4f, Speed: 0.6f),
             Habits = new(Hunter: true, ChaseRadius: 26f, PatrolRange: 30f, Brutal: false, Home: Biome.Lakeshore, NearestSpawn: 150f, FarthestSpawn: 250f, Spawners: 1, Herd: 1, SpawnSeconds: 30f, OnAnimator: true),
             Look = new()
             {
@@ -262,7 +262,7 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Velociraptor,
             Quest = QuestCollect.QuestTyper.velociraptor,
             Call = DinosaurCall.Roar(320f, 0.8f, falls: true, screech: 0.8f),
-            Fight = new(HP: 28, Damage: 9, Defence: 1, XpReward: 25, Reach: 1.3f, Speed: 0.9f),
+            Fight = new(HP: 34, Damage: 11, Defence: 1, XpReward: 25, Reach: 1.3f, Speed: 0.9f),
             Habits = new(Hunter: true, ChaseRadius: 22f, PatrolRange: 25f, Brutal: false, Home: Biome.Forest, NearestSpawn: 55f, FarthestSpawn: 140f, Spawners: 3, Herd: 3, SpawnSeconds: 8f, OnAnimator: false),
             Look = new()
             {

@@ -98,8 +98,21 @@ public static class GameplayBuilder
     private static SceneObject BuildPlayer(World world, WorldLayout layout)
     {
         // The saved growth replaces the start growth on the first frame.
-        var player = DinosaurFighters.Build(world, "Player", DinosaurBlueprints.Player, layout.PlayerStart, layout.PlayerYaw,
-            QuestManager.FirstPlayGrowth, onAnimator: false);
+        var player = PlayerFighter(world, layout.PlayerStart, layout.PlayerYaw, QuestManager.FirstPlayGrowth);
+        player.AddComponent<MainCharacterMovement>();
+        player.AddComponent<PlayerManager>();
+        // Stands in for walking to water and meat until the dinosaur can move.
+        player.AddComponent<DevelopmentKeys>();
+        return player;
+    }
+
+    /// <summary>
+    /// The player's dinosaur as a fighter, tagged "Player", with its hit points, bite and defence, grown to
+    /// <paramref name="growth"/>: everything but its controls and the game's bookkeeping.
+    /// </summary>
+    public static SceneObject PlayerFighter(World world, Vector3 position, float yaw, float growth)
+    {
+        var player = DinosaurFighters.Build(world, "Player", DinosaurBlueprints.Player, position, yaw, growth, onAnimator: false);
         player.Tag = "Player";
         var status = player.GetComponent<CharacterStatus>()!;
         status.HP = PlayerHP;
@@ -109,10 +122,6 @@ public static class GameplayBuilder
         status.DefendInventory = 0;
         status.main_character = true;
         player.GetComponent<CharacterSystem>()!.main_character = true;
-        player.AddComponent<MainCharacterMovement>();
-        player.AddComponent<PlayerManager>();
-        // Stands in for walking to water and meat until the dinosaur can move.
-        player.AddComponent<DevelopmentKeys>();
         return player;
     }
 
