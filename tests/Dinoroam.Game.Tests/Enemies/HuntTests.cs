@@ -1,22 +1,32 @@
 using System.Numerics;
+using Dinoroam.Content;
 
 namespace Dinoroam.Game.Tests.Enemies;
 
 public class HuntTests
 {
-    [Fact]
-    public void A_hunt_from_the_spawn_to_the_meat()
+    /// <summary>A small predator that hunts the player: the test rig dressed as one, or the game's own compsognathus.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hunt_from_the_spawn_to_the_meat(bool realSpecies)
     {
         var g = new TestGame(saved: s => s.SetInt(SaveKeys.QuestNumberCounter, (int)QuestCollect.QuestTyper.compsognathus));
         g.PastTutorial();
         var world = g.World;
 
-        // A small predator that hunts the player, spawned 20 m in front of it.
-        var meat = Wilds.Meat(world, QuestCollect.QuestTyper.compsognathus);
-        var template = Wilds.Dress(world.CreateTemplate("Compy"), EnemyStatus.CharacterName.Compsognathus, hp: 8, xp: 20,
-            carcass: Wilds.Carcass(world, meat), hunts: new[] { "Player" }, volume: 5f, setup: c => c.DistanceMoveTo = 30f);
+        // Out on the meadow, away from the nest's safe area; spawned 20 m in front of the player, well inside its chase radius.
+        g.Player.Transform.Position = new Vector3(0f, 0f, -60f);
+        g.Step();
+        var template = realSpecies
+            ? WildDinosaurs.Template(world, SpeciesTable.Of(EnemyStatus.CharacterName.Compsognathus))
+            : Wilds.Dress(world.CreateTemplate("Compy"), EnemyStatus.CharacterName.Compsognathus, hp: 8, xp: 20,
+                carcass: Wilds.Carcass(world, Wilds.Meat(world, QuestCollect.QuestTyper.compsognathus)), hunts: new[] { "Player" }, volume: 5f,
+                setup: c => c.DistanceMoveTo = 30f);
+        var reward = template.GetComponent<CharacterStatus>()!.XpReward;
+        if (realSpecies) template.GetComponent<AICharacterController>()!.DistanceMoveTo = 30f;
         var spawner = world.CreateObject("Spawner");
-        spawner.Transform.Position = new Vector3(0f, 3f, 20f);
+        spawner.Transform.Position = new Vector3(0f, 3f, -40f);
         var spawn = spawner.AddComponent<EnemySpawner>(s =>
         {
             s.Objectman = new SceneObject?[] { template };
@@ -26,7 +36,7 @@ public class HuntTests
         });
         Assert.True(g.Runner.RunUntil(_ => spawn.spawnList.Count > 0, 16 * 3));
         var enemy = Assert.Single(spawn.spawnList);
-        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 20f), enemy.Transform.Position) < 0.5f, $"spawned at {enemy.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, -40f), enemy.Transform.Position) < 0.5f, $"spawned at {enemy.Transform.Position}");
 
         // It comes for the player, and the panel names it.
         var ai = enemy.GetComponent<AICharacterController>()!;
@@ -44,7 +54,7 @@ public class HuntTests
         var xp = g.Level.CurrentXP;
         for (var i = 0; i < 40 && enemy.IsAlive; i++) g.Press(bite).Step(2);
         Assert.False(enemy.IsAlive, $"the enemy still has {enemy.GetComponent<CharacterStatus>()?.HP} hit points");
-        Assert.Equal(xp + 20, g.Level.CurrentXP);
+        Assert.Equal(xp + reward, g.Level.CurrentXP);
         Assert.False(g.Ui.EnemyDefination.ActiveSelf);
 
         // The carcass drops the meat; the player walks over to it and eats it.
