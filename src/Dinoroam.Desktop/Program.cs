@@ -91,18 +91,23 @@ public static class Program
         var prefs = replay != null || !folderUsable ? new Dinoroam.Engine.Storage.Preferences(log)
             : options.NoSave ? Dinoroam.Engine.Storage.Preferences.ReadOnlyCopy(log, saveFile, DataFolder.SaveFormatName)
             : new Dinoroam.Engine.Storage.Preferences(log, saveFile, DataFolder.SaveFormatName);
+        // The settings follow the saved game: none of the player's in a replay, read but not written without saving.
+        var settings = replay != null || !folderUsable ? new Dinoroam.Engine.Storage.PlayerSettings(log)
+            : new Dinoroam.Engine.Storage.PlayerSettings(log, DataFolder.SettingsFile(dataFolder), writes: !options.NoSave);
+        options.OverrideForRun(settings);
         var seed = replay?.Seed ?? (options.SeedGiven ? options.Seed : Environment.TickCount);
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
         {
             Seed = seed,
             Log = log,
             Preferences = prefs,
+            Settings = settings,
             LinkOpener = new DesktopLinkOpener(log),
             AdsEnabled = replay?.AdsEnabled ?? !options.NoAds,
         });
         log.Info($"Seed: {seed}.");
-        world.Screen.Width = options.Width;
-        world.Screen.Height = options.Height;
+        world.Screen.Width = settings.WindowWidth.Value;
+        world.Screen.Height = settings.WindowHeight.Value;
 
         Dinoroam.Engine.Input.InputRecorder? recorder = null;
         if (replay != null)
@@ -116,7 +121,7 @@ public static class Program
             var saving = !folderUsable ? "the game is not saved"
                 : options.NoSave ? $"playing from the saved game in {saveFile} without saving (--no-save)"
                 : $"saved game in {saveFile}";
-            log.Info($"Dinoroam: {saving}{(options.NoAds ? "; adverts off" : "")}.");
+            log.Info($"Dinoroam: {saving}; settings in {settings.FilePath ?? "memory"}{(world.AdsEnabled ? "" : "; adverts off")}.");
             if (options.Record != null)
             {
                 var file = RecordingFile.Create(options.Record, out var error);

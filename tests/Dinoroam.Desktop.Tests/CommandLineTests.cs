@@ -38,6 +38,30 @@ public class CommandLineTests
         Assert.False(LaunchOptions.Parse(new[] { "--fullscreen", "--windowed" }).Fullscreen);
     }
 
+    [Fact]
+    public void Options_that_name_a_setting_override_it_for_the_run_only_and_the_others_leave_it_alone()
+    {
+        var log = new Dinoroam.Engine.Diagnostics.Log();
+        var saved = new Dinoroam.Engine.Storage.PlayerSettings(log);
+        saved.Fullscreen.Set(true);
+        saved.WindowWidth.Set(1600);
+        saved.WindowHeight.Set(900);
+        saved.FrameCap.Set(144);
+        var version = saved.Version;
+
+        LaunchOptions.Parse(new[] { "--windowed", "--width", "1024", "--fps", "0", "--show-fps", "--no-ads" }).OverrideForRun(saved);
+        Assert.Equal((false, 1024, 900, 0, true, false),
+            (saved.Fullscreen.Value, saved.WindowWidth.Value, saved.WindowHeight.Value, saved.FrameCap.Value, saved.ShowFps.Value, saved.AdsEnabled.Value));
+        Assert.Equal((true, 1600, 144, false, true),
+            (saved.Fullscreen.Saved, saved.WindowWidth.Saved, saved.FrameCap.Saved, saved.ShowFps.Saved, saved.AdsEnabled.Saved));
+        // Overrides are not choices: nothing to write, nothing for the window to apply again.
+        Assert.Equal(version, saved.Version);
+
+        var untouched = new Dinoroam.Engine.Storage.PlayerSettings(log);
+        LaunchOptions.Parse(new[] { "--mute", "--seed", "3" }).OverrideForRun(untouched);
+        Assert.False(untouched.Fullscreen.Overridden || untouched.WindowWidth.Overridden || untouched.FrameCap.Overridden || untouched.ShowFps.Overridden || untouched.AdsEnabled.Overridden);
+    }
+
     [Theory]
     [InlineData("--width abc", "--width needs a whole number")]
     [InlineData("--width 100", "--width must be between 320 and 7680")]

@@ -58,9 +58,31 @@ public class TextFitTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>The texts the game writes at run time, each put in its widget in turn: the quest window's cards.</summary>
+    /// <summary>
+    /// The texts the game writes at run time, each put in its widget in turn: the settings window's
+    /// values (as they start, and at their longest: every one set for this run only, the widest window,
+    /// no frame cap and the highest), and the quest window's cards.
+    /// </summary>
     private static IEnumerable<string> LaterTexts(Dinoroam.Engine.Core.World world)
     {
+        if (world.FindFirst<Dinoroam.Game.SettingsWindow>() is { } window)
+        {
+            var s = world.Settings;
+            window.Refresh();
+            yield return "settings as they start";
+            s.Fullscreen.OverrideForRun(false);
+            s.ShowFps.OverrideForRun(false);
+            s.AdsEnabled.OverrideForRun(false);
+            s.InvertMouse.OverrideForRun(false);
+            s.WindowWidth.OverrideForRun(Dinoroam.Engine.Storage.PlayerSettings.MaxWidth);
+            s.WindowHeight.OverrideForRun(Dinoroam.Engine.Storage.PlayerSettings.MaxHeight);
+            foreach (var cap in new[] { 0, Dinoroam.Engine.Storage.PlayerSettings.MaxFrameCap })
+            {
+                s.FrameCap.OverrideForRun(cap);
+                window.Refresh();
+                yield return $"settings for this run, frame cap {cap}";
+            }
+        }
         var quests = world.FindFirst<Dinoroam.Game.QuestManager>();
         if (quests?.QuestInfo is null || quests.QuestTitle is null) yield break;
         for (var i = 0; i < quests.QuestList.Count; i++)

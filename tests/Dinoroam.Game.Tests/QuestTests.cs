@@ -79,7 +79,7 @@ public class QuestTests
             Assert.Equal(q.completeinfo, g.Quests.QuestInfo.Text);
             Assert.Same(q.completeicon, g.Quests.QuestIcon.Picture);
             // No advert for the first completion, one for each after it.
-            Assert.Equal(i, g.Ads.ShowRewardedRequests);
+            Assert.Equal(i, g.RewardedShown);
             xp += q.XpReward;
             if (xp >= table[level - 1])
             {
@@ -135,15 +135,15 @@ public class QuestTests
         g.Step();
         Assert.Equal($"{q.takeinfo}: 3 / 3", g.Quests.QuestDefination.Text);
         Assert.False(g.Shown("Canvas/QuestWindow"));
-        Assert.Equal(0, g.Ads.ShowRewardedRequests);
+        Assert.Equal(0, g.RewardedShown);
         g.Step();
         Assert.True(g.Shown("Canvas/QuestWindow"));
         Assert.Equal("TASK COMPLETED", g.Quests.QuestTitle!.Text);
         Assert.Equal(q.XpReward, g.Store.GetInt("CURRENTXP"));
         Assert.True(g.Shown("Canvas/CharacterStatus/XPPlus"));
-        Assert.Equal(1, g.Ads.ShowRewardedRequests);
+        Assert.Equal(1, g.RewardedShown);
         g.Step(10);
-        Assert.Equal(1, g.Ads.ShowRewardedRequests);
+        Assert.Equal(1, g.RewardedShown);
         Assert.Equal(q.XpReward, g.Store.GetInt("CURRENTXP"));
     }
 
@@ -197,7 +197,7 @@ public class QuestTests
         Assert.Equal("TASK COMPLETED", g.Quests.QuestTitle.Text);
         Assert.True(g.Shown("Canvas/QuestWindow"));
         Assert.Equal(g.Quests.QuestList[0].XpReward, g.Store.GetInt("CURRENTXP"));
-        Assert.Equal(0, g.Ads.ShowRewardedRequests);
+        Assert.Equal(0, g.RewardedShown);
     }
 
     [Fact]

@@ -12,10 +12,14 @@ internal sealed class TestGame
 {
     public const float Frame = 1f / 16f;
 
-    public TestGame(Preferences? store = null, Action<Preferences>? saved = null, Log? log = null)
+    /// <remarks>
+    /// The advert cards are off unless <paramref name="adverts"/> is set: the advertising still runs and
+    /// logs, but no card holds the game still in the middle of a test about something else.
+    /// </remarks>
+    public TestGame(Preferences? store = null, Action<Preferences>? saved = null, Log? log = null, bool adverts = false, PlayerSettings? settingsStore = null)
     {
         log ??= new Log();
-        var options = new WorldOptions { Log = log, Preferences = store ?? new Preferences(log) };
+        var options = new WorldOptions { Log = log, Preferences = store ?? new Preferences(log), AdsEnabled = adverts, Settings = settingsStore };
         Runner = new HeadlessRunner(new[] { new SceneDefinition("MainScene", w => GameplayBuilder.Build(w, Layout(w))) }, options, Frame);
         saved?.Invoke(World.Preferences);
         Runner.Load("MainScene");
@@ -65,6 +69,9 @@ internal sealed class TestGame
     public LevelManager Level => World.FindFirst<LevelManager>()!;
 
     public AdsScript Ads => World.FindFirst<AdsScript>()!;
+
+    /// <summary>How many times the second ad unit was asked to show.</summary>
+    public int RewardedShown => World.Log.Lines.Count(l => l.Text == "Showing Ad: " + GameplayBuilder.RewardedUnit);
 
     /// <summary>The player's dinosaur, kept once found: a dead player's object is inactive, and searches find only active ones.</summary>
     public SceneObject Player => player is { IsAlive: true } ? player : player = World.FindFirst<PlayerManager>()!.Owner;

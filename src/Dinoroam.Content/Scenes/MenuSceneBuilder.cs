@@ -35,35 +35,43 @@ public static class MenuSceneBuilder
         Image(canvas, "Title", Pictures.Logo, Top, new Vector2(0, 40), new Vector2(880, 220));
         var play = Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(320, 104), shortcut: Key.Enter, fontSize: 44);
         play.Bind(menu, nameof(MenuUI.PlayButton)).PadShortcut = GamepadButton.Start;
-        BuildWindowButtons(canvas, menu);
+        var settingsButton = BuildWindowButtons(canvas, menu);
         BuildLinks(canvas, menu);
 
-        // Windows are made after the buttons, so they lie over them; the controls window over the pages.
+        // Windows are made after the buttons, so they lie over them; the controls window over the pages,
+        // the settings window over all.
         menu.HowToPlayWindows = BuildHowToPlay(canvas, menu);
         menu.ControlsWindow = BuildControls(canvas, menu);
+        settingsButton.Bind(SettingsWindowBuilder.Build(canvas), nameof(SettingsWindow.Open));
 
         ScreenFade.Add(world);
     }
 
     /// <summary>
     /// The buttons that open the menu's windows, in one centred row under PLAY. A window of the menu
-    /// gets its button by a line in this list.
+    /// gets its button by a line in this list. Returns the settings button, which is bound once its
+    /// window is made.
     /// </summary>
-    private static void BuildWindowButtons(SceneObject canvas, MenuUI menu)
+    private static UiButton BuildWindowButtons(SceneObject canvas, MenuUI menu)
     {
-        var row = new (string Name, string Label, string Command)[]
+        var row = new (string Name, string Label, string? Command)[]
         {
             ("HowToPlayButton", "HOW TO PLAY", nameof(MenuUI.HowToPlayButton)),
             ("ControlsButton", "CONTROLS", nameof(MenuUI.ControlsButton)),
+            ("SettingsButton", "SETTINGS", null),
         };
+        UiButton? settings = null;
         var size = new Vector2(240, 76);
         const float gap = 20f;
         var width = row.Length * size.X + (row.Length - 1) * gap;
         for (var i = 0; i < row.Length; i++)
         {
             var x = -width / 2 + size.X / 2 + i * (size.X + gap);
-            Button(canvas, row[i].Name, row[i].Label, new Vector2(0.5f, 0.62f), new Vector2(x, 110), size, Orange, fontSize: 26).Bind(menu, row[i].Command);
+            var b = Button(canvas, row[i].Name, row[i].Label, new Vector2(0.5f, 0.62f), new Vector2(x, 110), size, Orange, fontSize: 26);
+            if (row[i].Command is { } command) b.Bind(menu, command);
+            else settings = b;
         }
+        return settings!;
     }
 
     /// <summary>The four outside links, small, in the bottom right corner.</summary>

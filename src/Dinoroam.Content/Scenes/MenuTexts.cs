@@ -45,8 +45,8 @@ public static class MenuTexts
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),
         ("Court the mate", "F, or click the heart", "left button"),
         ("Close a task card", "Enter, or click OK", "Start"),
-        ("Frame counter", "F3", ""),
-        ("Screenshot to the data folder", "F12", ""),
+        ("Settings (in the game)", "F2, or SETTINGS in the menu", "Select"),
+        ("Frame counter, screenshot", "F3, F12 (to the data folder)", ""),
         ("Until the dinosaur walks", "F5 into or out of a lake, F6 eat meat", ""),
     };
 }

@@ -9,6 +9,9 @@ public static class DataFolder
     /// <summary>The saved game's file inside the data folder.</summary>
     public const string SaveFileName = "preferences.json";
 
+    /// <summary>The player's settings, beside the saved game.</summary>
+    public const string SettingsFileName = "settings.json";
+
     /// <summary>The mark inside the saved game that says it is this game's.</summary>
     public const string SaveFormatName = "dinoroam-preferences";
 
@@ -31,4 +34,7 @@ public static class DataFolder
 
     /// <summary>The saved game's file in a data folder.</summary>
     public static string SaveFile(string folder) => Path.Combine(folder, SaveFileName);
+
+    /// <summary>The settings' file in a data folder.</summary>
+    public static string SettingsFile(string folder) => Path.Combine(folder, SettingsFileName);
 }

@@ -34,28 +34,23 @@ public sealed class GameWindow
     public int Run(Dinoroam.Engine.Core.World world, Dinoroam.Engine.Input.InputRecorder? recorder = null, Dinoroam.Engine.Input.InputReplay? replay = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var settings = world.Settings;
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (options.FrameCap > 0) flags |= ConfigFlags.VSyncHint;
+        if (settings.FrameCap.Value > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // A replay opens the window at the recorded size, so the interface lays out as it did.
-        Raylib.InitWindow(replay is null ? options.Width : world.Screen.Width, replay is null ? options.Height : world.Screen.Height, "Dinoroam");
+        Raylib.InitWindow(replay is null ? settings.WindowWidth.Value : world.Screen.Width, replay is null ? settings.WindowHeight.Value : world.Screen.Height, "Dinoroam");
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened.");
             return 1;
         }
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(Dinoroam.Engine.Storage.PlayerSettings.MinWidth, Dinoroam.Engine.Storage.PlayerSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!options.Fullscreen) FitToWorkArea();
-        // The cap paces the loop where vertical sync does nothing (virtual displays).
-        Raylib.SetTargetFPS(options.FrameCap);
-        if (options.Fullscreen)
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        if (!settings.Fullscreen.Value) FitToWorkArea(settings.WindowWidth.Value, settings.WindowHeight.Value);
+        // The window is open at the settings' size (or inside the work area); the cap and the whole screen follow.
+        var applied = Apply(settings, new AppliedSettings(settings.WindowWidth.Value, settings.WindowHeight.Value, false, -1));
 
         var renderer = new FrameRenderer(log);
         var audio = new AudioOutput(log, enabled: !options.Mute);
@@ -65,7 +60,7 @@ public sealed class GameWindow
         world.Audio.Muted = options.Mute;
         log.Info($"Font: {renderer.Fonts.Source}");
 
-        var showFps = options.ShowFps;
+        var settingsVersion = settings.Version;
         // A scene load draws and shows the frame that asked for it (with the loading picture) before
         // the next scene is built, instead of leaving the last frame standing still.
         world.Scenes.BeforeBuild += () =>
@@ -102,7 +97,7 @@ public sealed class GameWindow
                     paused = false;
                     last |= replay.Finished;
                     var size = (world.Screen.Width, world.Screen.Height);
-                    if (size != replaySize && !options.Fullscreen && size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                    if (size != replaySize && !settings.Fullscreen.Value && size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
                         Raylib.SetWindowSize(size.Width, size.Height);
                     replaySize = size;
                 }
@@ -116,6 +111,9 @@ public sealed class GameWindow
                     world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
                     frameTime = Raylib.GetFrameTime();
                 }
+                // The program's own keys are read before the frame, which may hand the input to an advert card.
+                if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) settings.ShowFps.Set(!settings.ShowFps.Value);
+                var f12 = world.Input.WentDown(Dinoroam.Engine.Input.Key.F12);
                 phase.Restart();
                 if (!paused)
                 {
@@ -125,8 +123,13 @@ public sealed class GameWindow
                 stepMs += phase.Elapsed.TotalMilliseconds;
                 audio.Update(world.Audio);
 
-                if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) showFps = !showFps;
-                var f12 = world.Input.WentDown(Dinoroam.Engine.Input.Key.F12);
+                // The settings window changed something: the window follows at once.
+                if (settings.Version != settingsVersion)
+                {
+                    settingsVersion = settings.Version;
+                    applied = Apply(settings, applied);
+                }
+                var showFps = settings.ShowFps.Value;
 
                 phase.Restart();
                 Raylib.BeginDrawing();
@@ -151,7 +154,9 @@ public sealed class GameWindow
             log.Info(audio.Ready
                 ? $"Sounds: {audio.Started} started; loudest level mixed {AudioOutput.MixedPeak:0.000}."
                 : $"Sounds: none played (no sound device).");
+            world.Ads.Close(Dinoroam.Engine.Services.AdShowCompletionState.Unknown);
             if (!world.Preferences.Flush()) log.Warning("The saved game could not be written on exit.");
+            if (!settings.Flush()) log.Warning("The settings could not be written on exit.");
             audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -160,19 +165,57 @@ public sealed class GameWindow
         return 0;
     }
 
+    /// <summary>What the window was last set to from the settings.</summary>
+    private readonly record struct AppliedSettings(int Width, int Height, bool Fullscreen, int FrameCap);
+
+    /// <summary>Brings the window in line with the settings: frame cap, whole screen or window, window size.</summary>
+    private AppliedSettings Apply(Dinoroam.Engine.Storage.PlayerSettings settings, AppliedSettings was)
+    {
+        var cap = settings.FrameCap.Value;
+        if (cap != was.FrameCap)
+        {
+            if (cap > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            // The cap paces the loop where vertical sync does nothing (virtual displays).
+            Raylib.SetTargetFPS(cap);
+        }
+        var width = settings.WindowWidth.Value;
+        var height = settings.WindowHeight.Value;
+        var fullscreen = settings.Fullscreen.Value;
+        if (fullscreen && !was.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else if (!fullscreen && was.Fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(width, height);
+            FitToWorkArea(width, height);
+        }
+        else if (!fullscreen && (width != was.Width || height != was.Height))
+        {
+            // A size chosen in the settings window is fitted like the one the window opened at.
+            Raylib.SetWindowSize(width, height);
+            FitToWorkArea(width, height);
+        }
+        return new AppliedSettings(width, height, fullscreen, cap);
+    }
+
     /// <summary>
     /// A window asked for larger than the monitor's work area is brought inside it, keeping the
     /// shape asked for, and placed in the middle of it.
     /// </summary>
-    private void FitToWorkArea()
+    private void FitToWorkArea(int width, int height)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var at = Raylib.GetMonitorPosition(monitor);
         var screen = new WindowFit.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var area = WindowFit.WorkArea(screen);
-        var (w, h) = WindowFit.Fit(options.Width, options.Height, area.Width, area.Height);
-        if ((w, h) == (options.Width, options.Height)) return;
-        log.Info($"The window of {options.Width} x {options.Height} does not fit the screen's {area.Width} x {area.Height}; it opens at {w} x {h}.");
+        var (w, h) = WindowFit.Fit(width, height, area.Width, area.Height);
+        if ((w, h) == (width, height)) return;
+        log.Info($"The window of {width} x {height} does not fit the screen's {area.Width} x {area.Height}; it is made {w} x {h}.");
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
     }

@@ -5,15 +5,22 @@ namespace Dinoroam.Desktop.Platform;
 /// <summary>The command line of the program, checked: every value is in range or parsing fails with a message.</summary>
 public sealed class LaunchOptions
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-    public const int DefaultFrameCap = 60;
+    public const int DefaultWidth = Dinoroam.Engine.Storage.PlayerSettings.DefaultWidth;
+    public const int DefaultHeight = Dinoroam.Engine.Storage.PlayerSettings.DefaultHeight;
+    public const int DefaultFrameCap = Dinoroam.Engine.Storage.PlayerSettings.DefaultFrameCap;
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>--windowed or --fullscreen was given: it overrides the settings for this run.</summary>
+    public bool FullscreenGiven { get; private set; }
+
     public int Width { get; private set; } = DefaultWidth;
 
+    public bool WidthGiven { get; private set; }
+
     public int Height { get; private set; } = DefaultHeight;
+
+    public bool HeightGiven { get; private set; }
 
     public bool Mute { get; private set; }
 
@@ -39,6 +46,8 @@ public sealed class LaunchOptions
     /// <summary>Frames per second at most; 0 draws as fast as the machine can.</summary>
     public int FrameCap { get; private set; } = DefaultFrameCap;
 
+    public bool FrameCapGiven { get; private set; }
+
     public bool Msaa { get; private set; }
 
     public bool PauseOnFocusLoss { get; private set; }
@@ -61,8 +70,8 @@ public sealed class LaunchOptions
           --width N               window width in pixels (320 to 7680, default 1280)
           --height N              window height in pixels (180 to 4320, default 720)
           --mute                  no sound
-          --no-ads                never show advert cards (not built yet: the game
-                                  shows no adverts so far)
+          --no-ads                show no advert cards (tips about the game, made on
+                                  this machine; nothing is fetched or sent)
           --data-dir PATH         keep the saved game and screenshots in PATH
                                   (default $XDG_DATA_HOME/dinoroam, else ~/.local/share/dinoroam);
                                   one copy of the game at a time plays on a data folder
@@ -80,7 +89,11 @@ public sealed class LaunchOptions
                                   keyboard, mouse, touches and gamepad; the saved game is left alone
           --help                  show this text
 
-        Keys: F12 saves a screenshot in the data folder, F3 shows frames per second.
+        The window, frame cap, frame counter and adverts options hold for this run
+        only: they override what the settings window keeps in settings.json in the
+        data folder, until a new choice is made there.
+        Keys: F12 saves a screenshot in the data folder, F3 shows frames per second,
+        F2 opens the settings in the game.
         Exit codes: 0 played, 1 no display or window, 2 bad command line, 3 a recording that cannot be used,
         4 another copy of the game plays on the data folder.
         """;
@@ -113,10 +126,16 @@ public sealed class LaunchOptions
             switch (arg)
             {
                 case "--help" or "-h": o.Help = Flag(); break;
-                case "--windowed": Flag(); o.Fullscreen = false; break;
-                case "--fullscreen": o.Fullscreen = Flag(); break;
-                case "--width": o.Width = Int(arg, Value(), 320, 7680); break;
-                case "--height": o.Height = Int(arg, Value(), 180, 4320); break;
+                case "--windowed": o.FullscreenGiven = Flag(); o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = o.FullscreenGiven = Flag(); break;
+                case "--width":
+                    o.Width = Int(arg, Value(), Dinoroam.Engine.Storage.PlayerSettings.MinWidth, Dinoroam.Engine.Storage.PlayerSettings.MaxWidth);
+                    o.WidthGiven = true;
+                    break;
+                case "--height":
+                    o.Height = Int(arg, Value(), Dinoroam.Engine.Storage.PlayerSettings.MinHeight, Dinoroam.Engine.Storage.PlayerSettings.MaxHeight);
+                    o.HeightGiven = true;
+                    break;
                 case "--mute": o.Mute = Flag(); break;
                 case "--no-ads": o.NoAds = Flag(); break;
                 case "--no-save": o.NoSave = Flag(); break;
@@ -137,7 +156,10 @@ public sealed class LaunchOptions
                     if (scene.Trim().Length == 0) throw new OptionException("--scene needs a scene name.");
                     o.Scene = scene;
                     break;
-                case "--fps": o.FrameCap = Int(arg, Value(), 0, 1000); break;
+                case "--fps":
+                    o.FrameCap = Int(arg, Value(), 0, Dinoroam.Engine.Storage.PlayerSettings.MaxFrameCap);
+                    o.FrameCapGiven = true;
+                    break;
                 case "--msaa": o.Msaa = Flag(); break;
                 case "--pause-on-focus-loss": o.PauseOnFocusLoss = Flag(); break;
                 case "--show-fps": o.ShowFps = Flag(); break;
@@ -163,6 +185,17 @@ public sealed class LaunchOptions
             if (o.NoAds) throw new OptionException("--replay shows adverts as the recorded run did; leave out --no-ads.");
         }
         return o;
+    }
+
+    /// <summary>Puts the options that name a setting in force for this run, over the saved settings.</summary>
+    public void OverrideForRun(Dinoroam.Engine.Storage.PlayerSettings settings)
+    {
+        if (FullscreenGiven) settings.Fullscreen.OverrideForRun(Fullscreen);
+        if (WidthGiven) settings.WindowWidth.OverrideForRun(Width);
+        if (HeightGiven) settings.WindowHeight.OverrideForRun(Height);
+        if (FrameCapGiven) settings.FrameCap.OverrideForRun(FrameCap);
+        if (ShowFps) settings.ShowFps.OverrideForRun(true);
+        if (NoAds) settings.AdsEnabled.OverrideForRun(false);
     }
 
     private static string FilePath(string option, string path)

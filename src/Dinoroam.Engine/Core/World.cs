@@ -22,7 +22,9 @@ public sealed partial class World
         Random = new GameRandom(options.Seed);
         Preferences = options.Preferences ?? new Preferences(Log);
         LinkOpener = options.LinkOpener ?? new RecordingLinkOpener();
-        AdsEnabled = options.AdsEnabled;
+        Settings = options.Settings ?? new PlayerSettings(Log);
+        if (!options.AdsEnabled) Settings.AdsEnabled.OverrideForRun(false);
+        Ads = new AdService(this, options.Seed);
         Time = new GameTime();
         Input = new InputState();
         Screen = new ScreenInfo();
@@ -61,8 +63,14 @@ public sealed partial class World
 
     public ILinkOpener LinkOpener { get; set; }
 
-    /// <summary>The ad service shows no advert cards while this is false (the player's --no-ads).</summary>
-    public bool AdsEnabled { get; set; }
+    /// <summary>The player's settings (sound, window, adverts, mouse); the world applies the volume, the program the rest.</summary>
+    public PlayerSettings Settings { get; }
+
+    /// <summary>The ad service: its cards cover the game while they show.</summary>
+    public AdService Ads { get; }
+
+    /// <summary>The ad service puts no cards on the screen while this is false (the settings, or --no-ads for one run).</summary>
+    public bool AdsEnabled => Settings.AdsEnabled.Value;
 
     /// <summary>Set by <see cref="Quit"/>; the program ends its loop when it sees it.</summary>
     public bool QuitRequested { get; private set; }
@@ -86,10 +94,11 @@ public sealed partial class World
 
     /// <summary>
     /// One frame, in the one order the game relies on:
-    /// input was written by the caller; the clocks advance; interface buttons; fixed physics steps;
+    /// input was written by the caller; the clocks advance; an advert card on the screen takes the
+    /// frame's input for itself; interface buttons; fixed physics steps;
     /// first-frame, then frame, then late-frame handlers; engine systems (animation); destruction;
-    /// audio bookkeeping; the saved game's delayed write (on real time); the immediate-mode
-    /// interface pass; a requested scene load; last, the sound listener moves to the main camera.
+    /// audio bookkeeping; the saved game's and the settings' delayed writes (on real time); the
+    /// immediate-mode interface pass, with the advert card last and on top; a requested scene load; last, the sound listener moves to the main camera.
     /// The load comes after the interface pass so that the frame which asks for it still draws, and
     /// its pass sees <see cref="SceneManager.IsLoading"/> (the fade shows its loading picture then);
     /// the listener comes after the load so that a new scene is heard from its own camera.
@@ -98,6 +107,7 @@ public sealed partial class World
     public void Step(float realDt)
     {
         Time.BeginFrame(realDt);
+        Ads.Update();
         Ui.ProcessInput();
         RunFixedSteps();
 
@@ -107,11 +117,14 @@ public sealed partial class World
         AdvanceSystems();
 
         ApplyDestructions();
+        Audio.MasterVolume = Settings.MasterVolume.Value;
         Audio.Advance();
         Preferences.Tick(Time.UnscaledDt);
+        Settings.Tick(Time.UnscaledDt);
 
         Gui.BeginPass();
         Run(guiList, Handler.Gui);
+        Ads.Draw(Gui);
         Gui.EndPass();
 
         if (Scenes.IsLoading)
@@ -150,8 +163,13 @@ public sealed partial class World
         }
     }
 
-    /// <summary>The program's last call: writes the saved game.</summary>
-    public void Shutdown() => Preferences.Flush();
+    /// <summary>The program's last call: a card still up ends unseen, and the saved game and the settings are written.</summary>
+    public void Shutdown()
+    {
+        Ads.Close(AdShowCompletionState.Unknown);
+        Preferences.Flush();
+        Settings.Flush();
+    }
 
     private void RunFirstFrames()
     {

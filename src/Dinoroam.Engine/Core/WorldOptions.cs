@@ -11,6 +11,9 @@ public sealed class WorldOptions
 
     public ILinkOpener? LinkOpener { get; init; }
 
-    /// <summary>False when the player turned adverts off (the program's --no-ads).</summary>
+    /// <summary>The player's settings; kept in memory when none are given.</summary>
+    public PlayerSettings? Settings { get; init; }
+
+    /// <summary>False turns the advert cards off for this run whatever the settings say (the program's --no-ads).</summary>
     public bool AdsEnabled { get; init; } = true;
 }

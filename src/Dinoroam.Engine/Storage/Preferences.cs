@@ -53,7 +53,7 @@ public sealed class Preferences
         var store = new Preferences(log, formatName);
         try
         {
-            if (File.Exists(path)) store.Read(File.ReadAllBytes(path));
+            if (File.Exists(path)) store.Read(AtomicFile.Read(path));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -145,19 +145,9 @@ public sealed class Preferences
         if (!dirty) return true;
         if (FilePath is null) { dirty = false; return true; }
         if (savingRefused) return false;
-        var tmp = FilePath + ".tmp";
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke(tmp);
-            File.Move(tmp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, Serialize(), BeforeRename);
             dirty = false;
             writeFailureLogged = false;
             return true;
@@ -169,7 +159,6 @@ public sealed class Preferences
             writeFailureLogged = true;
             // Try again a second later rather than every frame.
             dirtySince = clock;
-            TryDelete(tmp);
             return false;
         }
     }
@@ -194,11 +183,11 @@ public sealed class Preferences
     private void Load()
     {
         var path = FilePath!;
-        TryDelete(path + ".tmp");
+        AtomicFile.RemoveLeftover(path);
         if (!File.Exists(path)) return;
         try
         {
-            Read(File.ReadAllBytes(path));
+            Read(AtomicFile.Read(path));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -206,7 +195,7 @@ public sealed class Preferences
             // duplicate key), the game starts fresh and the old file is kept for whoever wants it.
             ints.Clear();
             floats.Clear();
-            var aside = SetAside(path);
+            var aside = AtomicFile.SetAside(path);
             if (aside is null) savingRefused = true;
             log.Warning(aside is null
                 ? $"The saved game {path} could not be read ({Log.Reason(e)}) nor set aside; a new game starts and is not saved, so the file stays as it is."
@@ -214,13 +203,9 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>The UTF-8 byte-order mark some text editors put at the start of a file they save.</summary>
-    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
-
-    /// <summary>Takes the keys of a saved file's bytes, all or none; throws when the file is not a whole saved game.</summary>
+    /// <summary>Takes the keys of a saved file's bytes (without a byte-order mark), all or none; throws when the file is not a whole saved game.</summary>
     private void Read(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
         var node = JsonNode.Parse(bytes) as JsonObject
             ?? throw new FormatException("not a JSON object");
         if ((string?)node["format"] != formatName) throw new FormatException("not a saved game of this game");
@@ -238,26 +223,4 @@ public sealed class Preferences
 
     private static int ReadInt(JsonNode? v, string key) =>
         v is JsonValue jv && jv.TryGetValue<int>(out var i) ? i : throw new FormatException($"the value of \"{key}\" is not a whole number");
-
-    private static string? SetAside(string path)
-    {
-        try
-        {
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-            var aside = $"{path}.damaged-{stamp}";
-            for (var i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
 }

@@ -25,7 +25,7 @@ public sealed class GameTime
 
     private float timeScale = 1f;
 
-    /// <summary>Game seconds of this frame: real time × time scale, clamped; 0 while paused.</summary>
+    /// <summary>Game seconds of this frame: real time × time scale, clamped; 0 while paused or held.</summary>
     public float Dt { get; private set; }
 
     /// <summary>Real seconds of this frame, clamped the same way.</summary>
@@ -55,6 +55,23 @@ public sealed class GameTime
         set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    private readonly List<object> holders = new();
+
+    /// <summary>
+    /// True while something holds the game still (an advert card, a settings window): game time does
+    /// not advance whatever the time scale, and the scale stays as the game set it, so a pause the
+    /// game made while the hold was on is still in force when the hold ends.
+    /// </summary>
+    public bool IsHeld => holders.Count > 0;
+
+    /// <summary>Holds game time still from the next frame on until <paramref name="holder"/> lets go; holding twice is one hold.</summary>
+    public void Hold(object holder)
+    {
+        if (!holders.Contains(holder)) holders.Add(holder);
+    }
+
+    public void Release(object holder) => holders.Remove(holder);
+
     internal float FixedAccumulator;
 
     internal void BeginFrame(float realDt)
@@ -63,7 +80,7 @@ public sealed class GameTime
         var clamped = MathF.Min(realDt, MaxFrameTime);
         UnscaledDt = clamped;
         UnscaledTime += realDt;
-        Dt = clamped * timeScale;
+        Dt = IsHeld ? 0f : clamped * timeScale;
         Time += Dt;
         SceneTime += Dt;
         FrameCount++;

@@ -72,7 +72,8 @@ public class CharacterAttack : Component
         var position = Transform.Position;
         var forward = Transform.Forward;
         var push = (forward + Transform.Up) * Force;
-        var followed = Camera.MainOf(World)?.GetComponent<OrbitGameObject>()?.Target;
+        // The main camera sits on its rig's camera child, or on the rig itself.
+        var followed = Camera.MainOf(World)?.GetComponentInParent<OrbitGameObject>()?.Target;
         World.Physics.OverlapSphere(position + Offset, status.PrimaryWeaponDistance, overlaps);
         for (var i = 0; i < overlaps.Count; i++)
         {
@@ -84,7 +85,7 @@ public class CharacterAttack : Component
             var u = toVictim.LengthSquared() > 0f ? Vector3.Normalize(toVictim) : Vector3.Zero;
             if (Vector3.Dot(u, forward) < MeleeDirection - ConeTolerance) continue;
 
-            if (followed != null && followed == victim) ShakeCamera.Shake(ShakeMagnitude, ShakeSeconds);
+            if (followed != null && followed == victim) ShakeCamera.Shake(World, ShakeMagnitude, ShakeSeconds);
             var target = victim.GetComponent<DamageManager>();
             if (target != null)
             {

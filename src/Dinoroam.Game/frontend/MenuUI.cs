@@ -29,6 +29,8 @@ public class MenuUI : Component
     protected override void OnFrame()
     {
         if (!World.Input.WentDown(Key.Escape)) return;
+        // The settings window lies over the menu's own windows; its close button takes Escape.
+        if (World.FindFirst<SettingsWindow>() is { IsOpen: true }) return;
         if (CloseTopWindow()) return;
         World.Quit();
     }

@@ -15,6 +15,17 @@ public static class GameplayBuilder
     /// <summary>How close, in metres, the player must stand to the mate to court her.</summary>
     public const float MateReach = 4f;
 
+    /// <summary>The game's identifier at the ad service and its two ad units.</summary>
+    public const string AdvertGameId = "dinoroam";
+    public const string InterstitialUnit = "Interstitial_Desktop";
+    public const string RewardedUnit = "Rewarded_Desktop";
+
+    /// <summary>Opens and closes the settings window in the game.</summary>
+    public const Key SettingsKey = Key.F2;
+
+    /// <summary>Seconds of play between two periodic advert cards.</summary>
+    public const float AdvertSeconds = 300f;
+
     public static void Build(World world, WorldLayout layout)
     {
         var ui = world.CreateObject("GameUI");
@@ -35,10 +46,22 @@ public static class GameplayBuilder
         });
 
         var level = world.CreateObject("LevelManager").AddComponent<LevelManager>();
+        // The advert cards are tips about the game itself; the service is given them before the
+        // advertising starts it and loads its units.
+        world.Ads.Cards = AdvertTips.Cards;
         var ads = world.CreateObject("AdsScript");
-        ads.AddComponent<AdsScript>();
+        ads.AddComponent<AdsScript>(a =>
+        {
+            a._androidGameId = AdvertGameId;
+            a._gameId = AdvertGameId;
+            a._androidAdUnitId = InterstitialUnit;
+            a._androidAdUnitId2 = RewardedUnit;
+            a.advtime = AdvertSeconds;
+        });
 
-        GameScreenBuilder.Build(world, gameUI, quests, level);
+        var screen = GameScreenBuilder.Build(world, gameUI, quests, level);
+        // Until the pause window arrives (its settings button binds SettingsWindow.Open), a key opens it.
+        SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
 
         var player = BuildPlayer(world, layout);
         var mateScale = DinosaurModels.SuggestedScale("Mate");
@@ -71,7 +94,9 @@ public static class GameplayBuilder
         gameUI.FoodBar_Value = 1f;
         gameUI.EnergyBar_Value = 1f;
         gameUI.BreedBar_Value = 0f;
-        gameUI.MainCamera = layout.MainCamera?.Owner;
+        var (mainCamera, secondCamera) = CameraRigBuilder.Build(world, player, layout.PlayerYaw, layout.MainCamera);
+        gameUI.MainCamera = mainCamera;
+        gameUI.MainCamera2 = secondCamera;
 
         // The quests.
         quests.MainCharacter = player;

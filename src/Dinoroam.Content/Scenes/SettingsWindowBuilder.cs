@@ -1,0 +1,74 @@
+using System.Numerics;
+using Dinoroam.Game;
+using static Dinoroam.Content.UiKit;
+
+namespace Dinoroam.Content;
+
+/// <summary>
+/// The settings window, the same in the menu and in the game: the nine-sliced window of the menu with
+/// its title and round X (Escape and the gamepad's right face button work it too), and one row a
+/// setting, with its name, a button down, its value and a button up (both flip a switch).
+/// </summary>
+public static class SettingsWindowBuilder
+{
+    public const string Title = "SETTINGS";
+
+    /// <summary>The window's size in reference pixels: the title, eight rows and the frame around them.</summary>
+    public static readonly Vector2 WindowSize = new(710, 530);
+
+    private const float RowTop = 96f, RowHeight = 50f, RowBoxHeight = 40f;
+
+    /// <summary>Where the parts of a row sit across the window, from its left edge.</summary>
+    private const float NameX = 40f, NameWidth = 250f, DownX = 300f, StepWidth = 48f, ValueX = 354f, ValueWidth = 262f, UpX = 622f;
+
+    /// <summary>Puts the window on <paramref name="canvas"/>, closed; returns its component (bind <see cref="SettingsWindow.Open"/> to open it).</summary>
+    public static SettingsWindow Build(SceneObject canvas, Key openKey = Key.None, GamepadButton? openPad = null)
+    {
+        var holder = canvas.CreateChild("Settings");
+        holder.AddComponent<AudioSource>();
+        var settings = holder.AddComponent<SettingsWindow>(s =>
+        {
+            s.Click = Sounds.Click;
+            s.OpenKey = openKey;
+            s.OpenPadButton = openPad;
+        });
+        // The window lies on a shade over the whole screen: clicks around it do not reach the buttons under it.
+        var shade = Fill(canvas, "SettingsWindow", null, new Color(0f, 0f, 0f, 0.45f));
+        shade.BlocksPointer = true;
+        var window = shade.Owner;
+        var w = Window(window, "Panel", Title, WindowSize);
+
+        var row = 0;
+        settings.VolumeText = Row(w, settings, row++, "VOLUME", nameof(SettingsWindow.VolumeDown), nameof(SettingsWindow.VolumeUp));
+        settings.FullscreenText = Row(w, settings, row++, "FULLSCREEN", nameof(SettingsWindow.ToggleFullscreen), nameof(SettingsWindow.ToggleFullscreen));
+        settings.WindowSizeText = Row(w, settings, row++, "WINDOW SIZE", nameof(SettingsWindow.WindowSizeDown), nameof(SettingsWindow.WindowSizeUp));
+        settings.FrameCapText = Row(w, settings, row++, "FRAME CAP", nameof(SettingsWindow.FrameCapDown), nameof(SettingsWindow.FrameCapUp));
+        settings.ShowFpsText = Row(w, settings, row++, "SHOW FPS", nameof(SettingsWindow.ToggleShowFps), nameof(SettingsWindow.ToggleShowFps));
+        settings.AdvertsText = Row(w, settings, row++, "ADVERTS", nameof(SettingsWindow.ToggleAdverts), nameof(SettingsWindow.ToggleAdverts));
+        settings.SensitivityText = Row(w, settings, row++, "MOUSE SPEED", nameof(SettingsWindow.SensitivityDown), nameof(SettingsWindow.SensitivityUp));
+        settings.InvertText = Row(w, settings, row++, "INVERT MOUSE", nameof(SettingsWindow.ToggleInvertMouse), nameof(SettingsWindow.ToggleInvertMouse));
+
+        var close = CloseButton(w);
+        close.Shortcut = Key.Escape;
+        close.PadShortcut = GamepadButton.East;
+        close.Bind(settings, nameof(SettingsWindow.Close));
+        window.SetActive(false);
+        settings.Window = window;
+        return settings;
+    }
+
+    private static UiText Row(SceneObject window, SettingsWindow settings, int index, string name, string down, string up)
+    {
+        var y = RowTop + index * RowHeight;
+        var id = name.Replace(' ', '_');
+        Text(window, id + "_Name", name, TopLeft, new Vector2(NameX, y), new Vector2(NameWidth, RowBoxHeight), 24f, TextAlign.Left);
+        Button(window, id + "_Down", "<", TopLeft, new Vector2(DownX, y), new Vector2(StepWidth, RowBoxHeight), fontSize: 26f).Bind(settings, down);
+        // Room for the longest value with its note "(this run)"; a wider font makes it a little smaller rather than overflow.
+        var value = Text(window, id + "_Value", "", TopLeft, new Vector2(ValueX, y), new Vector2(ValueWidth, RowBoxHeight), 22f, TextAlign.Center, Gold);
+        value.Wrap = false;
+        value.ShrinkToFit = true;
+        value.MinFontSize = 16f;
+        Button(window, id + "_Up", ">", TopLeft, new Vector2(UpX, y), new Vector2(StepWidth, RowBoxHeight), fontSize: 26f).Bind(settings, up);
+        return value;
+    }
+}
