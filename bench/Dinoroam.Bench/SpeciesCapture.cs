@@ -88,37 +88,47 @@ public sealed class SpeciesCapture : IBenchmark
         var player = world.FindFirst<PlayerManager>()!.Owner;
         var terrain = LandBuilder.Terrain;
         var row = new List<(string Label, SceneObject Obj, float Length)>();
+        // Two rows facing right: the small ones in front, the big ones behind, each row smallest first.
         var order = SpeciesTable.All.OrderBy(s => s.Look.SuggestedScale).ToList();
-        var x = -44f;
         const float z = 60f;
-        var gap = 2.2f;
+        const float gap = 3f;
+        float x = 0f, rowZ = 0f;
         void Place(SceneObject o, string label, float length)
         {
             var cx = x + length * 0.45f;
-            o.Transform.Position = new Vector3(cx, terrain.HeightAt(cx, z), z);
+            o.Transform.Position = new Vector3(cx, terrain.HeightAt(cx, rowZ), rowZ);
             o.Transform.Rotation = GameMath.Euler(0f, 90f, 0f);
             row.Add((label, o, length));
             x += length + gap;
         }
-        foreach (var s in order)
+        SceneObject Still(WildSpecies s)
         {
-            if (s.Look.SuggestedScale > QuestManager.FirstPlayGrowth && !row.Any(r => r.Obj == player))
-            {
-                player.GetComponent<CharacterMotor>()!.Enabled = false;
-                Place(player, "you, at the start", 3.5f);
-            }
             var animal = world.Instantiate(WildDinosaurs.Template(world, s), Vector3.Zero, Quaternion.Identity);
             // Standing for the picture: no hunting, no wandering.
             animal.GetComponent<AICharacterController>()!.Enabled = false;
             animal.GetComponent<CharacterMotor>()!.Enabled = false;
-            Place(animal, s.Title, s.Look.SuggestedScale * DinosaurBodyBuilder.ModelLength);
+            return animal;
         }
+        float Length(WildSpecies s) => s.Look.SuggestedScale * DinosaurBodyBuilder.ModelLength;
+        var front = order.Take(4).ToList();
+        var back = order.Skip(4).ToList();
+        x = -(front.Sum(Length) + 3.5f + gap * 4) * 0.5f;
+        rowZ = z - 16f;
+        player.GetComponent<CharacterMotor>()!.Enabled = false;
+        for (var i = 0; i < front.Count; i++)
+        {
+            if (i == 2) Place(player, "you, at the start", 3.5f);
+            Place(Still(front[i]), front[i].Title, Length(front[i]));
+        }
+        x = -(back.Sum(Length) + gap * (back.Count - 1)) * 0.5f;
+        rowZ = z;
+        foreach (var s in back) Place(Still(s), s.Title, Length(s));
         foreach (var spawner in world.FindAll<EnemySpawner>()) spawner.Enabled = false;
         // Clear the trees and rocks out of the way of the view.
-        var centre = (row[0].Obj.Transform.Position + row[^1].Obj.Transform.Position) * 0.5f;
+        var centre = new Vector3(0f, terrain.HeightAt(0f, z - 8f), z - 8f);
         var camera = Dinoroam.Engine.Rendering.Camera.MainOf(world)!;
         if (camera.GetComponent<OrbitGameObject>() is { } orbit) orbit.Enabled = false;
-        var eye = centre + new Vector3(0f, 9f, -52f);
+        var eye = centre + new Vector3(0f, 6f, -30f);
         foreach (var r in world.FindAll<Dinoroam.Engine.Rendering.ModelRenderer>())
         {
             var p = r.Transform.Position;
@@ -128,7 +138,7 @@ public sealed class SpeciesCapture : IBenchmark
         for (var i = 0; i < 30; i++)
         {
             camera.Transform.Position = eye;
-            camera.Transform.LookAt(centre + new Vector3(0f, 4.5f, 0f));
+            camera.Transform.LookAt(centre + new Vector3(0f, 3.5f, 0f));
             run.Step();
             Draw(world, renderer);
         }
@@ -177,7 +187,11 @@ public sealed class SpeciesCapture : IBenchmark
                 // From the side of the two, a little above, both in view.
                 var other = raptor.IsAlive ? raptor.Transform.Position : look;
                 var mid = (player.Transform.Position + other) * 0.5f;
-                var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, other - player.Transform.Position + new Vector3(1e-3f, 0, 0)));
+                var line = other - player.Transform.Position;
+                line.Y = 0f;
+                // Close together, from the side of the player, who faces its foe.
+                if (line.LengthSquared() < 36f) line = player.Transform.Forward;
+                var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, line));
                 var span = MathF.Max(6f, Vector3.Distance(player.Transform.Position, other));
                 camera.Transform.Position = mid + across * (span * 0.9f + 4f) + new Vector3(0f, 3f + span * 0.15f, 0f);
                 camera.Transform.LookAt(mid + new Vector3(0f, 1f, 0f));
@@ -202,11 +216,14 @@ public sealed class SpeciesCapture : IBenchmark
             to.Y = 0f;
             if (to.LengthSquared() > 1e-4f) player.Transform.Rotation = GameMath.LookRotation(Vector3.Normalize(to));
             look = raptor.Transform.Position;
-            if (clock >= pressAt)
+            // One press a bite, as a player would: the next once the last has ended.
+            if (clock >= pressAt && !character.attacking && Near(4f))
             {
                 character.Attack();
-                pressAt = clock + 0.3f;
+                pressAt = clock + 0.4f;
             }
+            else if (!Near(3f)) steer = Vector3.Normalize(new Vector3(raptor.Transform.Position.X - player.Transform.Position.X, 0f, raptor.Transform.Position.Z - player.Transform.Position.Z)) * 0.5f;
+            if (Near(3f)) steer = Vector3.Zero;
             var state = clips.DefaultClip is { } c ? clips.FindByClip(c) : null;
             if (!bitten && state is { IsPlaying: true } && Near(4f) && character.attackStep == 0
                 && state.Time >= DinosaurClips.Bites[0].Moment - 0.07f && !character.diddamaged)
