@@ -25,7 +25,9 @@ public sealed class PlayerPosesCapture : IBenchmark
 
     public void Run(TextWriter output, string[] args)
     {
-        if (!Desktop.Platform.DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        // Held while the capture draws, as the game does, so the server does not reset under the window.
+        using var display = Desktop.Platform.DisplayCheck.Open(Environment.GetEnvironmentVariable);
+        if (display is null)
         {
             output.WriteLine("skipped: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;

@@ -23,7 +23,9 @@ public sealed class RenderBenchmark : IBenchmark
 
     public void Run(TextWriter output, string[] args)
     {
-        if (!Desktop.Platform.DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        // Held while the benchmark draws, as the game does, so the server does not reset under the window.
+        using var display = Desktop.Platform.DisplayCheck.Open(Environment.GetEnvironmentVariable);
+        if (display is null)
         {
             output.WriteLine("skipped: no display (run under xvfb-run -a -s \"-screen 0 1920x1080x24\")");
             return;

@@ -81,7 +81,10 @@ public static class Program
         }
         using var heldLock = folderLock;
 
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        // The check's connection stays open until the game ends, so the server never sees this
+        // program gone between the check and the window library's own connection.
+        using var display = DisplayCheck.Open(Environment.GetEnvironmentVariable);
+        if (display is null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;

@@ -97,7 +97,7 @@ public class CommandLineTests
     public void The_program_answers_its_command_line_without_opening_a_window(string[] args, int exitCode, string text)
     {
         var r = ProgramRunner.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(exitCode, r.ExitCode);
+        r.AssertExit(exitCode);
         Assert.Contains(text, r.Output + r.Errors);
     }
 
@@ -122,7 +122,7 @@ public class CommandLineTests
         })
         {
             var r = ProgramRunner.Run(new[] { "--replay", path }, noDisplay);
-            Assert.Equal(RecordingFile.ExitCode, r.ExitCode);
+            r.AssertExit(RecordingFile.ExitCode);
             var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines);
             Assert.Contains(path, lines[0]);
@@ -136,7 +136,7 @@ public class CommandLineTests
     {
         var data = ProgramRunner.TempFolder("nodisplay");
         var r = ProgramRunner.Run(new[] { "--frames", "1", "--data-dir", data }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(1, r.ExitCode);
+        r.AssertExit(1);
         var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("xvfb-run", lines[0]);

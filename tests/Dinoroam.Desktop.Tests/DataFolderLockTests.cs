@@ -31,7 +31,7 @@ public class DataFolderLockTests
         using (DataFolderLock.TryTake(dir))
         {
             var r = ProgramRunner.Run(new[] { "--frames", "1", "--data-dir", dir, "--mute" });
-            Assert.Equal(Program.DataFolderTaken, r.ExitCode);
+            r.AssertExit(Program.DataFolderTaken);
             var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("another copy of the game is playing on the data folder", line);
             Assert.Contains("--data-dir", line);
@@ -55,13 +55,16 @@ public class DataFolderLockTests
             while (!File.Exists(save) && DateTime.UtcNow < deadline) Thread.Sleep(100);
             Assert.True(File.Exists(save), "the first copy saved nothing");
 
+            // The first copy goes on saving what changes as it plays (the how-to-play window shown, ...);
+            // frozen, it still holds the folder's lock but writes nothing, so any change is the second's.
+            RunningProgram.Tool("kill", "-STOP", first.Id.ToString());
             var refused = ProgramRunner.Run(new[] { "--scene", "MainScene", "--frames", "5", "--mute", "--data-dir", dir });
-            Assert.Equal(Program.DataFolderTaken, refused.ExitCode);
+            refused.AssertExit(Program.DataFolderTaken);
 
             var before = File.ReadAllBytes(save);
             var beside = ProgramRunner.Run(new[] { "--scene", "MainScene", "--frames", "120", "--mute", "--data-dir", dir, "--no-save" });
             output.WriteLine(beside.Errors);
-            Assert.Equal(0, beside.ExitCode);
+            beside.AssertExit(0);
             Assert.Contains("without saving", beside.Errors);
             Assert.DoesNotContain("[warning]", beside.Errors);
             Assert.False(first.HasExited);
@@ -72,7 +75,7 @@ public class DataFolderLockTests
 
         // The system let go of the killed copy's lock: the folder is free.
         var next = ProgramRunner.Run(new[] { "--scene", "MainScene", "--frames", "5", "--mute", "--data-dir", dir });
-        Assert.Equal(0, next.ExitCode);
+        next.AssertExit(0);
         Directory.Delete(dir, recursive: true);
     }
 }

@@ -33,7 +33,7 @@ public class DisplayCheckTests
         var r = ProgramRunner.Run(new[] { "--frames", "1", "--data-dir", data },
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = runtime });
 
-        Assert.True(r.ExitCode == 1, $"{what}: exit code {r.ExitCode}\n{r.Errors}");
+        r.AssertExit(1, what);
         var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(DisplayCheck.NoDisplayMessage, line);
         // The command a reader of the README has, under a virtual display.
@@ -54,7 +54,14 @@ public class DisplayCheckTests
         Assert.True(DisplayCheck.ServerAnswers($"127.0.0.1:{port - 6000}"));
         Assert.True(DisplayCheck.ServerAnswers($"127.0.0.1:{port - 6000}.0"));
         listener.Stop();
-        Assert.False(DisplayCheck.ServerAnswers($"127.0.0.1:{port - 6000}"));
+
+        // A port taken but not listened on surely answers nothing: a port merely let go could be taken
+        // by another program meanwhile, or be picked as the knock's own source port and answer itself.
+        using var closed = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        closed.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var closedPort = ((IPEndPoint)closed.LocalEndPoint!).Port;
+        Assert.True(closedPort > 6000, "the system gave a port below the X range");
+        Assert.False(DisplayCheck.ServerAnswers($"127.0.0.1:{closedPort - 6000}"));
         Assert.False(DisplayCheck.ServerAnswers(FreeDisplay()));
         Assert.False(DisplayCheck.ServerAnswers("no-colon"));
         Assert.False(DisplayCheck.ServerAnswers(":x"));

@@ -5,7 +5,28 @@ namespace Dinoroam.Desktop.Tests;
 /// <summary>Runs the built program (the Dinoroam.dll beside the tests) as its own process.</summary>
 public static class ProgramRunner
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        /// <summary>Fails unless the program ended with <paramref name="expected"/>, showing all it wrote, so a failure explains itself.</summary>
+        public void AssertExit(int expected, string? what = null) =>
+            Assert.True(ExitCode == expected, Explain($"{(what is null ? "" : what + ": ")}exit code {ExitCode}, expected {expected}"));
+
+        /// <summary>A failure message followed by everything the program wrote.</summary>
+        public string Explain(string message) =>
+            $"{message}\n--- the program's standard error ---\n{Errors}\n--- its standard output ---\n{Output}";
+    }
+
+    /// <summary>
+    /// The tests' own connection to the display, open from the first program they start until they end.
+    /// The programs come and go one after another; without it the server would now and then be left with
+    /// no client at all, reset itself, and hang up on the next program connecting during the reset (its
+    /// display check failing, or its window library ending it). Every test that starts the program goes
+    /// through <see cref="ProgramPath"/>, so this is open before the first one starts.
+    /// </summary>
+    private static readonly Dinoroam.Desktop.Platform.DisplayHold? Display;
+
+    // An explicit static constructor runs before any member is first used (not only a field).
+    static ProgramRunner() => Display = Dinoroam.Desktop.Platform.DisplayCheck.Open(Environment.GetEnvironmentVariable);
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Dinoroam.dll");
 

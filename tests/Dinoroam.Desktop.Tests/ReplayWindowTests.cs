@@ -21,7 +21,7 @@ public class ReplayWindowTests
         // the replay would be seconds further on (past the how-to-play window); with the recorded ones it is not.
         var live = ProgramRunner.Run(new[] { "--scene", "MainScene", "--frames", "200", "--fps", "0", "--mute", "--data-dir", dir, "--record", recording, "--screenshot", recorded });
         output.WriteLine(live.Errors);
-        Assert.Equal(0, live.ExitCode);
+        live.AssertExit(0, "recording");
         Assert.Contains("Recorded 200 frames.", live.Errors);
         var seedLine = live.Errors.Split('\n').Single(l => l.StartsWith("[info] Seed: ", StringComparison.Ordinal));
         var save = Path.Combine(dir, "preferences.json");
@@ -29,7 +29,7 @@ public class ReplayWindowTests
 
         var again = ProgramRunner.Run(new[] { "--fps", "30", "--mute", "--data-dir", dir, "--replay", recording, "--screenshot", replayed });
         output.WriteLine(again.Errors);
-        Assert.Equal(0, again.ExitCode);
+        again.AssertExit(0, "replay");
         Assert.Contains("Replayed 200 of 200 recorded frames.", again.Errors);
         Assert.Contains(seedLine, again.Errors);
 

@@ -16,6 +16,10 @@ public class SignalTests
     public void A_stop_signal_ends_the_loop_and_writes_the_saved_game(string signal)
     {
         ProgramRunner.RequireDisplay();
+        // A shell's background job is started with Ctrl+C ignored, and the program, as every program
+        // does, keeps ignoring it then; started from such a job, the tests cannot send it one.
+        if (signal == "INT" && InterruptIgnored())
+            throw new SkipException("These tests were started with SIGINT ignored (a shell's background job), so the program ignores it too.");
         var dir = ProgramRunner.TempFolder($"signal-{signal}");
         var info = new ProcessStartInfo("dotnet")
         {
@@ -40,7 +44,11 @@ public class SignalTests
             Thread.Sleep(100);
         }
         Thread.Sleep(500);
-        Assert.False(p.HasExited, "the program ended on its own");
+        if (p.HasExited)
+        {
+            p.WaitForExit();
+            lock (stderr) Assert.Fail($"the program ended on its own, exit code {p.ExitCode}:\n{stderr}");
+        }
         using (var kill = Process.Start("kill", new[] { $"-{signal}", p.Id.ToString() })) kill!.WaitForExit();
         if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the program did not stop after the signal"); }
         p.WaitForExit();
@@ -48,12 +56,23 @@ public class SignalTests
         string log;
         lock (stderr) log = stderr.ToString();
         output.WriteLine(log);
-        Assert.Equal(0, p.ExitCode);
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode} after the signal:\n{log}");
         Assert.Contains("Frames: ", log);
         var save = Path.Combine(dir, "preferences.json");
         Assert.True(File.Exists(save), "no saved game was written");
         // The first start writes the player's level and growth; they must be on disk.
         Assert.Contains("CHARACTERLEVEL", File.ReadAllText(save));
         Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>Whether this process ignores SIGINT (its children start the same way).</summary>
+    private static bool InterruptIgnored()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return false;
+        var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        // The mask of ignored signals in hexadecimal; signal n is bit n - 1, SIGINT is 2.
+        return line != null && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, null, out var mask)
+            && (mask & 0x2) != 0;
     }
 }

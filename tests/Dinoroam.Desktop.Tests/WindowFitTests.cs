@@ -40,7 +40,7 @@ public class WindowFitTests
         var shot = Path.Combine(dir, "fit.png");
         var r = ProgramRunner.Run(new[] { "--scene", "MenuScene", "--frames", "10", "--mute", "--data-dir", dir, "--width", "7680", "--height", "3840", "--screenshot", shot });
         output.WriteLine(r.Errors);
-        Assert.Equal(0, r.ExitCode);
+        r.AssertExit(0);
         var image = ScreenImage.Load(shot);
         Assert.True(image.Width < 7680, $"the window stayed {image.Width} wide");
         Assert.InRange(image.Width - image.Height * 2, -2, 2);

@@ -28,9 +28,9 @@ public class WindowTests
         var args = new List<string> { "--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", dir, "--seed", "1" };
         if (!sound) args.Add("--mute");
         var r = ProgramRunner.Run(args);
+        output.WriteLine(r.Errors);
         var log = string.Join('\n', r.Errors.Split('\n').Where(l => l.StartsWith('[')));
-        output.WriteLine(log);
-        Assert.Equal(0, r.ExitCode);
+        r.AssertExit(0, scene);
         Assert.DoesNotContain("[error]", log);
         // CI gives the program ALSA's null output, so its sound path opens for real there.
         if (sound && ProgramRunner.InCi) Assert.Contains("Sounds: ", log);

@@ -93,7 +93,7 @@ public class GameScreenTests
         {
             "Canvas/CharacterStatus", "Canvas/QuestLog", "Canvas/WaterButton", "Canvas/LoveButton",
             "Canvas/LowWater", "Canvas/LowFood", "Canvas/Tired", "Canvas/NewEgg", "Canvas/BirthTime",
-            "Canvas/QuestWindow", "Canvas/WeatherWindow",
+            "Canvas/QuestWindow", "Canvas/WeatherWindow", "Canvas/AttackButton", "Canvas/MovementJoystick",
         };
         var rects = groups.Select(p => (p, r: g.Object(p).GetComponent<UiElement>()!.ScreenRect)).ToList();
         foreach (var (p, r) in rects) Assert.True(Inside(r, screen), $"{p} {r} is outside {width}x{height}");
@@ -123,7 +123,7 @@ public class GameScreenTests
         {
             foreach (var b in Enum.GetValues<GamepadButton>()) r.World.Input.SetGamepadButton(b, pad.Contains(b));
         };
-        g.Runner.Tap(Key.F5);
+        g.Contact(g.Lake, TriggerEvent.Enter).Step();
         g.Ui.WaterBar_Value = 0.5f;
         pad.Add(GamepadButton.South);
         g.Step();
@@ -154,7 +154,7 @@ public class GameScreenTests
         Assert.Equal(0, g.Character.eatwatercontrol);
         Assert.InRange(g.Ui.WaterBar_Value, 0.49f, 0.5f);
 
-        g.Runner.Tap(Key.F5);
+        g.Contact(g.Lake, TriggerEvent.Enter).Step();
         Assert.Empty(g.Problems);
         Assert.True(g.Ui.WaterButton.Interactable);
         var before = g.Ui.WaterBar_Value;
@@ -171,7 +171,9 @@ public class GameScreenTests
         Assert.Equal(0, g.Character.eatwatercontrol);
         Assert.InRange(g.Ui.WaterBar_Value, before + 0.0195f, before + 0.02f);
 
-        // The mate is shown, so the love button works, by pointer too.
+        // Beside the mate the love button works, by pointer too.
+        Assert.False(g.Ui.LoveButton.Interactable);
+        g.Contact(g.Mate, TriggerEvent.Enter).Step();
         Assert.True(g.Ui.LoveButton.Interactable);
         var breed = g.Ui.BreedBar_Value;
         g.Runner.MovePointer(g.Ui.LoveButton.ScreenRect.Center);

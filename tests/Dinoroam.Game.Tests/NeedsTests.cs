@@ -12,7 +12,7 @@ public class NeedsTests
         s.SetFloat("BUYUME_Y", 35f);
         s.SetFloat("BUYUME_Z", 35f);
         saved?.Invoke(s);
-    }).Step();
+    }).Step().BesideTheMate();
 
     [Theory]
     [InlineData(true)]
@@ -176,13 +176,13 @@ public class NeedsTests
         Assert.Equal(0.5f, g.Ui.WaterBar_Value);
         Assert.Equal(0, g.Character.eatwatercontrol);
 
-        g.DevKeys.InWater = true;
+        g.Contact(g.Lake, TriggerEvent.Enter);
         g.Step();
         g.Ui.WaterButtonPress();
         Assert.Equal(0.52f, g.Ui.WaterBar_Value);
         Assert.Equal(1, g.Character.eatwatercontrol);
         // Letting go ends the drinking pose even after stepping out of the lake.
-        g.DevKeys.InWater = false;
+        g.Contact(g.Lake, TriggerEvent.Exit);
         g.Step();
         g.Ui.WaterButtonRelase();
         Assert.Equal(0, g.Character.eatwatercontrol);

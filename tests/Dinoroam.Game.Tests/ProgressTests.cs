@@ -22,6 +22,7 @@ public sealed class ProgressTests : IDisposable
             {
                 g.Ui.BabyTimer = 2f;
                 g.Ui.BreedBar_Value = 1f;
+                g.BesideTheMate();
                 g.Ui.LoveButtonPress();
                 g.Ui.LoveButtonRelase();
                 g.Seconds(1.5f);

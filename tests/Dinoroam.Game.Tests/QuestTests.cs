@@ -22,6 +22,7 @@ public class QuestTests
     /// <summary>Courts the mate with the love key until the egg comes, then waits for the birth.</summary>
     private static void RaiseBaby(TestGame g)
     {
+        g.Contact(g.Mate, TriggerEvent.Enter).Step();
         Assert.True(g.Ui.LoveButton!.Interactable);
         while (!g.Ui.BabyTimerControl) g.Press(g.Ui.LoveButton);
         g.Seconds(g.Ui.BabyBornTimeLimit);

@@ -5,12 +5,14 @@ namespace Dinoroam.Game.Tests;
 
 public class ReplayTests
 {
-    private const int Frames = 900;
+    private const int Frames = 1500;
 
     /// <summary>
-    /// About fifteen seconds of a new game with what can be played today: wait out the how-to-play
-    /// window, close task windows, step into the lake and drink, eat, step out, press the love
-    /// button, click around the screen, all on uneven frame times.
+    /// About 25 seconds of a new game: head for the nearest lake and wade in while the how-to-play
+    /// window and the task cards come and go (Enter closes them), drink there, and once the next task
+    /// asks for meat, go and eat the nearest piece of it (one); then press the love button and click around
+    /// the screen, all on uneven frame times. The way is steered by what the world shows, so the
+    /// recorded input is the same on every run.
     /// </summary>
     private static void Play(HeadlessRunner run, long frame)
     {
@@ -20,16 +22,29 @@ public class ReplayTests
             if (frame == at) run.Hold(key);
             if (frame == at + 2) run.Release(key);
         }
+        var world = run.World;
+        var body = world.FindFirst<PlayerManager>()!.Transform;
+        var ui = world.FindFirst<GameUI>()!;
         for (var at = 340; at < Frames; at += 45) TapAt(at, Key.Enter);
-        TapAt(360, Key.F5);
-        for (var at = 380; at < 620; at += 8) TapAt(at, Key.E);
-        TapAt(640, Key.F6);
-        TapAt(660, Key.F6);
-        TapAt(700, Key.F5);
-        TapAt(720, Key.F);
-        run.MovePointer(new Vector2(200 + frame % 300 * 3f, 150 + frame % 170 * 2f));
-        TapAt(760, Key.MouseLeft);
+        if (frame < 1200)
+        {
+            var task = world.Preferences.GetInt("QUESTNUMBERCOUNTER");
+            if (task == 0 && !ui.WaterButton!.Interactable) Autopilot.Steer(run, body, Nearest(world, body.Position, "Water"));
+            else if (task == 1 && world.Preferences.GetInt("QUEST1COUNT") == 0 && world.FindAllWithTag("Meat").Any(m => m.Name == "Meat Compsognathus"))
+                Autopilot.Steer(run, body, world.FindAllWithTag("Meat").Where(m => m.Name == "Meat Compsognathus").OrderBy(m => Vector3.Distance(m.Transform.Position, body.Position)).First().Transform.Position);
+            else Autopilot.Stop(run);
+            // Sips while standing in the lake.
+            if (task == 0 && ui.WaterButton!.Interactable && frame % 8 == 0) run.Hold(Key.E);
+            if (frame % 8 == 2) run.Release(Key.E);
+        }
+        if (frame == 1200) Autopilot.Stop(run);
+        TapAt(1250, Key.F);
+        run.MovePointer(new Vector2(400 + frame % 300 * 3f, 150 + frame % 170 * 2f));
+        TapAt(1300, Key.MouseLeft);
     }
+
+    private static Vector3 Nearest(World world, Vector3 from, string tag) =>
+        world.FindAllWithTag(tag).Select(o => o.Transform.Position).OrderBy(p => Vector3.Distance(p, from)).First();
 
     private static Dictionary<string, string> SavedGame(World world) =>
         world.Preferences.IntKeys.Select(k => (k, world.Preferences.GetInt(k).ToString()))
@@ -54,9 +69,9 @@ public class ReplayTests
             }
             var played = SavedGame(live.World);
             // The run did play: the water task is done and paid (the dinosaur grew), and meat counts for the next.
-            Assert.True(live.World.Preferences.GetInt("QUESTNUMBERCOUNTER") >= 1, string.Join(", ", played));
-            Assert.True(live.World.Preferences.GetInt("CURRENTXP") > 0);
-            Assert.True(live.World.Preferences.GetInt("QUEST1COUNT") > 0);
+            Assert.True(live.World.Preferences.GetInt("QUESTNUMBERCOUNTER") >= 1, $"at {PlayerPosition(live.World)}: " + string.Join(", ", played));
+            Assert.True(live.World.Preferences.GetInt("CURRENTXP") > 0, $"at {PlayerPosition(live.World)}: " + string.Join(", ", played));
+            Assert.True(live.World.Preferences.GetInt("QUEST1COUNT") > 0, $"at {PlayerPosition(live.World)}: " + string.Join(", ", played));
 
             InputRecording recording;
             using (var file = File.OpenRead(path)) recording = InputRecording.Read(file);

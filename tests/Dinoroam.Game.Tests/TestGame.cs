@@ -82,7 +82,31 @@ internal sealed class TestGame
 
     public CharacterSystem Character => Player.GetComponent<CharacterSystem>()!;
 
-    public DevelopmentKeys DevKeys => Player.GetComponent<DevelopmentKeys>()!;
+    public MainCharacterMovement Movement => Player.GetComponent<MainCharacterMovement>()!;
+
+    public VirtualJoystick Stick => World.FindFirst<VirtualJoystick>()!;
+
+    /// <summary>The lake 20 m east of the start.</summary>
+    public SceneObject Lake => Object("Lake 0");
+
+    /// <summary>The mate, shown once the third task is done.</summary>
+    public SceneObject Mate => Object("Woman");
+
+    /// <summary>Stands the player in the mate's reach if she is there (the love button works then).</summary>
+    public TestGame BesideTheMate() => Mate.ActiveInHierarchy ? Contact(Mate, TriggerEvent.Enter) : this;
+
+    /// <summary>
+    /// The player's body comes into (or leaves) the volume of <paramref name="volume"/>, both sides told
+    /// as the physics tells them; works while the game is paused too.
+    /// </summary>
+    public TestGame Contact(SceneObject volume, TriggerEvent kind)
+    {
+        var body = Player.GetComponent<CapsuleController>()!;
+        var other = volume.GetComponent<Collider>()!;
+        World.SendTrigger(Player, other, kind);
+        World.SendTrigger(volume, body, kind);
+        return this;
+    }
 
     /// <summary>An object anywhere in the scene, also inactive ones, by its path from a root.</summary>
     public SceneObject Object(string path)

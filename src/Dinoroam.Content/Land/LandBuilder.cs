@@ -66,6 +66,8 @@ public static class LandBuilder
         groundBody.Transform.LocalPosition = t.Origin;
         groundBody.AddComponent<TerrainCollider>().SetHeights(t.Resolution, t.Resolution, t.Size, t.Size, t.Heights.ToArray());
 
+        BuildEdge(land, t);
+
         var waters = land.CreateChild("Water");
         for (var i = 0; i < t.Lakes.Count; i++)
         {
@@ -87,6 +89,7 @@ public static class LandBuilder
             surface.Transform.LocalScale = new Vector3(lake.Radius * 1.9f, 1f, lake.Radius * 1.9f);
             surface.AddComponent<ModelRenderer>(r => { r.Mesh = Meshes.WaterDisc; r.Material = Materials.Water; });
             layout.WaterVolumes.Add(w);
+            BuildWadeLimit(w, t, lake);
         }
 
         var rng = new GameRandom(LandSeed * 31 + 5);
@@ -151,6 +154,70 @@ public static class LandBuilder
         camObj.Transform.LookAt(look);
         layout.MainCamera = cam;
         return layout;
+    }
+
+    /// <summary>How far inside the end of the terrain the invisible walls stand, metres; how high they reach.</summary>
+    public const float EdgeInset = 6f;
+    public const float EdgeHeight = 400f;
+
+    /// <summary>
+    /// Invisible walls a little inside the end of the land, on the mountains that close it, so nothing
+    /// that walks can leave the world however steep it climbs.
+    /// </summary>
+    private static void BuildEdge(SceneObject land, Terrain t)
+    {
+        var edge = land.CreateChild("Edge");
+        var reach = t.Size / 2f - EdgeInset;
+        const float thick = 4f;
+        foreach (var (x, z, sx, sz) in new[]
+        {
+            (reach + thick / 2f, 0f, thick, t.Size), (-reach - thick / 2f, 0f, thick, t.Size),
+            (0f, reach + thick / 2f, t.Size, thick), (0f, -reach - thick / 2f, t.Size, thick),
+        })
+        {
+            var wall = edge.CreateChild("Wall");
+            wall.Transform.LocalPosition = new Vector3(x, 0f, z);
+            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(sx, EdgeHeight, sz));
+        }
+    }
+
+    /// <summary>Deepest water a dinosaur wades into, metres of water over the lake bed.</summary>
+    public const float WadeDepth = 0.9f;
+
+    /// <summary>Length of each piece of the wall that rings a lake's deep middle.</summary>
+    public const float WadeWallPiece = 3f;
+
+    /// <summary>
+    /// An invisible wall round a lake's deep middle, where the bed drops more than <see cref="WadeDepth"/>
+    /// under the surface: dinosaurs wade in up to their bellies and no further. It follows the shore's
+    /// wobble, found by walking out from the middle along each bearing until the bed is shallow enough.
+    /// </summary>
+    private static void BuildWadeLimit(SceneObject water, Terrain t, Lake lake)
+    {
+        var ring = water.CreateChild("Wade limit");
+        var pieces = Math.Max(12, (int)MathF.Ceiling(2f * MathF.PI * lake.Radius * 0.8f / WadeWallPiece));
+        var points = new Vector3[pieces];
+        for (var i = 0; i < pieces; i++)
+        {
+            var a = i * 2f * MathF.PI / pieces;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var r = 0f;
+            while (r < lake.Radius * 2f && t.HeightAt(lake.Center.X + dir.X * r, lake.Center.Z + dir.Z * r) < t.WaterLevel - WadeDepth) r += 0.25f;
+            points[i] = new Vector3(dir.X * r, 0f, dir.Z * r);
+        }
+        for (var i = 0; i < pieces; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % pieces];
+            var along = b - a;
+            var length = along.Length();
+            if (length < 1e-3f) continue;
+            var piece = ring.CreateChild("Wall");
+            // From below the deepest bed to a little above the surface; the lake object sits on the surface.
+            piece.Transform.LocalPosition = (a + b) * 0.5f + new Vector3(0f, -1f, 0f);
+            piece.Transform.LocalRotation = GameMath.LookRotation(along / length);
+            piece.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.6f, 5f, length + 0.6f));
+        }
     }
 
     private static void BuildSky(World world, WorldLayout layout, GameRandom rng)

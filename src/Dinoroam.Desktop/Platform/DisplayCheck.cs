@@ -15,22 +15,23 @@ public static class DisplayCheck
         "under Wayland the game runs through the session's X server). To run it without a screen, start it under a " +
         "virtual display: xvfb-run -a dotnet run --project src/Dinoroam.Desktop -c Release";
 
-    /// <summary>True when the display named by DISPLAY accepts a connection.</summary>
-    public static bool HasDisplay(Func<string, string?> environment)
+    /// <summary>
+    /// Connects to the display named by DISPLAY and keeps the connection (see <see cref="DisplayHold"/>);
+    /// null when it does not accept one.
+    /// </summary>
+    public static DisplayHold? Open(Func<string, string?> environment)
     {
         var display = environment("DISPLAY");
-        if (string.IsNullOrWhiteSpace(display)) return false;
+        if (string.IsNullOrWhiteSpace(display)) return null;
         try
         {
             var connection = X11.XOpenDisplay(display);
-            if (connection == 0) return false;
-            X11.XCloseDisplay(connection);
-            return true;
+            return connection == 0 ? null : new DisplayHold(connection);
         }
         catch (Exception e) when (X11.Missing(e))
         {
             // Without the client library, knock on the server's door ourselves.
-            return ServerAnswers(display);
+            return ServerAnswers(display) ? new DisplayHold(0) : null;
         }
     }
 

@@ -19,11 +19,11 @@ public static class GameScreenBuilder
         "You are a young dinosaur in a wild valley. Survive, grow and raise a family.",
         "Water and food run down all the time. If either bar is empty, you die.",
         "Drink: walk into a lake and press E (or the water button) again and again.",
-        "Eat: hunt other dinosaurs and walk over the meat they leave behind.",
+        "Eat: walk over the meat lying about the meadow.",
         "Running tires you out. Walk or stand still to get your energy back.",
         "Tasks (top right) give experience and levels, and make you grow.",
         "After the third task a mate appears: stand by her and press F to breed.",
-        "Move: WASD or arrow keys     Drink: E     Love: F     Pause: Esc",
+        "Move: WASD, arrows or the stick     Bite: Space     Drink: E     Love: F",
     };
 
     /// <summary>Builds the canvas and fills the game screen's, the quests' and the level's widget fields.</summary>
@@ -99,13 +99,19 @@ public static class GameScreenBuilder
     {
         // Warnings and the countdown stack above the bottom edge, clear of the corner groups.
         var warn = new Color(1f, 0.45f, 0.35f);
-        var size = new Vector2(560, 30);
+        // Narrow enough to pass between the movement stick and the buttons on a 5:4 screen; long texts shrink.
+        var size = new Vector2(500, 30);
         ui.LowWater = Text(canvas, "LowWater", "THIRSTY! Find a lake and drink.", Bottom, new Vector2(0, -236), size, 26f, TextAlign.Center, warn);
         ui.LowFood = Text(canvas, "LowFood", "STARVING! Hunt and eat meat.", Bottom, new Vector2(0, -202), size, 26f, TextAlign.Center, warn);
         ui.Tired = Text(canvas, "Tired", "TIRED! Walk or rest to recover.", Bottom, new Vector2(0, -168), size, 26f, TextAlign.Center, new Color(1f, 0.85f, 0.3f));
         ui.NewEgg = Text(canvas, "NewEgg", "NEW EGG! Your baby hatches soon.", Bottom, new Vector2(0, -134), size, 26f, TextAlign.Center, new Color(1f, 0.7f, 0.85f));
         ui.BirthTimeText = Text(canvas, "BirthTime", "", Bottom, new Vector2(0, -272), new Vector2(300, 36), 30f, TextAlign.Center, Gold);
         foreach (var t in new[] { ui.LowWater, ui.LowFood, ui.Tired, ui.NewEgg, ui.BirthTimeText }) t.Owner.SetActive(false);
+        foreach (var t in new[] { ui.LowWater, ui.LowFood, ui.Tired, ui.NewEgg })
+        {
+            t.ShrinkToFit = true;
+            t.MinFontSize = 20f;
+        }
     }
 
     private static void BuildQuestLog(SceneObject canvas, QuestManager quests)
@@ -143,6 +149,37 @@ public static class GameScreenBuilder
         attack.Interactable = true;
         attack.BindPress(ui, nameof(GameUI.Attack));
         attack.PadShortcut = GamepadButton.North;
+    }
+
+    /// <summary>Size of the movement stick's base and knob, in reference pixels, and its place from the bottom left corner.</summary>
+    public const float JoystickSize = 170f, JoystickKnob = 76f;
+    public static readonly Vector2 JoystickOffset = new(20, -20);
+
+    /// <summary>
+    /// Degrees a second of turning for each unit of the stick's turning speed (so 120 a second running,
+    /// 60 walking), and the share of the forward speed kept when backing up.
+    /// </summary>
+    public const float JoystickTurnRate = 3f, JoystickBackwardShare = 0.5f;
+
+    /// <summary>The movement stick at the bottom left: its sideways axis turns the dinosaur, its other axis walks it forward.</summary>
+    public static VirtualJoystick AddMovementJoystick(SceneObject canvas, CapsuleController body)
+    {
+        var stick = canvas.CreateChild(MainCharacterMovement.MovementJoystick).AddComponent<VirtualJoystick>();
+        stick.Anchor(BottomLeft, JoystickOffset, new Vector2(JoystickSize));
+        stick.Color = new Color(0.05f, 0.07f, 0.06f, 0.45f);
+        stick.CornerRadius = JoystickSize / 2f;
+        stick.HorizontalAction = JoystickAxisAction.Turn;
+        stick.VerticalAction = JoystickAxisAction.Forward;
+        stick.TurnRate = JoystickTurnRate;
+        stick.BackwardShare = JoystickBackwardShare;
+        stick.Controller = body;
+        var knob = stick.Owner.CreateChild("Knob").AddComponent<UiImage>();
+        knob.Anchor(Center, Vector2.Zero, new Vector2(JoystickKnob));
+        knob.Picture = Pictures.Get("Button/Round");
+        knob.Color = new Color(0.92f, 0.95f, 0.9f, 0.9f);
+        knob.BlocksPointer = false;
+        stick.Knob = knob;
+        return stick;
     }
 
     /// <summary>A round button with an icon and its key under it; it works only where the dinosaur stands at water or by its mate.</summary>

@@ -64,6 +64,7 @@ public static class GameplayBuilder
         SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
 
         var player = BuildPlayer(world, layout);
+        GameScreenBuilder.AddMovementJoystick(screen, player.GetComponent<CapsuleController>()!);
         var mateScale = DinosaurModels.SuggestedScale("Mate");
         var mate = BuildCreature(world, "Woman", "Mate", layout.MateSpot, mateScale, layout.PlayerStart);
         // Standing in this volume lets the player court the mate.
@@ -102,6 +103,7 @@ public static class GameplayBuilder
         quests.MainCharacter = player;
         quests.Woman = mate;
         quests.QuestList = QuestChain.Create();
+        StandInMeat.Build(world, layout, quests.QuestList);
 
         // The level.
         level.MaximumXP = LevelTable.StartThreshold;
@@ -124,10 +126,17 @@ public static class GameplayBuilder
     {
         // The saved growth replaces the start growth on the first frame.
         var player = PlayerFighter(world, layout.PlayerStart, layout.PlayerYaw, QuestManager.FirstPlayGrowth);
-        player.AddComponent<MainCharacterMovement>();
+        player.AddComponent<MainCharacterMovement>(m =>
+        {
+            m.IdleAnimation = DinosaurClips.IdleName;
+            m.WalkAnimation = DinosaurClips.WalkName;
+            m.RunAnimation = DinosaurClips.RunName;
+            m.Walk_Sound = Sounds.Footsteps;
+            m.Run_Sound = Sounds.RunSteps;
+            m.Water_Walk_Sound = Sounds.Splashes;
+            m.Eat_Meat = Sounds.Eat;
+        });
         player.AddComponent<PlayerManager>();
-        // Stands in for walking to water and meat until the dinosaur can move.
-        player.AddComponent<DevelopmentKeys>();
         return player;
     }
 
