@@ -369,10 +369,12 @@ public class GameUI : Component
     // the second camera arrive.
     public void Restart() { }
 
-    /// <summary>A bite, once the dinosaur has moved for the first time.</summary>
+    /// <summary>The attack button: the player's dinosaur bites, once the joystick has moved it for the first time.</summary>
     public void Attack()
     {
-        if (MainCharacterMovement.instance!.canattack) CharacterSystem!.Attack();
+        var movement = ClassWide.In(MainCharacterMovement.instance, World);
+        if (movement is null || !movement.canattack) return;
+        CharacterSystem?.Attack();
     }
 
     public void Switch_Camera() { }
