@@ -10,10 +10,10 @@ namespace Dinoroam.Content;
 public static class DayClockBuilder
 {
     /// <summary>
-    /// Where each load of the game scene starts the day: early morning, so a new game opens in
-    /// daylight with most of a day ahead before the first night.
+    /// Where each load of the game scene starts the day: mid-morning, the sun well up, so a new game
+    /// opens in daylight with most of a day ahead before the first night.
     /// </summary>
-    public const float StartTime = 0.3f;
+    public const float StartTime = 0.35f;
 
     public const float DayLength = DayAndNightControl.DefaultDayLength;
 
