@@ -26,6 +26,9 @@ internal sealed class TestGame
         player = World.FindFirst<PlayerManager>()?.Owner;
     }
 
+    /// <summary>The sun's full intensity in the test scene.</summary>
+    public const float SunIntensity = 1.2f;
+
     /// <summary>Flat ground with one lake of radius 8 m, 20 m east of the player.</summary>
     public static WorldLayout Layout(World world)
     {
@@ -43,8 +46,16 @@ internal sealed class TestGame
             c.IsTrigger = true;
             c.Radius = 0.5f;
         });
+        // The sky the day clock drives: the sun, a cloud layer and the stars, hidden until night.
+        var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>(l => l.Intensity = SunIntensity);
+        var clouds = world.CreateObject("Clouds");
+        var stars = world.CreateObject("Stars");
+        stars.SetActive(false);
         return new WorldLayout
         {
+            Sun = sun,
+            Clouds = clouds,
+            Stars = stars,
             PlayerStart = new Vector3(0, 0, 0),
             MateSpot = new Vector3(6, 0, 6),
             NestSpot = new Vector3(-6, 0, 6),

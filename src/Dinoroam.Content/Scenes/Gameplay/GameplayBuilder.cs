@@ -60,6 +60,7 @@ public static class GameplayBuilder
         });
 
         var screen = GameScreenBuilder.Build(world, gameUI, quests, level);
+        DayClockBuilder.Build(world, layout, quests.WeatherWindow!);
         // Until the pause window arrives (its settings button binds SettingsWindow.Open), a key opens it.
         SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
 

@@ -55,7 +55,7 @@ public static class StandInMeat
         o.AddComponent<ModelRenderer>(r =>
         {
             r.Mesh = Meshes.Meat;
-            r.Material = Materials.Land;
+            r.Material = Materials.Creature;
         });
         o.AddComponent<SphereCollider>(c =>
         {
