@@ -23,7 +23,7 @@ public static class GameScreenBuilder
         "Running tires you out. Walk or stand still to get your energy back.",
         "Tasks (top right) give experience and levels, and make you grow.",
         "After the third task a mate appears: stand by her and press F to breed.",
-        "Move: WASD, arrows or the stick     Bite: Space     Drink: E     Love: F",
+        "Move: WASD or the stick   Bite: Space or click   Drink: E   Love: F   Pause: Esc   Map: M   Camera: C",
     };
 
     /// <summary>Builds the canvas and fills the game screen's, the quests' and the level's widget fields.</summary>
