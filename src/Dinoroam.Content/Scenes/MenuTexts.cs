@@ -13,8 +13,7 @@ public static class MenuTexts
             "You are a young dinosaur in a wild valley. Keep your water and food from running out, finish the tasks, grow up and raise a baby.\n\n" +
             "Walk with W, A, S, D or the arrow keys, the gamepad's left stick, or by dragging the round stick at the bottom left: forward and back go, left and right turn. A rested dinosaur runs; running tires it, and a tired one walks until its energy is full again.\n\n" +
             "The panel at the top left shows your level, your experience and four bars: water, food, energy and love.\n\n" +
-            "Esc (or Start) pauses the game; the pause window has the settings, the way back to the menu and a reset. M opens the map of the valley with you on it, C changes the camera.\n\n" +
-            "The game saves as you play and goes on where you stopped."),
+            "Esc pauses (with the settings, the menu and a reset), M shows the map, C changes the camera. The game saves as you play."),
         ("WATER",
             "Water runs down all the time. If it runs out, your dinosaur dies.\n\n" +
             "Walk into a lake and press E, click the water drop or press the gamepad's bottom button: each press is one sip. The water drop lights up only in a lake."),
