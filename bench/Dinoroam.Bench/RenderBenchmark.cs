@@ -34,9 +34,9 @@ public sealed class RenderBenchmark : IBenchmark
         var shot = StringArg(args, "--screenshot");
         var warm = 40;
         var worldName = StringArg(args, "--world") ?? "main";
-        if (worldName is not ("main" or "placeholder"))
+        if (worldName is not ("main" or "wild" or "placeholder"))
         {
-            output.WriteLine("--world is main (\"MainScene\" with creatures added) or placeholder (a stand-in land)");
+            output.WriteLine("--world is main (\"MainScene\" with stand-in creatures added), wild (\"MainScene\" with live wild dinosaurs of the nine species, spawners off) or placeholder (a stand-in land)");
             return;
         }
         var sizes = StringArg(args, "--sizes") is { } ss ? ss.Split(',').Select(ParseSize).ToArray() : Sizes;
@@ -148,7 +148,7 @@ public sealed class RenderBenchmark : IBenchmark
         world.Gui.Metrics = renderer.Fonts;
         world.Screen.Width = width;
         world.Screen.Height = height;
-        if (which == "main")
+        if (which is "main" or "wild")
         {
             for (var i = 0; i < 30; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
             var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world) ?? throw new InvalidOperationException("MainScene has no main camera");
@@ -156,8 +156,25 @@ public sealed class RenderBenchmark : IBenchmark
             var flat = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(fwd.X, 0f, fwd.Z) + new System.Numerics.Vector3(0f, 0f, 1e-4f));
             var area = cam.Transform.Position + flat * 70f;
             var ground = new GroundSampler(world);
-            var parts = new BenchWorld.CreatureParts();
-            for (var i = 0; i < creatures; i++) BenchWorld.AddCreature(world, parts, i, area, ground.Height);
+            if (which == "wild")
+            {
+                // The live animals: every component of theirs runs (controller, animation, calls, far bodies); the
+                // spawners stay off so the count holds.
+                foreach (var spawner in world.FindAll<Dinoroam.Game.EnemySpawner>()) spawner.Enabled = false;
+                var templates = Content.SpeciesTable.All.Select(s => Content.WildDinosaurs.Template(world, s)).ToList();
+                var side = (int)MathF.Ceiling(MathF.Sqrt(creatures));
+                for (var i = 0; i < creatures; i++)
+                {
+                    var x = area.X + (i % side - side / 2) * 9f;
+                    var z = area.Z + (i / side - side / 2) * 9f;
+                    world.Instantiate(templates[i % templates.Count], new System.Numerics.Vector3(x, ground.Height(x, z), z), System.Numerics.Quaternion.Identity);
+                }
+            }
+            else
+            {
+                var parts = new BenchWorld.CreatureParts();
+                for (var i = 0; i < creatures; i++) BenchWorld.AddCreature(world, parts, i, area, ground.Height);
+            }
         }
         return world;
     }

@@ -58,7 +58,7 @@ public class ClipTests
         var rig = new Rig(species);
         var clips = DinosaurAnimations.ClipsFor(species);
         Assert.Equal(DinosaurClips.All.Select(s => s.Name).Order(), clips.Keys.Order());
-        foreach (var sheet in DinosaurClips.All)
+        foreach (var sheet in DinosaurClips.For(DinosaurBlueprints.For(species)!.Quadruped))
         {
             Assert.All(sheet.PartsNamed, p => Assert.Contains(p, DinosaurRig.Parts));
             var clip = clips[sheet.Name];
@@ -135,12 +135,25 @@ public class ClipTests
         Assert.True(snout.Z > snoutAtRest.Z + 0.1f * rig.DesignUnit, $"the snout reaches {(snout.Z - snoutAtRest.Z) / rig.DesignUnit} units forward");
     }
 
+    public static IEnumerable<object[]> SpeciesSheets() =>
+        from s in Species() from c in Sheets() select new[] { s[0], c[0] };
+
     [Theory]
-    [MemberData(nameof(Sheets))]
-    public void The_feet_stay_on_the_ground_and_nothing_sinks_into_it(string name)
+    [MemberData(nameof(SpeciesSheets))]
+    public void The_feet_stay_on_the_ground_and_nothing_sinks_into_it(string species, string name)
     {
-        var sheet = Sheet(name);
-        var rig = new Rig();
+        var sheet = DinosaurClips.For(DinosaurBlueprints.For(species)!.Quadruped).Single(s => s.Name == name);
+        var rig = new Rig(species);
+        // The tables are written for the player's body; on other bodies a part may dip into the ground by
+        // up to one and a half hundredths of the body's length (about 20 cm on the largest), which the
+        // grass hides.
+        // Only the player's dinosaur eats and courts. A body that falls hits the ground hard: for a moment at
+        // the bounce its flank or head dips up to four tenths of a design unit into the grass.
+        var player = species == DinosaurBlueprints.Player;
+        if (!player && name is DinosaurClips.EatName or DinosaurClips.LoveName) return;
+        // The family never fights, so never falls.
+        if (species is DinosaurBlueprints.Mate or DinosaurBlueprints.Baby && name == DinosaurClips.DeathName) return;
+        var sink = player ? 0.06f : name == DinosaurClips.DeathName ? 0.4f : 0.15f;
         var lowestFoot = float.MaxValue;
         for (var i = 0; i <= 120; i++)
         {
@@ -149,7 +162,7 @@ public class ClipTests
             foreach (var part in DinosaurRig.Parts)
             {
                 var y = rig.Lowest(part) / rig.DesignUnit;
-                Assert.True(y > -0.06f, $"{name} at {t:0.00} s: {part} is {-y:0.000} design units under the ground");
+                Assert.True(y > -sink, $"{name} at {t:0.00} s: {part} is {-y:0.000} design units under the ground");
             }
             lowestFoot = MathF.Min(lowestFoot, MathF.Min(rig.Lowest(DinosaurRig.LegL), rig.Lowest(DinosaurRig.LegR)) / rig.DesignUnit);
         }

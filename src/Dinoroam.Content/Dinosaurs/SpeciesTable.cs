@@ -19,6 +19,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Allosaurus,
             Quest = QuestCollect.QuestTyper.allosaurus,
             Call = DinosaurCall.Roar(85f, 1.5f, falls: true, screech: 0.1f),
+            Fight = new(HP: 80, Damage: 24, Defence: 3, XpReward: 90, Reach: 3.0f, Speed: 0.65f),
+            Habits = new(Hunter: true, ChaseRadius: 30f, PatrolRange: 35f, Brutal: false, Home: Biome.Forest, NearestSpawn: 150f, FarthestSpawn: 240f, Spawners: 2, Herd: 1, SpawnSeconds: 20f, OnAnimator: false),
             Look = new()
             {
                 HeadLength = 1.8f,
@@ -30,7 +32,7 @@ public static class SpeciesTable
                 StripeColor = Shade.Rgb(0.38f, 0.24f, 0.14f),
                 AccentColor = Shade.Rgb(0.72f, 0.24f, 0.14f),
                 Extras = DinosaurExtras.BrowHorns,
-                SuggestedScale = 60f,
+                SuggestedScale = 70f,
             },
         },
         new()
@@ -38,6 +40,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Compsognathus,
             Quest = QuestCollect.QuestTyper.compsognathus,
             Call = DinosaurCall.Chirps(900f),
+            Fight = new(HP: 10, Damage: 4, Defence: 0, XpReward: 10, Reach: 1.0f, Speed: 0.6f),
+            Habits = new(Hunter: true, ChaseRadius: 14f, PatrolRange: 12f, Brutal: true, Home: Biome.Plain, NearestSpawn: 45f, FarthestSpawn: 110f, Spawners: 3, Herd: 4, SpawnSeconds: 6f, OnAnimator: false),
             Look = new()
             {
                 HipHeight = 2.4f,
@@ -65,7 +69,7 @@ public static class SpeciesTable
                 BellyColor = Shade.Rgb(0.92f, 0.88f, 0.62f),
                 StripeColor = Shade.Rgb(0.26f, 0.30f, 0.12f),
                 StripeFrequency = 3.2f,
-                SuggestedScale = 14f,
+                SuggestedScale = 12f,
             },
         },
         new()
@@ -73,6 +77,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Diplodocus,
             Quest = QuestCollect.QuestTyper.diplodocus,
             Call = DinosaurCall.Hoot(48f, 2.0f),
+            Fight = new(HP: 90, Damage: 14, Defence: 3, XpReward: 80, Reach: 5.4f, Speed: 0.3f),
+            Habits = new(Hunter: false, ChaseRadius: 10f, PatrolRange: 30f, Brutal: false, Home: Biome.Plain, NearestSpawn: 90f, FarthestSpawn: 200f, Spawners: 2, Herd: 2, SpawnSeconds: 15f, OnAnimator: true),
             Look = new()
             {
                 Quadruped = true,
@@ -101,7 +107,7 @@ public static class SpeciesTable
                 StripeColor = Shade.Rgb(0.36f, 0.40f, 0.44f),
                 StripeFrequency = 1.4f,
                 StripeStrength = 0.5f,
-                SuggestedScale = 110f,
+                SuggestedScale = 150f,
             },
         },
         new()
@@ -109,6 +115,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Parasaurolophus,
             Quest = QuestCollect.QuestTyper.parasaurolophus,
             Call = DinosaurCall.Hoot(130f, 1.4f),
+            Fight = new(HP: 45, Damage: 10, Defence: 2, XpReward: 35, Reach: 2.6f, Speed: 0.45f),
+            Habits = new(Hunter: false, ChaseRadius: 7f, PatrolRange: 20f, Brutal: false, Home: Biome.Lakeshore, NearestSpawn: 70f, FarthestSpawn: 170f, Spawners: 3, Herd: 4, SpawnSeconds: 10f, OnAnimator: true),
             Look = new()
             {
                 Quadruped = true,
@@ -135,7 +143,7 @@ public static class SpeciesTable
                 StripeColor = Shade.Rgb(0.42f, 0.20f, 0.12f),
                 AccentColor = Shade.Rgb(0.82f, 0.30f, 0.18f),
                 Extras = DinosaurExtras.TubeCrest,
-                SuggestedScale = 55f,
+                SuggestedScale = 60f,
             },
         },
         new()
@@ -143,6 +151,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Stegosaurus,
             Quest = QuestCollect.QuestTyper.stegosaurus,
             Call = DinosaurCall.Roar(105f, 1.0f, falls: true, screech: 0f),
+            Fight = new(HP: 80, Damage: 17, Defence: 3, XpReward: 60, Reach: 2.4f, Speed: 0.35f),
+            Habits = new(Hunter: false, ChaseRadius: 8f, PatrolRange: 18f, Brutal: false, Home: Biome.Forest, NearestSpawn: 100f, FarthestSpawn: 210f, Spawners: 2, Herd: 2, SpawnSeconds: 15f, OnAnimator: true),
             Look = new()
             {
                 Quadruped = true,
@@ -172,7 +182,7 @@ public static class SpeciesTable
                 AccentColor = Shade.Rgb(0.80f, 0.40f, 0.18f),
                 StripeFrequency = 1.6f,
                 Extras = DinosaurExtras.BackPlates | DinosaurExtras.TailSpikes,
-                SuggestedScale = 50f,
+                SuggestedScale = 55f,
             },
         },
         new()
@@ -180,6 +190,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Triceraptor,
             Quest = QuestCollect.QuestTyper.triceraptor,
             Call = DinosaurCall.Roar(95f, 1.1f, falls: true, screech: 0f),
+            Fight = new(HP: 85, Damage: 17, Defence: 4, XpReward: 70, Reach: 2.7f, Speed: 0.4f),
+            Habits = new(Hunter: false, ChaseRadius: 9f, PatrolRange: 20f, Brutal: false, Home: Biome.Plain, NearestSpawn: 110f, FarthestSpawn: 220f, Spawners: 2, Herd: 3, SpawnSeconds: 15f, OnAnimator: true),
             Look = new()
             {
                 Quadruped = true,
@@ -203,13 +215,13 @@ public static class SpeciesTable
                 ShinRadius = 0.32f,
                 Shoulder = new Vector3(0.72f, 2.2f, 1.45f),
                 ArmRadius = 0.28f,
-                BaseColor = Shade.Rgb(0.62f, 0.58f, 0.48f),
-                BellyColor = Shade.Rgb(0.84f, 0.80f, 0.68f),
-                StripeColor = Shade.Rgb(0.44f, 0.40f, 0.32f),
+                BaseColor = Shade.Rgb(0.56f, 0.50f, 0.30f),
+                BellyColor = Shade.Rgb(0.84f, 0.80f, 0.62f),
+                StripeColor = Shade.Rgb(0.38f, 0.34f, 0.20f),
                 AccentColor = Shade.Rgb(0.70f, 0.30f, 0.20f),
                 StripeStrength = 0.5f,
                 Extras = DinosaurExtras.FrillAndHorns,
-                SuggestedScale = 50f,
+                SuggestedScale = 55f,
             },
         },
         new()
@@ -217,6 +229,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Spinosaurus,
             Quest = QuestCollect.QuestTyper.spinosaurus,
             Call = DinosaurCall.Roar(75f, 1.7f, falls: false, screech: 0.05f),
+            Fight = new(HP: 100, Damage: 24, Defence: 4, XpReward: 120, Reach: 4.4f, Speed: 0.6f),
+            Habits = new(Hunter: true, ChaseRadius: 26f, PatrolRange: 30f, Brutal: false, Home: Biome.Lakeshore, NearestSpawn: 150f, FarthestSpawn: 250f, Spawners: 1, Herd: 1, SpawnSeconds: 30f, OnAnimator: true),
             Look = new()
             {
                 HipHeight = 2.5f,
@@ -240,7 +254,7 @@ public static class SpeciesTable
                 StripeColor = Shade.Rgb(0.24f, 0.30f, 0.36f),
                 AccentColor = Shade.Rgb(0.82f, 0.34f, 0.22f),
                 Extras = DinosaurExtras.Sail,
-                SuggestedScale = 80f,
+                SuggestedScale = 100f,
             },
         },
         new()
@@ -248,6 +262,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Velociraptor,
             Quest = QuestCollect.QuestTyper.velociraptor,
             Call = DinosaurCall.Roar(320f, 0.8f, falls: true, screech: 0.8f),
+            Fight = new(HP: 34, Damage: 11, Defence: 1, XpReward: 25, Reach: 1.3f, Speed: 0.9f),
+            Habits = new(Hunter: true, ChaseRadius: 22f, PatrolRange: 25f, Brutal: false, Home: Biome.Forest, NearestSpawn: 55f, FarthestSpawn: 140f, Spawners: 3, Herd: 3, SpawnSeconds: 8f, OnAnimator: false),
             Look = new()
             {
                 HipHeight = 2.5f,
@@ -285,6 +301,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Tyrannosaurus,
             Quest = null,
             Call = DinosaurCall.Roar(62f, 1.9f, falls: true, screech: 0f),
+            Fight = new(HP: 100, Damage: 30, Defence: 6, XpReward: 150, Reach: 3.9f, Speed: 0.75f),
+            Habits = new(Hunter: true, ChaseRadius: 32f, PatrolRange: 40f, Brutal: true, Home: Biome.Hills, NearestSpawn: 170f, FarthestSpawn: 260f, Spawners: 1, Herd: 1, SpawnSeconds: 45f, OnAnimator: false),
             Look = new()
             {
                 HipHeight = 2.9f,
@@ -314,7 +332,7 @@ public static class SpeciesTable
                 BellyColor = Shade.Rgb(0.78f, 0.70f, 0.54f),
                 StripeColor = Shade.Rgb(0.24f, 0.22f, 0.16f),
                 StripeFrequency = 1.8f,
-                SuggestedScale = 80f,
+                SuggestedScale = 90f,
             },
         },
     };

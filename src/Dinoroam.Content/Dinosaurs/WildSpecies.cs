@@ -18,6 +18,12 @@ public sealed class WildSpecies
 
     public required DinosaurCall Call { get; init; }
 
+    /// <summary>Hit points, bite, defence, reward, reach and speed.</summary>
+    public required FightingNumbers Fight { get; init; }
+
+    /// <summary>Hunter or grazer, where and in what numbers it lives, which animation player it uses.</summary>
+    public required WildHabits Habits { get; init; }
+
     /// <summary>The name the meshes, portraits and calls of the species are filed under ("Triceraptor" as the game spells it).</summary>
     public string Title => Name.ToString();
 

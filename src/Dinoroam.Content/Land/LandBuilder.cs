@@ -28,6 +28,11 @@ public static class LandBuilder
     /// <summary>The terrain chunk meshes (made once), row by row.</summary>
     public static IReadOnlyList<Mesh> TerrainChunks => SharedChunks.Value;
 
+    private static readonly Noise ForestNoise = new(LandSeed + 3);
+
+    /// <summary>How thickly trees grow at (x, z), from 0 (open grass) to 1 (deep forest), where the ground suits them.</summary>
+    public static float ForestDensity(float x, float z) => Smooth(0.38f, 0.62f, ForestNoise.Fractal(x * 0.011f, z * 0.011f, 3));
+
     public static WorldLayout Build(World world)
     {
         var t = Terrain;
@@ -93,8 +98,7 @@ public static class LandBuilder
         Scatter(land.CreateChild("Trees"), "Tree", TreeCount, rng, t, keepClear, 26f, (x, z, h, n) =>
         {
             if (h < t.WaterLevel + 2.4f || n.Y < 0.82f || h > 40f) return null;
-            var forest = noise.Fractal(x * 0.011f, z * 0.011f, 3);
-            return rng.Value < Smooth(0.38f, 0.62f, forest) * 0.9f + 0.04f
+            return rng.Value < ForestDensity(x, z) * 0.9f + 0.04f
                 ? (h > 14f || noise.Value(x * 0.03f, z * 0.03f) > 0.55f ? Meshes.Conifer : Meshes.Broadleaf)
                 : null;
         }, 0.75f, 1.35f, sink: 0.2f, solid: (o, _) => o.AddComponent<CapsuleCollider>(c =>

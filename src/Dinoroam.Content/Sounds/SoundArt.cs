@@ -17,7 +17,8 @@ internal static class SoundArt
             "Run" => Step(synth, variant, heavy: true),
             "Splash" => Splash(synth, variant),
             "Hit" => Hit(synth, variant),
-            "Bite" => Bite(synth),
+            "Bite" => arg.Length == 0 ? Bite(synth, 120f) : BiteOf(synth, arg),
+            "Hurt" => HurtOf(synth, arg),
             "Swing" => Swing(synth),
             "Drink" => Drink(synth),
             "Eat" => Eat(synth),
@@ -92,14 +93,24 @@ internal static class SoundArt
         return Synth.Finish(b, 0.9f);
     }
 
-    private static float[] Bite(Synth s)
+    /// <summary>A species' snap: the jaws' thud is as deep as its voice (within a sensible range).</summary>
+    private static float[] BiteOf(Synth s, string species) => Bite(s, Math.Clamp(CallOf(species).Pitch * 1.2f, 60f, 400f));
+
+    /// <summary>A species' cry of pain: a short, high, screeching version of its voice.</summary>
+    private static float[] HurtOf(Synth s, string species)
+    {
+        var call = CallOf(species);
+        return Roar(s, Math.Min(call.Pitch * 1.35f, 1200f), 0.45f, fall: true, screech: Math.Min(1f, call.Screech + 0.5f));
+    }
+
+    private static float[] Bite(Synth s, float thud)
     {
         var b = Synth.Buffer(0.4f);
         foreach (var at in new[] { 0f, 0.09f })
             s.AddNoise(b, at, 0.06f, 1.5f, _ => 5000f, t => Synth.Envelope(t, 0.001f, 0.008f));
         for (var i = 0; i < 6; i++)
             s.AddNoise(b, 0.1f + i * 0.035f + s.Random(0f, 0.01f), 0.05f, s.Random(0.3f, 0.7f), _ => 2500f, t => Synth.Envelope(t, 0.002f, 0.012f));
-        Synth.AddTone(b, 0.09f, 0.2f, t => 120f - 200f * t, t => Synth.Envelope(t, 0.002f, 0.05f), 0.5f);
+        Synth.AddTone(b, 0.09f, 0.2f, t => thud - thud * (5f / 3f) * t, t => Synth.Envelope(t, 0.002f, 0.05f), 0.5f);
         Synth.HighPass(b, 80f);
         return Synth.Finish(b, 0.85f);
     }
@@ -215,12 +226,15 @@ internal static class SoundArt
     private static readonly DinosaurCall BabyCall = DinosaurCall.Chirps(620f);
     private static readonly DinosaurCall PlayerCall = DinosaurCall.Roar(150f, 1.2f, falls: true, screech: 0.25f);
 
-    private static float[] RoarOf(Synth s, string species)
-    {
-        var call = SpeciesTable.Find(species)?.Call
+    private static DinosaurCall CallOf(string species) =>
+        SpeciesTable.Find(species)?.Call
             ?? (string.Equals(species, DinosaurBlueprints.Mate, StringComparison.OrdinalIgnoreCase) ? MateCall
             : string.Equals(species, DinosaurBlueprints.Baby, StringComparison.OrdinalIgnoreCase) ? BabyCall
             : PlayerCall);
+
+    private static float[] RoarOf(Synth s, string species)
+    {
+        var call = CallOf(species);
         return call.Kind switch
         {
             DinosaurCallKind.Hoot => Hoot(s, call.Pitch, call.Length),

@@ -22,7 +22,9 @@ public static class Sounds
             .Concat(Enumerable.Range(0, FootstepKinds).Select(i => $"Run/{i}"))
             .Concat(Enumerable.Range(0, SplashKinds).Select(i => $"Splash/{i}"))
             .Concat(Enumerable.Range(0, HitKinds).Select(i => $"Hit/{i}"))
-            .Concat(DinosaurBlueprints.AllNames.Where(n => n != DinosaurBlueprints.Egg).Select(n => "Roar/" + n));
+            .Concat(DinosaurBlueprints.AllNames.Where(n => n != DinosaurBlueprints.Egg).Select(n => "Roar/" + n))
+            .Concat(SpeciesTable.Names.Select(n => "Bite/" + n))
+            .Concat(SpeciesTable.Names.Select(n => "Hurt/" + n));
 
     /// <summary>The shared clip of that name, made on first use.</summary>
     public static AudioClip Get(string name) => Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Create(n))).Value;
@@ -79,4 +81,10 @@ public static class Sounds
 
     /// <summary>The call of "Player", "Mate", "Baby" or one of the nine species.</summary>
     public static AudioClip Roar(string species) => Get("Roar/" + species);
+
+    /// <summary>The snap of a wild species' jaws, as deep as its voice.</summary>
+    public static AudioClip BiteOf(string species) => Get("Bite/" + species);
+
+    /// <summary>The cry of a wild species when it is hurt.</summary>
+    public static AudioClip Hurt(string species) => Get("Hurt/" + species);
 }

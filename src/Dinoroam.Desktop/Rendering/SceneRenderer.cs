@@ -222,15 +222,33 @@ public sealed unsafe class SceneRenderer : IDisposable
         return gpu;
     }
 
+    // Opaque draws are grouped by picture and material in the order the renderer first met them, which
+    // the scene decides: the same run draws coplanar surfaces in the same order every time (a replay
+    // gives the same pixels), as an order by hash codes would not.
+    private readonly Dictionary<object, int> firstSeen = new(ReferenceEqualityComparer.Instance);
+    private Comparison<Bucket>? byMaterial;
+
+    private int SeenAs(object? thing)
+    {
+        if (thing is null) return 0;
+        if (!firstSeen.TryGetValue(thing, out var n))
+        {
+            n = firstSeen.Count + 1;
+            firstSeen[thing] = n;
+        }
+        return n;
+    }
+
     private void DrawOpaque()
     {
-        used.Sort(static (a, b) =>
+        byMaterial ??= (a, b) =>
         {
             var u = a.Material.Unlit.CompareTo(b.Material.Unlit);
             if (u != 0) return u;
-            var p = (a.Material.Picture?.GetHashCode() ?? 0).CompareTo(b.Material.Picture?.GetHashCode() ?? 0);
-            return p != 0 ? p : a.Material.GetHashCode().CompareTo(b.Material.GetHashCode());
-        });
+            var p = SeenAs(a.Material.Picture).CompareTo(SeenAs(b.Material.Picture));
+            return p != 0 ? p : SeenAs(a.Material).CompareTo(SeenAs(b.Material));
+        };
+        used.Sort(byMaterial);
         foreach (var b in used)
         {
             Cull(!b.Material.DoubleSided);

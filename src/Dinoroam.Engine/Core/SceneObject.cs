@@ -41,6 +41,9 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>Rises with every object and component made: the order the scene lists its objects in.</summary>
+    public long CreationOrder => order;
+
     /// <summary>Active itself and every parent active too.</summary>
     public bool ActiveInHierarchy
     {

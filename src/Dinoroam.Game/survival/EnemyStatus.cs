@@ -1,7 +1,13 @@
+using System.Globalization;
 
 namespace Dinoroam.Game;
 
-/// <summary>The status panel feed of one enemy. For now it only knows its species.</summary>
+/// <summary>
+/// The enemy panel's feed of one enemy. It sits on the enemy's status object, a part of the enemy that
+/// is shown while the player is near; while shown it writes the enemy's name and hit points into the
+/// game screen's one enemy panel on every frame. The name is written before it is refreshed from the
+/// species, so the first frame shows the name the object was given.
+/// </summary>
 public class EnemyStatus : Component
 {
     /// <summary>The species of the game's enemies, each shown under its own name.</summary>
@@ -21,6 +27,36 @@ public class EnemyStatus : Component
     /// <summary>The last enemy status created; nothing reads it.</summary>
     [ThreadStatic] public static EnemyStatus? instance;
 
+    /// <summary>The enemy's hit points as last copied.</summary>
+    public int EnemyHP;
+
+    /// <summary>The species name as last set.</summary>
+    public string EnemyName = "";
+
+    public CharacterName charactername;
+
+    /// <summary>The most hit points this enemy was seen with: the full length of the panel's bar.</summary>
+    public int MostHP;
+
     // Unlike the controllers, the newest one takes the place.
     protected override void OnCreated() => instance = this;
+
+    protected override void OnFrame()
+    {
+        var status = Transform.Parent?.Object.GetComponent<CharacterStatus>();
+        if (status is null) return;
+        EnemyHP = status.HP;
+        if (EnemyHP > MostHP) MostHP = EnemyHP;
+        var ui = ClassWide.In(GameUI.instance, World);
+        if (ui is null) return;
+        // The text says "/ 100" whatever the enemy's most hit points; the bar is as long as its most.
+        if (ui.EnemyHpValueText != null) ui.EnemyHpValueText.Text = EnemyHP.ToString(CultureInfo.InvariantCulture) + " / 100";
+        if (ui.EnemyHPBar != null)
+        {
+            ui.EnemyHPBar.MaxValue = Math.Max(MostHP, 1);
+            ui.EnemyHPBar.Value = EnemyHP;
+        }
+        if (ui.EnemyNameText != null) ui.EnemyNameText.Text = EnemyName;
+        if (charactername is >= CharacterName.Allosaurus and <= CharacterName.Tyrannosaurus) EnemyName = charactername.ToString();
+    }
 }

@@ -426,10 +426,12 @@ public class GameUI : Component
         World.Scenes.Load(1);
     }
 
-    /// <summary>A bite, once the dinosaur has moved for the first time.</summary>
+    /// <summary>The attack button: the player's dinosaur bites, once the joystick has moved it for the first time.</summary>
     public void Attack()
     {
-        if (MainCharacterMovement.instance!.canattack) CharacterSystem!.Attack();
+        var movement = ClassWide.In(MainCharacterMovement.instance, World);
+        if (movement is null || !movement.canattack) return;
+        CharacterSystem?.Attack();
     }
 
     /// <summary>Swaps the two cameras: the first press brings the second, the next the first again.</summary>

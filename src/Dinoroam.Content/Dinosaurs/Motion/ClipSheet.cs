@@ -44,6 +44,17 @@ public sealed class ClipSheet : IEnumerable<PoseKey>
     public void Add(string part, float time, float pitch, float yaw, float roll, float right, float up, float forward) =>
         rows.Add(new PoseKey(part, time, new Vector3(pitch, yaw, roll), new Vector3(right, up, forward)));
 
+    /// <summary>
+    /// A table of its own named <paramref name="name"/>, with this one's length, loop, layer and easing,
+    /// whose rows are this one's passed through <paramref name="rewrite"/> (which may drop, keep or add rows).
+    /// </summary>
+    public ClipSheet Derive(string name, Func<PoseKey, IEnumerable<PoseKey>> rewrite)
+    {
+        var copy = new ClipSheet(name, Length, Loop, Layer, Smooth);
+        foreach (var r in rows) copy.rows.AddRange(rewrite(r));
+        return copy;
+    }
+
     /// <summary>The rows of one part, in time order.</summary>
     public IEnumerable<PoseKey> RowsOf(string part) => rows.Where(r => r.Part == part).OrderBy(r => r.Time);
 

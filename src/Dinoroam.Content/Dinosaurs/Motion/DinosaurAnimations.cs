@@ -30,7 +30,7 @@ public static class DinosaurAnimations
             var bp = DinosaurBlueprints.For(s)!;
             var parts = DinosaurModels.PartsOf(s)!;
             var scale = DinosaurBodyBuilder.ModelLength / bp.Length;
-            return DinosaurClips.All.ToDictionary(sheet => sheet.Name, sheet => Build(sheet, parts, scale));
+            return DinosaurClips.For(bp.Quadruped).ToDictionary(sheet => sheet.Name, sheet => Build(sheet == DinosaurClips.Death || sheet.Name == DinosaurClips.DeathName ? LyingOnItsFlank(sheet, bp) : sheet, parts, scale));
         })).Value;
 
     /// <summary>
@@ -63,6 +63,23 @@ public static class DinosaurAnimations
         return clip;
     }
 
+    /// <summary>Torso width of the body the collapse was written for (the player's).</summary>
+    private const float CollapseWrittenForWidth = 0.95f;
+
+    /// <summary>
+    /// The collapse for a body wider than the player's: once the torso has rolled onto its side it lies
+    /// higher by the difference of the widths, so a broad trunk rests on its flank instead of in the ground.
+    /// </summary>
+    private static ClipSheet LyingOnItsFlank(ClipSheet death, DinosaurBlueprint bp)
+    {
+        var extra = MathF.Max(0f, bp.TorsoRadii.X - CollapseWrittenForWidth);
+        if (extra <= 0f) return death;
+        return death.Derive(death.Name, r => new[]
+        {
+            r.Part == DinosaurRig.Torso ? r with { Shift = r.Shift + new Vector3(0f, extra * Math.Clamp(MathF.Abs(r.Turn.Z) / 80f, 0f, 1f), 0f) } : r,
+        });
+    }
+
     /// <summary>The rows of one part of a loop with keys at 0 and at the length that join its last row to its first.</summary>
     private static List<PoseKey> Closed(List<PoseKey> rows, float length)
     {
@@ -90,7 +107,7 @@ public static class DinosaurAnimations
         var clips = ClipsFor(species);
         foreach (var sheet in DinosaurClips.All)
         {
-            if (sheet == DinosaurClips.Death) continue;
+            if (sheet.Name == DinosaurClips.DeathName) continue;
             player.AddClip(clips[sheet.Name]).Layer = sheet.Layer;
         }
         player.DefaultClip = clips[DinosaurClips.IdleName];

@@ -526,4 +526,56 @@ public static class DinosaurClips
 
     /// <summary>Every clip a dinosaur body carries.</summary>
     public static readonly IReadOnlyList<ClipSheet> All = new[] { Idle, Walk, Run, Snap, Sweep, Crunch, Hit, Eat, Love, Death };
+
+    /// <summary>
+    /// The same clips for a body on four legs. Its front legs hang where a biped's arms do, so in every
+    /// clip they do what the hind leg of their side does (the hind legs already turn back against the
+    /// torso's pitch, which keeps all four feet on the ground), and in the gaits what the opposite hind
+    /// leg does: the diagonal pairs step together. A heavy body does not bound, so it moves in the walk
+    /// at every speed: its "Run" is the walk's table, played faster the faster the animal goes.
+    /// </summary>
+    public static readonly IReadOnlyList<ClipSheet> FourLegged = All.Select(FourLeggedOf).ToArray();
+
+    /// <summary>The clips of a body on four legs or on two.</summary>
+    public static IReadOnlyList<ClipSheet> For(bool quadruped) => quadruped ? FourLegged : All;
+
+    /// <summary>
+    /// Design units from the hips forward to the front legs of a four-legged body: where the torso pitches
+    /// nose down the front legs drop by this much times the sine of the pitch, and are lifted back.
+    /// </summary>
+    public const float ShoulderReach = 1.55f;
+
+    private static ClipSheet FourLeggedOf(ClipSheet sheet)
+    {
+        var source = sheet == Run ? Walk : sheet;
+        var gait = source == Walk;
+        var torso = source.RowsOf(Torso).ToList();
+        PoseKey Front(PoseKey leg, string part)
+        {
+            var lift = ShoulderReach * MathF.Sin(PitchAt(torso, leg.Time) * GameMath.Deg2Rad);
+            return leg with { Part = part, Shift = leg.Shift + new System.Numerics.Vector3(0f, lift, 0f) };
+        }
+        return source.Derive(sheet.Name, r => r.Part switch
+        {
+            ArmL or ArmR => Array.Empty<PoseKey>(),
+            LegL => new[] { r, Front(r, gait ? ArmR : ArmL) },
+            LegR => new[] { r, Front(r, gait ? ArmL : ArmR) },
+            _ => new[] { r },
+        });
+    }
+
+    /// <summary>The torso's pitch at <paramref name="time"/>, straight between its rows (held before the first and after the last).</summary>
+    private static float PitchAt(List<PoseKey> torso, float time)
+    {
+        if (torso.Count == 0) return 0f;
+        if (time <= torso[0].Time) return torso[0].Turn.X;
+        for (var i = 1; i < torso.Count; i++)
+            if (time <= torso[i].Time)
+            {
+                var a = torso[i - 1];
+                var b = torso[i];
+                return a.Turn.X + (b.Turn.X - a.Turn.X) * (time - a.Time) / (b.Time - a.Time);
+            }
+        return torso[^1].Turn.X;
+    }
 }

@@ -34,6 +34,17 @@ public static class DinosaurFighters
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalRotation = GameMath.Euler(0f, yaw, 0f);
         obj.Transform.LocalScale = new Vector3(scale);
+        Equip(obj, species, onAnimator);
+        return obj;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="obj"/> (a scene object or a template) the body of <paramref name="species"/>
+    /// and everything a fighting dinosaur needs, as <see cref="Build"/> describes.
+    /// </summary>
+    public static void Equip(SceneObject obj, string species, bool onAnimator)
+    {
+        var world = obj.World;
         DinosaurModels.Attach(obj, species);
         obj.AddComponent<AudioSource>();
         var capsule = obj.AddComponent<CapsuleController>(c => Fit(c, species));
@@ -56,7 +67,6 @@ public static class DinosaurFighters
             c.PoseEat = DinosaurClips.EatName;
             c.PoseLove = DinosaurClips.LoveName;
         });
-        return obj;
     }
 
     /// <summary>
@@ -65,12 +75,24 @@ public static class DinosaurFighters
     /// </summary>
     private static void Fit(CapsuleController c, string species)
     {
-        var bp = DinosaurBlueprints.For(species) ?? DinosaurBlueprints.For(DinosaurBlueprints.Player)!;
-        var unit = DinosaurBodyBuilder.ModelLength / bp.Length;
-        var height = MathF.Max(bp.TorsoCenter.Y + bp.TorsoRadii.Y, bp.Neck[^1].Y + bp.HeadHeight) * unit;
-        c.Radius = MathF.Max(bp.TorsoRadii.X, bp.HipWidth + bp.ThighRadius) * unit;
+        var height = Height(species);
+        c.Radius = Radius(species);
         c.Height = height;
         c.Center = new Vector3(0f, height * 0.5f, 0f);
         c.StepOffset = 0.2f * height;
+    }
+
+    /// <summary>Half the width of the body at scale 1: the capsule's radius.</summary>
+    public static float Radius(string species)
+    {
+        var bp = DinosaurBlueprints.For(species) ?? DinosaurBlueprints.For(DinosaurBlueprints.Player)!;
+        return MathF.Max(bp.TorsoRadii.X, bp.HipWidth + bp.ThighRadius) * DinosaurBodyBuilder.ModelLength / bp.Length;
+    }
+
+    /// <summary>Ground to the top of the back or the head, whichever is higher, at scale 1: the capsule's height.</summary>
+    public static float Height(string species)
+    {
+        var bp = DinosaurBlueprints.For(species) ?? DinosaurBlueprints.For(DinosaurBlueprints.Player)!;
+        return MathF.Max(bp.TorsoCenter.Y + bp.TorsoRadii.Y, bp.Neck[^1].Y + bp.HeadHeight) * DinosaurBodyBuilder.ModelLength / bp.Length;
     }
 }

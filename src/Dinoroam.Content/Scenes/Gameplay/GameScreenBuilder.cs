@@ -40,6 +40,7 @@ public static class GameScreenBuilder
         BuildEffects(canvasObject, level);
         BuildQuestWindow(canvasObject, quests);
         BuildTutorial(canvasObject, ui);
+        BuildEnemyPanel(canvasObject, ui);
         return canvasObject;
     }
 
@@ -225,6 +226,25 @@ public static class GameScreenBuilder
         close.PadShortcut = GamepadButton.Start;
         close.Bind(quests, nameof(QuestManager.TaskClose));
         w.SetActive(false);
+    }
+
+    // ---- the enemy panel -----------------------------------------------------------------------
+
+    /// <summary>Number of hit points the enemy panel's bar holds before the first enemy fills it in.</summary>
+    public const float EnemyBarStart = 100f;
+
+    /// <summary>
+    /// The panel of the enemy nearby, at the top between the status panel and the quest log: the
+    /// species name over a hit-point bar with its number. Hidden until the player comes near an enemy.
+    /// </summary>
+    private static void BuildEnemyPanel(SceneObject canvas, GameUI ui)
+    {
+        var panel = Panel(canvas, "EnemyDefination", Top, new Vector2(0, 12), new Vector2(300, 72)).Owner;
+        ui.EnemyNameText = Text(panel, "EnemyNameText", "", Top, new Vector2(0, 6), new Vector2(280, 28), 22f, TextAlign.Center, Gold);
+        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyBarStart);
+        ui.EnemyHpValueText = Text(panel, "EnemyHpValueText", "", TopLeft, new Vector2(10, 40), new Vector2(280, 22), 15f);
+        ui.EnemyDefination = panel;
+        panel.SetActive(false);
     }
 
     private static void BuildTutorial(SceneObject canvas, GameUI ui)

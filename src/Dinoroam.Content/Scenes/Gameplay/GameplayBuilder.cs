@@ -85,6 +85,7 @@ public static class GameplayBuilder
         var egg = BuildCreature(world, "BabyEgg", "Egg", layout.NestSpot, DinosaurModels.SuggestedScale("Egg"), layout.PlayerStart);
         egg.SetActive(false);
         MakeLakesQuestWater(layout);
+        WildLifeBuilder.Build(world, layout);
 
         // The game screen.
         gameUI.CharacterStatus = player.GetComponent<CharacterStatus>();
@@ -117,16 +118,19 @@ public static class GameplayBuilder
     /// <summary>Hit points the player's dinosaur starts a game with (its cap as well).</summary>
     public const int PlayerHP = CharacterStatus.PlayerMaxHP;
 
+    /// <summary>
+    /// The strength of the player's bite and the defence taken off every bite it suffers. The player wears
+    /// nothing, so these are all it has; the wild species' numbers in <see cref="SpeciesTable"/> are set
+    /// against them, so that each task's prey can be beaten by the player who has done the tasks before.
+    /// </summary>
+    public const int PlayerDamage = 12;
+
+    public const int PlayerDefence = 2;
+
     private static SceneObject BuildPlayer(World world, WorldLayout layout)
     {
         // The saved growth replaces the start growth on the first frame.
-        var player = DinosaurFighters.Build(world, "Player", DinosaurBlueprints.Player, layout.PlayerStart, layout.PlayerYaw,
-            QuestManager.FirstPlayGrowth, onAnimator: false);
-        player.Tag = "Player";
-        var status = player.GetComponent<CharacterStatus>()!;
-        status.HP = PlayerHP;
-        status.main_character = true;
-        player.GetComponent<CharacterSystem>()!.main_character = true;
+        var player = PlayerFighter(world, layout.PlayerStart, layout.PlayerYaw, QuestManager.FirstPlayGrowth);
         player.AddComponent<MainCharacterMovement>(m =>
         {
             m.IdleAnimation = DinosaurClips.IdleName;
@@ -138,6 +142,25 @@ public static class GameplayBuilder
             m.Eat_Meat = Sounds.Eat;
         });
         player.AddComponent<PlayerManager>();
+        return player;
+    }
+
+    /// <summary>
+    /// The player's dinosaur as a fighter, tagged "Player", with its hit points, bite and defence, grown to
+    /// <paramref name="growth"/>: everything but its controls and the game's bookkeeping.
+    /// </summary>
+    public static SceneObject PlayerFighter(World world, Vector3 position, float yaw, float growth)
+    {
+        var player = DinosaurFighters.Build(world, "Player", DinosaurBlueprints.Player, position, yaw, growth, onAnimator: false);
+        player.Tag = "Player";
+        var status = player.GetComponent<CharacterStatus>()!;
+        status.HP = PlayerHP;
+        status.BaseDamage = PlayerDamage;
+        status.DamageInventory = 0;
+        status.BaseDefend = PlayerDefence;
+        status.DefendInventory = 0;
+        status.main_character = true;
+        player.GetComponent<CharacterSystem>()!.main_character = true;
         return player;
     }
 

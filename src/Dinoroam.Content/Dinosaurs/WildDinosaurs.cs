@@ -1,0 +1,92 @@
+using System.Numerics;
+using Dinoroam.Game;
+
+namespace Dinoroam.Content;
+
+/// <summary>
+/// The wild dinosaurs as templates the spawners copy: a fighting dinosaur of the species (its body, its
+/// players, the character components) with the numbers, habits and voice of its row in
+/// <see cref="SpeciesTable"/>, its computer controller, the status object and the volume that put it on
+/// the game screen's enemy panel when the player comes near, its carcass with the meat, and its
+/// one-draw body for when it is far away.
+/// </summary>
+public static class WildDinosaurs
+{
+    public const string Tag = "Enemy";
+    public const string PreyTag = "Player";
+
+    /// <summary>Names of the enemy's status object and of the volume around it.</summary>
+    public const string StatusName = "Status";
+    public const string SightName = "Sight";
+
+    /// <summary>Metres beyond its own flank within which the player sees an animal on the enemy panel.</summary>
+    public const float PanelDistance = 12f;
+
+    /// <summary>A template of a wild dinosaur of <paramref name="species"/>, named after it, grown to its size.</summary>
+    public static SceneObject Template(World world, WildSpecies species)
+    {
+        var root = world.CreateTemplate(species.Title);
+        root.Tag = Tag;
+        var scale = species.Look.SuggestedScale;
+        root.Transform.LocalScale = new Vector3(scale);
+        var onAnimator = species.Habits.OnAnimator;
+        DinosaurFighters.Equip(root, species.Title, onAnimator);
+
+        var fight = species.Fight;
+        var status = root.GetComponent<CharacterStatus>()!;
+        status.HP = fight.HP;
+        // Wild animals wear nothing: their numbers are all their own.
+        status.BaseDamage = fight.Damage;
+        status.DamageInventory = 0;
+        status.BaseDefend = fight.Defence;
+        status.DefendInventory = 0;
+        status.XpReward = fight.XpReward;
+        status.PrimaryWeaponDistance = fight.Reach;
+        status.isenemy = true;
+        status.SoundHit = new AudioClip?[] { Sounds.Hurt(species.Title) };
+        status.SoundLaunch = new AudioClip?[] { Sounds.BiteOf(species.Title) };
+        var carcass = DinosaurCarcass.Template(world, species.Title);
+        carcass.AddComponent<DropMeat>(d => d.ItemDropAfterDead = new SceneObject?[] { WildMeat.Template(world, species) });
+        status.DeadbodyModel = carcass;
+        root.GetComponent<CharacterAttack>()!.SoundHit = Sounds.Hits;
+
+        var character = root.GetComponent<CharacterSystem>()!;
+        character.Speed = fight.Speed;
+        character.TargetTag = new[] { PreyTag };
+
+        var habits = species.Habits;
+        root.AddComponent<AICharacterController>(a =>
+        {
+            a.TargetTag = new[] { PreyTag };
+            a.DistanceMoveTo = habits.ChaseRadius;
+            a.PatrolRange = habits.PatrolRange;
+            a.BrutalMode = habits.Brutal;
+        });
+        root.AddComponent<AIInstance>();
+        root.AddComponent<WildCall>(c => c.Call = Sounds.Roar(species.Title));
+
+        // The status object waits switched off until the player comes near.
+        var statusObject = root.CreateChild(StatusName);
+        statusObject.AddComponent<EnemyStatus>(e =>
+        {
+            e.charactername = species.Name;
+            e.EnemyName = species.Title;
+        });
+        statusObject.SetActive(false);
+        var sight = root.CreateChild(SightName);
+        sight.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, DinosaurFighters.Height(species.Title) * 0.5f, 0f);
+            c.Radius = DinosaurFighters.Radius(species.Title) + PanelDistance / scale;
+        });
+        sight.AddComponent<EnemyStatusActive>(e => e.Status = statusObject);
+
+        var body = root.Find(DinosaurRig.Body)!;
+        FarBody.Add(root, species.Title, body, root.GetComponent<AnimationPlayer>());
+        return root;
+    }
+
+    /// <summary>A template of every wild species, in <see cref="SpeciesTable"/> order.</summary>
+    public static IReadOnlyList<SceneObject> Templates(World world) => SpeciesTable.All.Select(s => Template(world, s)).ToList();
+}

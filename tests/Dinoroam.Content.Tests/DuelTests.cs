@@ -1,0 +1,85 @@
+using System.Numerics;
+using Dinoroam.Game;
+using Xunit.Abstractions;
+
+namespace Dinoroam.Content.Tests;
+
+/// <summary>
+/// The balance of the species' numbers, fought out: the player's dinosaur, grown as far as the tasks
+/// before have grown it, against one animal of a species with its real controller, on flat ground. The
+/// player does what a player does: walks up to the animal, faces it and bites, one press per bite.
+/// </summary>
+public class DuelTests(ITestOutputHelper output)
+{
+    private const float Frame = 1f / 50f;
+
+    public sealed record Outcome(bool PlayerWon, float Seconds, int PlayerHP, int FoeHP);
+
+    /// <summary>One fight of at most <paramref name="seconds"/>.</summary>
+    public static Outcome Fight(EnemyStatus.CharacterName name, float growth, int seed, float seconds = 120f)
+    {
+        var row = SpeciesTable.Of(name);
+        var world = new World(new WorldOptions { Seed = seed });
+        var ground = world.CreateObject("Ground");
+        ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(600f, 1f, 600f));
+        world.CreateObject("LevelManager").AddComponent<LevelManager>();
+        world.CreateObject("GameUI").AddComponent<GameUI>();
+        var player = GameplayBuilder.PlayerFighter(world, Vector3.Zero, 0f, growth);
+        var character = player.GetComponent<CharacterSystem>()!;
+        var status = player.GetComponent<CharacterStatus>()!;
+        var gap = row.Fight.Reach + 2f;
+        var foe = world.Instantiate(WildDinosaurs.Template(world, row), new Vector3(0f, 0f, gap), GameMath.Euler(0f, 180f, 0f));
+        var foeStatus = foe.GetComponent<CharacterStatus>()!;
+        var reach = status.PrimaryWeaponDistance + DinosaurFighters.Radius(row.Title) * row.Look.SuggestedScale;
+        var nextPress = 0f;
+        var t = 0f;
+        for (; t < seconds && foe.IsAlive && player.ActiveSelf; t += Frame)
+        {
+            var to = foe.Transform.Position - player.Transform.Position;
+            to.Y = 0f;
+            var d = to.Length();
+            if (d > 1e-3f) player.Transform.Rotation = GameMath.LookRotation(to / d);
+            character.moveDirection = d > reach * 0.8f ? to / d : Vector3.Zero;
+            if (d <= reach && t >= nextPress && !character.attacking)
+            {
+                character.Attack();
+                nextPress = t + 0.4f;
+            }
+            world.Step(Frame);
+        }
+        return new Outcome(!foe.IsAlive, t, status.HP, foe.IsAlive ? foeStatus.HP : 0);
+    }
+
+    /// <summary>The player's growth while the task of <paramref name="quest"/> is the current one, in one run of the chain (4 more for each of the first four tasks).</summary>
+    private static float GrowthAt(int quest) => QuestManager.FirstPlayGrowth + 4f * Math.Min(quest, 4);
+
+    [Fact]
+    public void Each_tasks_prey_can_be_beaten_in_the_order_of_the_chain_and_the_tyrannosaur_cannot()
+    {
+        var rows = new List<(WildSpecies Species, List<Outcome> Fights)>();
+        foreach (var s in SpeciesTable.All.OrderBy(s => s.Quest is { } q ? (int)q : int.MaxValue))
+        {
+            var quest = s.Quest is { } q ? (int)q : QuestChain.Create().Count - 1;
+            var fights = Enumerable.Range(1, 10).Select(seed => Fight(s.Name, GrowthAt(quest), seed)).ToList();
+            rows.Add((s, fights));
+            output.WriteLine($"{s.Title,-16} at growth {GrowthAt(quest)}: won {fights.Count(r => r.PlayerWon),2}/10  {fights.Average(r => r.Seconds),5:0.0} s  player's hp left {fights.Average(r => r.PlayerHP),5:0.0}");
+        }
+        int Won(EnemyStatus.CharacterName n) => rows.Single(r => r.Species.Name == n).Fights.Count(f => f.PlayerWon);
+        double Left(IEnumerable<EnemyStatus.CharacterName> ns) => rows.Where(r => ns.Contains(r.Species.Name)).SelectMany(r => r.Fights).Average(f => f.PlayerHP);
+
+        // Every task up to the allosaur is won most of the time; the spinosaur, the last, is a hard fight
+        // but can be won; the tyrannosaur, which no task asks for, wins.
+        foreach (var (species, fights) in rows.Where(r => r.Species.Quest is not null && r.Species.Name != EnemyStatus.CharacterName.Spinosaurus))
+            Assert.True(fights.Count(f => f.PlayerWon) >= 7, $"{species.Title}: the player wins only {fights.Count(f => f.PlayerWon)} of 10");
+        Assert.InRange(Won(EnemyStatus.CharacterName.Spinosaurus), 2, 7);
+        Assert.True(Won(EnemyStatus.CharacterName.Tyrannosaurus) <= 2, "the tyrannosaur is beaten too easily");
+        // The first tasks' prey comes in packs and herds: one alone costs little.
+        var early = new[] { EnemyStatus.CharacterName.Compsognathus, EnemyStatus.CharacterName.Velociraptor, EnemyStatus.CharacterName.Parasaurolophus };
+        var middle = new[] { EnemyStatus.CharacterName.Diplodocus, EnemyStatus.CharacterName.Stegosaurus, EnemyStatus.CharacterName.Triceraptor };
+        var late = new[] { EnemyStatus.CharacterName.Allosaurus, EnemyStatus.CharacterName.Spinosaurus };
+        Assert.True(Left(early) >= 75, $"the first prey leave the player {Left(early):0} hit points");
+        // And the fights get harder along the chain.
+        Assert.True(Left(early) > Left(middle) && Left(middle) > Left(late), $"hit points left: {Left(early):0}, {Left(middle):0}, {Left(late):0}");
+    }
+}
