@@ -5,7 +5,9 @@ namespace Dinoroam.Game.Tests;
 
 /// <summary>
 /// A game scene without the land: the gameplay builder's controllers, screen, player, mate and nest
-/// on a flat box of ground, under the scene name "MainScene" so the game reset reloads it. Frames last 1/16 s,
+/// on a flat box of ground, under the scene name "MainScene" so the game reset reloads it. It stands at
+/// position 1 of the build list, as in the game, between an empty splash and an empty menu, so the
+/// restart after death and the way to the menu arrive somewhere. Frames last 1/16 s,
 /// which floats hold exactly, so timers land on whole seconds.
 /// </summary>
 internal sealed class TestGame
@@ -20,7 +22,13 @@ internal sealed class TestGame
     {
         log ??= new Log();
         var options = new WorldOptions { Log = log, Preferences = store ?? new Preferences(log), AdsEnabled = adverts, Settings = settingsStore };
-        Runner = new HeadlessRunner(new[] { new SceneDefinition("MainScene", w => GameplayBuilder.Build(w, Layout(w))) }, options, Frame);
+        var scenes = new[]
+        {
+            new SceneDefinition(GameScenes.Splash, _ => { }),
+            new SceneDefinition(GameScenes.Main, w => GameplayBuilder.Build(w, Layout(w))),
+            new SceneDefinition(GameScenes.Menu, _ => { }),
+        };
+        Runner = new HeadlessRunner(scenes, options, Frame);
         saved?.Invoke(World.Preferences);
         Runner.Load("MainScene");
         player = World.FindFirst<PlayerManager>()?.Owner;

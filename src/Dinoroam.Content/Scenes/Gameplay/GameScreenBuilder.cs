@@ -23,7 +23,7 @@ public static class GameScreenBuilder
         "Running tires you out. Walk or stand still to get your energy back.",
         "Tasks (top right) give experience and levels, and make you grow.",
         "After the third task a mate appears: stand by her and press F to breed.",
-        "Move: WASD, arrows or the stick     Bite: Space     Drink: E     Love: F",
+        "WASD: move   Space/click: bite   E: drink   F: love   Esc: pause   M: map   C: camera",
     };
 
     /// <summary>Builds the canvas and fills the game screen's, the quests' and the level's widget fields.</summary>
@@ -125,7 +125,7 @@ public static class GameScreenBuilder
         // The day, season and weather panel sits under the status panel; its contents come with the day clock (BuildDayPanel).
         var weather = canvas.CreateChild("WeatherWindow");
         var area = weather.AddComponent<UiElement>();
-        area.Anchor(TopLeft, new Vector2(12, 260), DayPanelSize);
+        area.Anchor(TopLeft, DayPanelOffset, DayPanelSize);
         area.BlocksPointer = false;
         quests.WeatherWindow = weather;
         weather.SetActive(false);
@@ -152,6 +152,7 @@ public static class GameScreenBuilder
     }
 
     /// <summary>Size of the day panel under the status panel, in reference pixels.</summary>
+    public static readonly Vector2 DayPanelOffset = new(12, 260);
     public static readonly Vector2 DayPanelSize = new(392, 84);
 
     /// <summary>
@@ -281,8 +282,12 @@ public static class GameScreenBuilder
         for (var i = 0; i < TutorialLines.Length; i++)
         {
             var last = i == TutorialLines.Length - 1;
-            Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 84 + i * 38 + (last ? 14 : 0)), new Vector2(828, 32),
+            var line = Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 84 + i * 38 + (last ? 14 : 0)), new Vector2(828, 32),
                 last ? 22f : 20f, TextAlign.Left, last ? new Color(0.7f, 0.95f, 0.75f) : Color.White);
+            // The keys' line stays one line: a wider font makes it a little smaller.
+            line.Wrap = !last;
+            line.ShrinkToFit = last;
+            line.MinFontSize = 16f;
         }
         window.SetActive(false);
         ui.TutorialWindow = window;
