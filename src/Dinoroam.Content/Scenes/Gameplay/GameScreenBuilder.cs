@@ -262,12 +262,15 @@ public static class GameScreenBuilder
     public const float EnemyBarStart = 100f;
 
     /// <summary>
-    /// The panel of the enemy nearby, at the top between the status panel and the quest log: the
-    /// species name over a hit-point bar with its number. Hidden until the player comes near an enemy.
+    /// The panel of the enemy nearby, at the middle of the bottom edge: the species name over a
+    /// hit-point bar with its number. Hidden until the player comes near an enemy. The top has no room
+    /// for it between the status panel and the quest log on windows narrower than 16:9; at the bottom
+    /// it passes between the movement stick and the buttons on a 5:4 window, under the warnings and
+    /// over the frame counter.
     /// </summary>
     private static void BuildEnemyPanel(SceneObject canvas, GameUI ui)
     {
-        var panel = Panel(canvas, "EnemyDefination", Top, new Vector2(0, 12), new Vector2(300, 72)).Owner;
+        var panel = Panel(canvas, "EnemyDefination", Bottom, new Vector2(0, -44), new Vector2(300, 72)).Owner;
         ui.EnemyNameText = Text(panel, "EnemyNameText", "", Top, new Vector2(0, 6), new Vector2(280, 28), 22f, TextAlign.Center, Gold);
         ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyBarStart);
         ui.EnemyHpValueText = Text(panel, "EnemyHpValueText", "", TopLeft, new Vector2(10, 40), new Vector2(280, 22), 15f);
