@@ -106,10 +106,12 @@ public class GameScreenTests
             for (var j = i + 1; j < rects.Count; j++)
                 Assert.False(Overlap(rects[i].r, rects[j].r), $"{rects[i].p} overlaps {rects[j].p} at {width}x{height}");
 
-        // The tutorial fits too and leaves the buttons free (it hides the rest while it shows).
+        // The tutorial fits too and leaves free what stays on the screen with it: the panels, the command
+        // buttons and the card make way while it shows, and a new game has no warnings nor egg to show.
         var tutorial = g.Object("Canvas/TutorialWindow").GetComponent<UiElement>()!.ScreenRect;
         Assert.True(Inside(tutorial, screen), $"the tutorial is outside {width}x{height}");
-        foreach (var (q, r) in rects.Skip(2).Take(2)) Assert.False(Overlap(tutorial, r), $"the tutorial covers {q} at {width}x{height}");
+        var withTutorial = new[] { "Canvas/WaterButton", "Canvas/LoveButton", "Canvas/AttackButton", "Canvas/MovementJoystick", "Canvas/EnemyDefination" };
+        foreach (var (q, r) in rects.Where(x => withTutorial.Contains(x.p))) Assert.False(Overlap(tutorial, r), $"the tutorial covers {q} at {width}x{height}");
         // Every widget of a panel or window stays inside it.
         foreach (var p in new[] { "Canvas/CharacterStatus", "Canvas/QuestLog", "Canvas/QuestWindow", "Canvas/TutorialWindow", "Canvas/WeatherWindow", "Canvas/EnemyDefination" })
         {
