@@ -11,6 +11,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // First of all, long before the window opens: the allocator's habits count from the next
+        // allocation on, and the rasteriser reads its thread count when its first context is made.
+        var native = NativeSetup.Apply();
         LaunchOptions options;
         try
         {
@@ -44,6 +47,7 @@ public static class Program
             return replay is null ? 2 : RecordingFile.ExitCode;
         }
         var log = new Dinoroam.Engine.Diagnostics.Log { Writer = Dinoroam.Engine.Diagnostics.Log.ToStandardError };
+        log.Info($"Native setup: {native}.");
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var saveFile = DataFolder.SaveFile(dataFolder);
         var folderUsable = true;

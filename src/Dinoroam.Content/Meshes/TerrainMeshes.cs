@@ -17,44 +17,129 @@ public static class TerrainMeshes
     /// <summary>Chunks per side.</summary>
     public static int ChunksPerSide(Terrain t) => (t.Cells + Terrain.ChunkCells - 1) / Terrain.ChunkCells;
 
+    /// <summary>Metres from the camera beyond which a chunk is drawn with its coarse mesh: deep enough in the fog that the change does not show.</summary>
+    public const float FarChunkDistance = 110f;
+
     /// <summary>The mesh of chunk (cx, cz), in world coordinates (its object stays at the origin).</summary>
     public static Mesh BuildChunk(Terrain t, int cx, int cz)
     {
-        var noise = new Noise(t.Seed + 101);
-        var x0 = cx * Terrain.ChunkCells;
-        var z0 = cz * Terrain.ChunkCells;
-        var nx = Math.Min(Terrain.ChunkCells, t.Cells - x0);
-        var nz = Math.Min(Terrain.ChunkCells, t.Cells - z0);
-        var count = (nx + 1) * (nz + 1);
-        var positions = new Vector3[count];
-        var normals = new Vector3[count];
-        var colors = new Color32[count];
-        for (var j = 0; j <= nz; j++)
-            for (var i = 0; i <= nx; i++)
+        var grid = new ChunkGrid(t, cx, cz);
+        var indices = new List<int>(grid.Nx * grid.Nz * 6);
+        for (var j = 0; j < grid.Nz; j++)
+            for (var i = 0; i < grid.Nx; i++) grid.FineCell(i, j, indices);
+        return grid.Build($"Terrain/{cx},{cz}", indices);
+    }
+
+    /// <summary>
+    /// The far mesh of chunk (cx, cz): the inside on a grid of twice the spacing, the rim with every point of
+    /// the near mesh's rim, so it meets its neighbours (near or far) along the very same edges and the land
+    /// shows no cracks where the detail changes.
+    /// </summary>
+    public static Mesh BuildFarChunk(Terrain t, int cx, int cz)
+    {
+        var grid = new ChunkGrid(t, cx, cz);
+        var xs = CoarseSteps(grid.Nx);
+        var zs = CoarseSteps(grid.Nz);
+        var indices = new List<int>();
+        var outline = new List<(int i, int j)>(12);
+        for (var b = 0; b + 1 < zs.Count; b++)
+            for (var a = 0; a + 1 < xs.Count; a++)
             {
-                var gx = x0 + i;
-                var gz = z0 + j;
-                var p = new Vector3(t.Origin.X + gx * t.CellSize, t[gx, gz], t.Origin.Z + gz * t.CellSize);
-                var n = Vector3.Normalize(new Vector3(t[gx - 1, gz] - t[gx + 1, gz], 2f * t.CellSize, t[gx, gz - 1] - t[gx, gz + 1]));
-                var v = j * (nx + 1) + i;
-                positions[v] = p;
-                normals[v] = n;
-                colors[v] = GroundColor(t, noise, p, n);
+                int x0 = xs[a], x1 = xs[a + 1], z0 = zs[b], z1 = zs[b + 1];
+                // Which sides of the coarse cell lie on the chunk's rim and keep their inner points.
+                var south = z0 == 0 && x1 - x0 > 1;
+                var east = x1 == grid.Nx && z1 - z0 > 1;
+                var north = z1 == grid.Nz && x1 - x0 > 1;
+                var west = x0 == 0 && z1 - z0 > 1;
+                // The fan's centre is a corner on no side with inner points, so no fan triangle is flat.
+                var corner = !north && !east ? 2 : !north && !west ? 3 : !south && !west ? 0 : !south && !east ? 1 : -1;
+                if (corner < 0)
+                {
+                    for (var j = z0; j < z1; j++)
+                        for (var i = x0; i < x1; i++) grid.FineCell(i, j, indices);
+                    continue;
+                }
+                outline.Clear();
+                for (var i = x0; i < x1; i++) if (i == x0 || south) outline.Add((i, z0));
+                for (var j = z0; j < z1; j++) if (j == z0 || east) outline.Add((x1, j));
+                for (var i = x1; i > x0; i--) if (i == x1 || north) outline.Add((i, z1));
+                for (var j = z1; j > z0; j--) if (j == z1 || west) outline.Add((x0, j));
+                // Corners in outline order: (x0,z0) (x1,z0) (x1,z1) (x0,z1).
+                (int, int) start = corner switch { 0 => (x0, z0), 1 => (x1, z0), 2 => (x1, z1), _ => (x0, z1) };
+                var s = outline.IndexOf(start);
+                var centre = grid.Vertex(start.Item1, start.Item2);
+                for (var k = 1; k + 1 < outline.Count; k++)
+                {
+                    var p = outline[(s + k) % outline.Count];
+                    var q = outline[(s + k + 1) % outline.Count];
+                    indices.Add(centre);
+                    indices.Add(grid.Vertex(p.i, p.j));
+                    indices.Add(grid.Vertex(q.i, q.j));
+                }
             }
-        var indices = new int[nx * nz * 6];
-        var k = 0;
-        for (var j = 0; j < nz; j++)
-            for (var i = 0; i < nx; i++)
-            {
-                var a = j * (nx + 1) + i;
-                var b = a + 1;
-                var c = a + nx + 1;
-                var d = c + 1;
-                // Diagonal from (0,0) to (1,1), the split Terrain.HeightAt follows.
-                indices[k++] = a; indices[k++] = b; indices[k++] = d;
-                indices[k++] = a; indices[k++] = d; indices[k++] = c;
-            }
-        return new Mesh($"Terrain/{cx},{cz}", positions, normals, colors, indices);
+        return grid.Build($"Terrain/{cx},{cz}/far", indices);
+    }
+
+    /// <summary>Every other grid line of a chunk side, and the last one.</summary>
+    private static List<int> CoarseSteps(int n)
+    {
+        var steps = new List<int>();
+        for (var i = 0; i < n; i += 2) steps.Add(i);
+        steps.Add(n);
+        return steps;
+    }
+
+    /// <summary>The grid points of one chunk, each made into a vertex the first time a triangle uses it.</summary>
+    private sealed class ChunkGrid
+    {
+        private readonly Terrain t;
+        private readonly Noise noise;
+        private readonly int x0, z0;
+        private readonly int[] index;
+        private readonly List<Vector3> positions = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<Color32> colors = new();
+
+        public ChunkGrid(Terrain t, int cx, int cz)
+        {
+            this.t = t;
+            noise = new Noise(t.Seed + 101);
+            x0 = cx * Terrain.ChunkCells;
+            z0 = cz * Terrain.ChunkCells;
+            Nx = Math.Min(Terrain.ChunkCells, t.Cells - x0);
+            Nz = Math.Min(Terrain.ChunkCells, t.Cells - z0);
+            index = new int[(Nx + 1) * (Nz + 1)];
+            Array.Fill(index, -1);
+        }
+
+        public int Nx { get; }
+
+        public int Nz { get; }
+
+        public int Vertex(int i, int j)
+        {
+            ref var v = ref index[j * (Nx + 1) + i];
+            if (v >= 0) return v;
+            var gx = x0 + i;
+            var gz = z0 + j;
+            var p = new Vector3(t.Origin.X + gx * t.CellSize, t[gx, gz], t.Origin.Z + gz * t.CellSize);
+            var n = Vector3.Normalize(new Vector3(t[gx - 1, gz] - t[gx + 1, gz], 2f * t.CellSize, t[gx, gz - 1] - t[gx, gz + 1]));
+            v = positions.Count;
+            positions.Add(p);
+            normals.Add(n);
+            colors.Add(GroundColor(t, noise, p, n));
+            return v;
+        }
+
+        /// <summary>The two triangles of grid cell (i, j), split along the diagonal from (0,0) to (1,1) that Terrain.HeightAt follows.</summary>
+        public void FineCell(int i, int j, List<int> into)
+        {
+            int a = Vertex(i, j), b = Vertex(i + 1, j), c = Vertex(i, j + 1), d = Vertex(i + 1, j + 1);
+            into.Add(a); into.Add(b); into.Add(d);
+            into.Add(a); into.Add(d); into.Add(c);
+        }
+
+        public Mesh Build(string name, List<int> indices) => new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
     }
 
     /// <summary>Grass in varying greens and dry patches, sand along the water, dirt and rock on slopes, snow on the peaks.</summary>
