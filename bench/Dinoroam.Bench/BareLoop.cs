@@ -182,7 +182,10 @@ public sealed unsafe class BareLoop : IDisposable
         active.Clear();
         transparent.Clear();
         foreach (var s in statics)
-            Add(s.Far != null && Frustum.DistanceTo(v.Eye, s.Bounds) > s.FarDistance ? s.Far : s.Mesh, s.Material, s.World, frustum, v.Eye, reach);
+        {
+            if (s.Far is null) Add(s.Mesh, s.Material, s.World, frustum, v.Eye, reach);
+            else Add(Frustum.DistanceTo(v.Eye, s.Bounds) > s.FarDistance ? s.Far : s.Mesh, s.Material, s.World, frustum, v.Eye, v.Far);
+        }
         for (var c = 0; c < creatures; c++)
         {
             var (root, swing) = poses[c];

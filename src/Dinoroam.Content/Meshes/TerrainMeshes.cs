@@ -30,42 +30,64 @@ public static class TerrainMeshes
         return grid.Build($"Terrain/{cx},{cz}", indices);
     }
 
+    /// <summary>Metres a far chunk's surface may stray from the land's heights; where the coarse grid would stray more (ridges, peaks, lake bowls) it keeps the full grid.</summary>
+    public const float FarChunkTolerance = 0.2f;
+
     /// <summary>
-    /// The far mesh of chunk (cx, cz): the inside on a grid of twice the spacing, the rim with every point of
-    /// the near mesh's rim, so it meets its neighbours (near or far) along the very same edges and the land
-    /// shows no cracks where the detail changes.
+    /// The far mesh of chunk (cx, cz): on a grid of twice the spacing where that stays within
+    /// <see cref="FarChunkTolerance"/> of the land, on the full grid elsewhere; its rim keeps every point of
+    /// the near mesh's rim, and a coarse cell keeps the points of the side it shares with a full one, so the
+    /// mesh meets its neighbours and itself along the very same edges and the land shows no cracks.
     /// </summary>
     public static Mesh BuildFarChunk(Terrain t, int cx, int cz)
     {
         var grid = new ChunkGrid(t, cx, cz);
         var xs = CoarseSteps(grid.Nx);
         var zs = CoarseSteps(grid.Nz);
+        int columns = xs.Count - 1, rows = zs.Count - 1;
+        var full = new bool[columns * rows];
+        for (var b = 0; b < rows; b++)
+            for (var a = 0; a < columns; a++) full[b * columns + a] = grid.Strays(xs[a], zs[b], xs[a + 1], zs[b + 1]) > FarChunkTolerance;
+        // A coarse cell that cannot be fanned without a flat triangle takes the full grid, which may ask the same of its neighbours.
+        for (var changed = true; changed;)
+        {
+            changed = false;
+            for (var b = 0; b < rows; b++)
+                for (var a = 0; a < columns; a++)
+                {
+                    if (full[b * columns + a] || Corner(Sides(a, b)) >= 0) continue;
+                    full[b * columns + a] = true;
+                    changed = true;
+                }
+        }
+        (bool south, bool east, bool north, bool west) Sides(int a, int b)
+        {
+            bool wide = xs[a + 1] - xs[a] > 1, deep = zs[b + 1] - zs[b] > 1;
+            return (wide && (b == 0 || full[(b - 1) * columns + a]), deep && (a == columns - 1 || full[b * columns + a + 1]),
+                wide && (b == rows - 1 || full[(b + 1) * columns + a]), deep && (a == 0 || full[b * columns + a - 1]));
+        }
+
         var indices = new List<int>();
         var outline = new List<(int i, int j)>(12);
-        for (var b = 0; b + 1 < zs.Count; b++)
-            for (var a = 0; a + 1 < xs.Count; a++)
+        for (var b = 0; b < rows; b++)
+            for (var a = 0; a < columns; a++)
             {
                 int x0 = xs[a], x1 = xs[a + 1], z0 = zs[b], z1 = zs[b + 1];
-                // Which sides of the coarse cell lie on the chunk's rim and keep their inner points.
-                var south = z0 == 0 && x1 - x0 > 1;
-                var east = x1 == grid.Nx && z1 - z0 > 1;
-                var north = z1 == grid.Nz && x1 - x0 > 1;
-                var west = x0 == 0 && z1 - z0 > 1;
-                // The fan's centre is a corner on no side with inner points, so no fan triangle is flat.
-                var corner = !north && !east ? 2 : !north && !west ? 3 : !south && !west ? 0 : !south && !east ? 1 : -1;
-                if (corner < 0)
+                if (full[b * columns + a])
                 {
                     for (var j = z0; j < z1; j++)
                         for (var i = x0; i < x1; i++) grid.FineCell(i, j, indices);
                     continue;
                 }
+                // Which sides of the coarse cell keep their inner points: on the rim, or beside a full cell.
+                var (south, east, north, west) = Sides(a, b);
                 outline.Clear();
                 for (var i = x0; i < x1; i++) if (i == x0 || south) outline.Add((i, z0));
                 for (var j = z0; j < z1; j++) if (j == z0 || east) outline.Add((x1, j));
                 for (var i = x1; i > x0; i--) if (i == x1 || north) outline.Add((i, z1));
                 for (var j = z1; j > z0; j--) if (j == z1 || west) outline.Add((x0, j));
                 // Corners in outline order: (x0,z0) (x1,z0) (x1,z1) (x0,z1).
-                (int, int) start = corner switch { 0 => (x0, z0), 1 => (x1, z0), 2 => (x1, z1), _ => (x0, z1) };
+                (int, int) start = Corner((south, east, north, west)) switch { 0 => (x0, z0), 1 => (x1, z0), 2 => (x1, z1), _ => (x0, z1) };
                 var s = outline.IndexOf(start);
                 var centre = grid.Vertex(start.Item1, start.Item2);
                 for (var k = 1; k + 1 < outline.Count; k++)
@@ -79,6 +101,13 @@ public static class TerrainMeshes
             }
         return grid.Build($"Terrain/{cx},{cz}/far", indices);
     }
+
+    /// <summary>
+    /// The corner a coarse cell is fanned from: one on neither side that keeps inner points, so no fan
+    /// triangle lies flat along a side; -1 when every corner touches such a side.
+    /// </summary>
+    private static int Corner((bool south, bool east, bool north, bool west) s) =>
+        !s.north && !s.east ? 2 : !s.north && !s.west ? 3 : !s.south && !s.west ? 0 : !s.south && !s.east ? 1 : -1;
 
     /// <summary>Every other grid line of a chunk side, and the last one.</summary>
     private static List<int> CoarseSteps(int n)
@@ -129,6 +158,29 @@ public static class TerrainMeshes
             normals.Add(n);
             colors.Add(GroundColor(t, noise, p, n));
             return v;
+        }
+
+        /// <summary>
+        /// How far the land's heights inside the block of cells from (i0, j0) to (i1, j1) stray from a surface
+        /// through its four corners alone (either diagonal), in metres.
+        /// </summary>
+        public float Strays(int i0, int j0, int i1, int j1)
+        {
+            float H(int i, int j) => t[x0 + i, z0 + j];
+            float h00 = H(i0, j0), h10 = H(i1, j0), h01 = H(i0, j1), h11 = H(i1, j1);
+            var worst = 0f;
+            for (var j = j0; j <= j1; j++)
+                for (var i = i0; i <= i1; i++)
+                {
+                    var u = (i - i0) / (float)(i1 - i0);
+                    var v = (j - j0) / (float)(j1 - j0);
+                    // The two ways of cutting the block in triangles: along (0,0)-(1,1) and along (1,0)-(0,1).
+                    var one = u >= v ? h00 + (h10 - h00) * u + (h11 - h10) * v : h00 + (h11 - h01) * u + (h01 - h00) * v;
+                    var other = u + v <= 1f ? h00 + (h10 - h00) * u + (h01 - h00) * v : h11 + (h01 - h11) * (1f - u) + (h10 - h11) * (1f - v);
+                    var h = H(i, j);
+                    worst = MathF.Max(worst, MathF.Max(MathF.Abs(h - one), MathF.Abs(h - other)));
+                }
+            return worst;
         }
 
         /// <summary>The two triangles of grid cell (i, j), split along the diagonal from (0,0) to (1,1) that Terrain.HeightAt follows.</summary>

@@ -13,7 +13,11 @@ namespace Dinoroam.Desktop.Rendering;
 public sealed class OverlayList
 {
     private readonly List<Dinoroam.Engine.Ui.UiElement> elements = new();
-    private readonly Dinoroam.Engine.Ui.TextLayout layout = new();
+    // Each text's layout, kept while the text, its rectangle and its letters stay the same: laying a
+    // text out makes strings, and most texts stay the same for many frames.
+    private readonly Dictionary<Dinoroam.Engine.Ui.UiText, LaidText> laid = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Dinoroam.Engine.Ui.UiText> stale = new();
+    private long frame;
     private readonly Dinoroam.Engine.ImmediateGui.IFontMetrics fonts;
     private readonly Func<RenderTarget, int> targetVersion;
     private List<OverlayOp> ops = new();
@@ -35,13 +39,56 @@ public sealed class OverlayList
     {
         (last, ops) = (ops, last);
         ops.Clear();
+        frame++;
         RecordCanvases(world);
         RecordGui(world);
         var changed = width != lastWidth || height != lastHeight || ops.Count != last.Count;
         for (var i = 0; !changed && i < ops.Count; i++) changed = ops[i] != last[i];
         lastWidth = width;
         lastHeight = height;
+        if (frame % 600 == 0) ForgetStaleLayouts();
         return changed;
+    }
+
+    private void ForgetStaleLayouts()
+    {
+        stale.Clear();
+        foreach (var (text, l) in laid)
+            if (frame - l.Seen > 600) stale.Add(text);
+        foreach (var text in stale) laid.Remove(text);
+    }
+
+    private Dinoroam.Engine.Ui.TextLayout LayOut(Dinoroam.Engine.Ui.UiText t, Rect box, float scale)
+    {
+        if (!laid.TryGetValue(t, out var l)) laid[t] = l = new LaidText();
+        l.Seen = frame;
+        var size = t.FontSize * scale;
+        var min = t.MinFontSize * scale;
+        if (l.Ready && string.Equals(l.Text, t.Text, StringComparison.Ordinal) && l.Box == box && l.Size == size && l.Min == min && l.Align == t.Align
+            && l.Wrap == t.Wrap && l.Shrink == t.ShrinkToFit && l.Spacing == t.LineSpacing)
+            return l.Layout;
+        l.Ready = true;
+        l.Text = t.Text;
+        l.Box = box;
+        l.Size = size;
+        l.Min = min;
+        l.Align = t.Align;
+        l.Wrap = t.Wrap;
+        l.Shrink = t.ShrinkToFit;
+        l.Spacing = t.LineSpacing;
+        return l.Layout.Lay(t.Text, box, size, t.Align, fonts, t.Wrap, t.ShrinkToFit, min, t.LineSpacing);
+    }
+
+    private sealed class LaidText
+    {
+        public readonly Dinoroam.Engine.Ui.TextLayout Layout = new();
+        public bool Ready;
+        public string? Text;
+        public Rect Box;
+        public float Size, Min, Spacing;
+        public Dinoroam.Engine.Ui.TextAlign Align;
+        public bool Wrap, Shrink;
+        public long Seen;
     }
 
     private int lastWidth = -1, lastHeight = -1;
@@ -87,7 +134,7 @@ public sealed class OverlayList
                     break;
                 case Dinoroam.Engine.Ui.UiText t:
                     if (t.Text.Length == 0) break;
-                    AddLaidOut(t.Layout(fonts, layout), t.Shadow, e.Color);
+                    AddLaidOut(LayOut(t, r, scale), t.Shadow, e.Color);
                     break;
             }
         }

@@ -178,7 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         culling = false;
         shader.SetFrame(lightDir, lightColor, render.Ambient.ToVector3(), sky.Fog.ToVector3(), fogRange, eye);
 
-        Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach);
+        Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach, far);
         DrawOpaque();
         DrawTransparent();
         particles.Draw(view.Emitters, cam);
@@ -189,7 +189,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() < 1e-10f ? -Vector3.UnitY : Vector3.Normalize(v);
 
-    private void Gather(bool minimapOnly, Frustum frustum, Vector3 eye, float reach)
+    private void Gather(bool minimapOnly, Frustum frustum, Vector3 eye, float reach, float far)
     {
         foreach (var b in used) b.Count = 0;
         used.Clear();
@@ -211,16 +211,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (Options.DetailByDistance && r.FarMesh != null && Frustum.DistanceTo(eye, mesh.Bounds.Transformed(m)) > r.FarDistance) mesh = r.FarMesh;
             var gpu = MeshFor(mesh);
             if (gpu.Parts.Length == 0) continue;
+            // The land past the fog is all fog colour, but the sky behind it is not: its far chunks are
+            // drawn to the end of the view, so the hills keep their outline against the sky.
+            var limit = Options.DetailByDistance && r.FarMesh != null ? far : reach;
             var tint = r.Tint;
             if (gpu.Parts.Length > 1)
             {
                 var whole = gpu.Bounds.Transformed(m);
-                if (!frustum.Intersects(whole) || Frustum.DistanceTo(eye, whole) > reach) continue;
+                if (!frustum.Intersects(whole) || Frustum.DistanceTo(eye, whole) > limit) continue;
             }
             foreach (var part in gpu.Parts)
             {
                 var wb = part.Bounds.Transformed(m);
-                if (!frustum.Intersects(wb) || Frustum.DistanceTo(eye, wb) > reach) continue;
+                if (!frustum.Intersects(wb) || Frustum.DistanceTo(eye, wb) > limit) continue;
                 if (r.Material.Transparent || tint.A < 0.999f)
                 {
                     transparents.Add(new Transparent(part, r.Material, m, tint, Vector3.DistanceSquared(eye, wb.Center)));
