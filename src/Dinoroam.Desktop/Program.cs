@@ -47,7 +47,6 @@ public static class Program
             return replay is null ? 2 : RecordingFile.ExitCode;
         }
         var log = new Dinoroam.Engine.Diagnostics.Log { Writer = Dinoroam.Engine.Diagnostics.Log.ToStandardError };
-        log.Info($"Native setup: {native}.");
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var saveFile = DataFolder.SaveFile(dataFolder);
         var folderUsable = true;
@@ -93,6 +92,7 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
+        log.Info($"Native setup: {native}.");
 
         // A replay plays the recorded saved game in memory: the player's own saved game is neither read nor written.
         var prefs = replay != null || !folderUsable ? new Dinoroam.Engine.Storage.Preferences(log)
