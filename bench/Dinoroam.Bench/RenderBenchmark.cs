@@ -10,7 +10,7 @@ namespace Dinoroam.Bench;
 /// beside a bare raylib loop drawing the same meshes the same way, uncapped, at two window sizes and
 /// three crowd sizes, with the bytes a frame allocates in the engine's step and in the drawing (after the warm-up). Needs a display: run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
 /// Options: --frames=N (measured frames per case, default 300), --world=main|placeholder, --hidden, --sizes=1280x720,1920x1080, --crowds=10,50,300, --screenshot=PATH (the 50-creature
-/// world at 1280 × 720, as the program draws it).
+/// world at 1280 × 720, as the program draws it), --weather=rain|snow (the main world on a rain or snow day, the air full of it).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -41,6 +41,12 @@ public sealed class RenderBenchmark : IBenchmark
         }
         var sizes = StringArg(args, "--sizes") is { } ss ? ss.Split(',').Select(ParseSize).ToArray() : Sizes;
         var crowds = StringArg(args, "--crowds") is { } cs ? cs.Split(',').Select(int.Parse).ToArray() : Crowds;
+        var weather = StringArg(args, "--weather");
+        if (weather is not (null or "rain" or "snow") || (weather != null && worldName != "main"))
+        {
+            output.WriteLine("--weather is rain or snow, in the main world");
+            return;
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // --hidden draws into a window the display never shows: the frame is not copied to the screen.
@@ -50,7 +56,7 @@ public sealed class RenderBenchmark : IBenchmark
         Raylib.SetTargetFPS(0);
         var log = new Dinoroam.Engine.Diagnostics.Log();
         var renderer = new FrameRenderer(log);
-        output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}; {frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores; load {Load()}");
+        output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}{(weather != null ? ", " + weather + " falling" : "")}; {frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores; load {Load()}");
         output.WriteLine($"{"window",-10} {"creatures",9} {"engine ms",10} {"fps",6} {"bare ms",9} {"fps",6} {"ratio",6} {"tris",8} {"draws",6} {"step B",8} {"draw B",8}");
         try
         {
@@ -62,7 +68,7 @@ public sealed class RenderBenchmark : IBenchmark
                 var rh = Raylib.GetRenderHeight();
                 foreach (var n in crowds)
                 {
-                    var world = Build(worldName, n, renderer, rw, rh);
+                    var world = Build(worldName, n, renderer, rw, rh, weather);
 
                     long engineTris = 0, engineDraws = 0, stepBytes = 0, drawBytes = 0;
                     void EngineFrame(string? screenshot)
@@ -131,7 +137,7 @@ public sealed class RenderBenchmark : IBenchmark
     }
 
     /// <summary>"MainScene" with the stand-in creatures walking in front of its camera, or the stand-in land.</summary>
-    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height)
+    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather)
     {
         Dinoroam.Engine.Core.World world;
         if (which == "placeholder")
@@ -150,6 +156,14 @@ public sealed class RenderBenchmark : IBenchmark
         world.Screen.Height = height;
         if (which is "main" or "wild")
         {
+            if (weather != null)
+            {
+                // Autumn's second day rains and winter's thirty-fifth snows; the air fills before measuring.
+                world.Preferences.SetInt(Game.SaveKeys.CurrentSeason, weather == "rain" ? 1 : 2);
+                world.Preferences.SetInt(Game.SaveKeys.CurrentDay, weather == "rain" ? 1 : 34);
+                for (var i = 0; i < 60 * 9; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
+                world.Preferences.SetFloat(Game.SaveKeys.CurrentTime, 0.42f);
+            }
             for (var i = 0; i < 30; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
             var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world) ?? throw new InvalidOperationException("MainScene has no main camera");
             var fwd = cam.Transform.Forward;

@@ -22,12 +22,14 @@ public sealed unsafe class WorldShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
+        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = BASE;
             float fog = 0.0;
-            if (fogRange.y > fogRange.x)
+            // Unlit surfaces are the sky's (the stars): far beyond any fog.
+            if (fogRange.y > fogRange.x && unlit < 0.5)
                 fog = clamp((length(fragWorld - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
@@ -37,7 +39,7 @@ public sealed unsafe class WorldShader : IDisposable
 
     private const string PlainFragmentSource = "#version 330\n#define BASE fragColor\n" + FragmentTemplate;
 
-    private const string Lighting = """
+    private const string Lighting = SeasonShading.Source + """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -50,8 +52,10 @@ public sealed unsafe class WorldShader : IDisposable
         {
             fragWorld = world;
             float len = length(normal);
-            float diffuse = len > 1e-5 ? max(dot(normal / len, -lightDir), 0.0) : 1.0;
+            vec3 n = len > 1e-5 ? normal / len : vec3(0.0);
+            float diffuse = len > 1e-5 ? max(dot(n, -lightDir), 0.0) : 1.0;
             vec4 base = color * colDiffuse;
+            base.rgb = seasonal(base.rgb, n);
             vec3 lit = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit);
             fragColor = vec4(lit, base.a);
         }
@@ -134,6 +138,10 @@ public sealed unsafe class WorldShader : IDisposable
         }
     }
 
+    /// <summary>The season's tint of the material group about to be drawn.</summary>
+    public void SetTint(bool isInstanced, bool textured, in Dinoroam.Engine.Rendering.SurfaceTint tint) =>
+        ProgramFor(isInstanced, textured).Season.Set(tint);
+
     public void SetUnlit(bool isInstanced, bool textured, bool unlit)
     {
         var p = ProgramFor(isInstanced, textured);
@@ -152,6 +160,7 @@ public sealed unsafe class WorldShader : IDisposable
         public readonly Shader Shader;
         public readonly Material Material;
         public readonly int LightDir, LightColor, Ambient, FogColor, FogRange, ViewPos, Unlit;
+        public readonly SeasonShading.Slots Season;
         public bool UnlitNow;
 
         public Program(Shader shader, bool isInstanced)
@@ -169,6 +178,7 @@ public sealed unsafe class WorldShader : IDisposable
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
             Raylib.SetShaderValue(shader, Unlit, 0f, ShaderUniformDataType.Float);
+            Season = new SeasonShading.Slots(shader);
         }
 
         public void Dispose()
