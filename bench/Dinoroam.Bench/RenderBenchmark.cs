@@ -19,7 +19,8 @@ namespace Dinoroam.Bench;
 /// (the savings the two sides draw with, comma-separated names of <see cref="RenderOptions"/>' switches,
 /// "none" or "all"; by default none against all), --native=off (leave the allocator and the
 /// rasteriser's threads as they come), --screenshot=PATH (the 50-creature world at 1280 × 720, as the
-/// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame).
+/// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame),
+/// --weather=rain|snow (the main world on a rain or snow day, the air full of it).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -54,6 +55,12 @@ public sealed class RenderBenchmark : IBenchmark
         }
         var sizes = StringArg(args, "--sizes") is { } ss ? ss.Split(',').Select(ParseSize).ToArray() : Sizes;
         var crowds = StringArg(args, "--crowds") is { } cs ? cs.Split(',').Select(int.Parse).ToArray() : Crowds;
+        var weather = StringArg(args, "--weather");
+        if (weather is not (null or "rain" or "snow") || (weather != null && worldName != "main"))
+        {
+            output.WriteLine("--weather is rain or snow, in the main world");
+            return;
+        }
         var compare = args.Contains("--compare");
         var paced = args.Contains("--paced");
         RenderOptions optionsA, optionsB;
@@ -75,12 +82,12 @@ public sealed class RenderBenchmark : IBenchmark
         Raylib.InitWindow(1280, 720, "Dinoroam render benchmark");
         Raylib.SetTargetFPS(paced ? 60 : 0);
         var log = new Dinoroam.Engine.Diagnostics.Log();
-        output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}; {frames} frames a case after {warm} warm-up frames; {(paced ? "paced at 60" : "uncapped")}; {Environment.ProcessorCount} cores; load {Load()}");
+        output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}{(weather != null ? ", " + weather + " falling" : "")}; {frames} frames a case after {warm} warm-up frames; {(paced ? "paced at 60" : "uncapped")}; {Environment.ProcessorCount} cores; load {Load()}");
         output.WriteLine($"native setup: {(native is { } n ? n.ToString() : "off (--native=off)")}; rasteriser threads running: {Desktop.Platform.NativeSetup.RasteriserThreadCount()}");
         try
         {
-            if (compare || paced) Compare(output, worldName, sizes, crowds, frames, warm, paced, optionsA, optionsB, shot, log);
-            else Yardstick(output, worldName, sizes, crowds, frames, warm, shot, log);
+            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, shot, log);
+            else Yardstick(output, worldName, weather, sizes, crowds, frames, warm, shot, log);
         }
         finally
         {
@@ -129,7 +136,7 @@ public sealed class RenderBenchmark : IBenchmark
     /// One world stepped once a frame and drawn by two renderers in alternate turns (and, uncapped, by the bare
     /// loop too), so that whatever else runs on the machine weighs on both alike.
     /// </summary>
-    private static void Compare(TextWriter output, string worldName, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, string? shot, Dinoroam.Engine.Diagnostics.Log log)
+    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, string? shot, Dinoroam.Engine.Diagnostics.Log log)
     {
         using var a = new FrameRenderer(log, optionsA);
         using var b = new FrameRenderer(log, optionsB);
@@ -146,7 +153,7 @@ public sealed class RenderBenchmark : IBenchmark
             var rh = Raylib.GetRenderHeight();
             foreach (var n in crowds)
             {
-                var world = Build(worldName, n, a, rw, rh);
+                var world = Build(worldName, n, a, rw, rh, weather);
                 if (Environment.GetEnvironmentVariable("CENSUS") == "1") Census(output, world);
                 long trisA = 0, trisB = 0, drawsA = 0, drawsB = 0, bytesB = 0;
                 void Frame(FrameRenderer r, bool step, string? screenshot)
@@ -260,7 +267,7 @@ public sealed class RenderBenchmark : IBenchmark
     }
 
     /// <summary>The engine against the bare raylib loop, each case in its own line.</summary>
-    private static void Yardstick(TextWriter output, string worldName, (int w, int h)[] sizes, int[] crowds, int frames, int warm, string? shot, Dinoroam.Engine.Diagnostics.Log log)
+    private static void Yardstick(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, string? shot, Dinoroam.Engine.Diagnostics.Log log)
     {
         var renderer = new FrameRenderer(log);
         output.WriteLine($"{"window",-10} {"creatures",9} {"engine ms",10} {"fps",6} {"bare ms",9} {"fps",6} {"ratio",6} {"tris",8} {"draws",6} {"step B",8} {"draw B",8}");
@@ -274,7 +281,7 @@ public sealed class RenderBenchmark : IBenchmark
                 var rh = Raylib.GetRenderHeight();
                 foreach (var n in crowds)
                 {
-                    var world = Build(worldName, n, renderer, rw, rh);
+                    var world = Build(worldName, n, renderer, rw, rh, weather);
 
                     long engineTris = 0, engineDraws = 0, stepBytes = 0, drawBytes = 0;
                     void EngineFrame(string? screenshot)
@@ -342,7 +349,7 @@ public sealed class RenderBenchmark : IBenchmark
     }
 
     /// <summary>"MainScene" with the stand-in creatures walking in front of its camera, or the stand-in land.</summary>
-    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height)
+    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather)
     {
         Dinoroam.Engine.Core.World world;
         if (which == "placeholder")
@@ -361,6 +368,14 @@ public sealed class RenderBenchmark : IBenchmark
         world.Screen.Height = height;
         if (which is "main" or "wild")
         {
+            if (weather != null)
+            {
+                // Autumn's second day rains and winter's thirty-fifth snows; the air fills before measuring.
+                world.Preferences.SetInt(Game.SaveKeys.CurrentSeason, weather == "rain" ? 1 : 2);
+                world.Preferences.SetInt(Game.SaveKeys.CurrentDay, weather == "rain" ? 1 : 34);
+                for (var i = 0; i < 60 * 9; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
+                world.Preferences.SetFloat(Game.SaveKeys.CurrentTime, 0.42f);
+            }
             for (var i = 0; i < 30; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
             var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world) ?? throw new InvalidOperationException("MainScene has no main camera");
             var fwd = cam.Transform.Forward;

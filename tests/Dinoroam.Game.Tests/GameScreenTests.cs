@@ -94,6 +94,7 @@ public class GameScreenTests
             "Canvas/CharacterStatus", "Canvas/QuestLog", "Canvas/WaterButton", "Canvas/LoveButton",
             "Canvas/LowWater", "Canvas/LowFood", "Canvas/Tired", "Canvas/NewEgg", "Canvas/BirthTime",
             "Canvas/QuestWindow", "Canvas/WeatherWindow", "Canvas/AttackButton", "Canvas/MovementJoystick",
+            "Canvas/PauseButton", "Canvas/MapButton", "Canvas/CameraButton",
         };
         var rects = groups.Select(p => (p, r: g.Object(p).GetComponent<UiElement>()!.ScreenRect)).ToList();
         foreach (var (p, r) in rects) Assert.True(Inside(r, screen), $"{p} {r} is outside {width}x{height}");

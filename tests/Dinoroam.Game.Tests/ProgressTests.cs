@@ -89,7 +89,9 @@ public sealed class ProgressTests : IDisposable
         var first = new TestGame(store: new Preferences(new Log(), path));
         PlayFourTasks(first);
         var progress = Progress(first);
-        // The store writes its file a moment after the last change.
+        // The store writes its file a moment after the last change; the clock writes the time of day on
+        // every frame of play, so the game is held still (as the pause does) to let the store catch up.
+        first.World.Time.TimeScale = 0f;
         first.Seconds(2f);
         Assert.False(first.Store.HasUnsavedChanges);
         Assert.True(File.Exists(path));

@@ -106,7 +106,8 @@ public class SavedStateTests
         Assert.Equal(before, Snapshot(g));
     }
 
+    /// <summary>Every saved key but the time of day, which the clock moves on every frame of play.</summary>
     private static List<string> Snapshot(TestGame g) =>
         g.Store.IntKeys.Select(k => $"{k}={g.Store.GetInt(k)}")
-            .Concat(g.Store.FloatKeys.Select(k => $"{k}={g.Store.GetFloat(k)}")).OrderBy(s => s).ToList();
+            .Concat(g.Store.FloatKeys.Where(k => k != "CURRENTTIME").Select(k => $"{k}={g.Store.GetFloat(k)}")).OrderBy(s => s).ToList();
 }

@@ -32,6 +32,8 @@ public class SavedValueTests
         { "CURRENTXP", -50, 0 },
         { "QUESTNUMBERCOUNTER", -3, 0 },
         { "QUESTNUMBERCOUNTER", int.MaxValue, 9 },
+        { "CURRENTDAY", -5, 0 },
+        { "CURRENTSEASON", -1, 0 },
     };
 
     [Theory]
@@ -49,6 +51,32 @@ public class SavedValueTests
         Assert.Contains($"\"{key}\"", line);
         g.Step(5);
         Assert.Single(g.Problems);
+    }
+
+    public static TheoryData<int, int, int, int> DaysPastTheirSeason => new()
+    {
+        // A day past the season's end is the next season's first day.
+        { 500, 1, 0, 2 },
+        { 90, 3, 0, 0 },
+        // A season past the year's end is the next year's summer.
+        { 10, 9, 10, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DaysPastTheirSeason))]
+    public void A_day_or_season_past_its_end_turns_into_the_next_one(int day, int season, int dayTaken, int seasonTaken)
+    {
+        var g = new TestGame(saved: s =>
+        {
+            UnderWay(s);
+            s.SetInt("CURRENTDAY", day);
+            s.SetInt("CURRENTSEASON", season);
+        }).Step(3);
+
+        Assert.Equal((dayTaken, seasonTaken), (g.Store.GetInt("CURRENTDAY"), g.Store.GetInt("CURRENTSEASON")));
+        Assert.True(g.Problems.Count <= 1);
+        g.Step(5);
+        Assert.Equal((dayTaken, seasonTaken), (g.Store.GetInt("CURRENTDAY"), g.Store.GetInt("CURRENTSEASON")));
     }
 
     public static TheoryData<float, float> BadGrowths => new()

@@ -5,7 +5,9 @@ namespace Dinoroam.Game.Tests;
 
 /// <summary>
 /// A game scene without the land: the gameplay builder's controllers, screen, player, mate and nest
-/// on a flat box of ground, under the scene name "MainScene" so the game reset reloads it. Frames last 1/16 s,
+/// on a flat box of ground, under the scene name "MainScene" so the game reset reloads it. It stands at
+/// position 1 of the build list, as in the game, between an empty splash and an empty menu, so the
+/// restart after death and the way to the menu arrive somewhere. Frames last 1/16 s,
 /// which floats hold exactly, so timers land on whole seconds.
 /// </summary>
 internal sealed class TestGame
@@ -20,11 +22,20 @@ internal sealed class TestGame
     {
         log ??= new Log();
         var options = new WorldOptions { Log = log, Preferences = store ?? new Preferences(log), AdsEnabled = adverts, Settings = settingsStore };
-        Runner = new HeadlessRunner(new[] { new SceneDefinition("MainScene", w => GameplayBuilder.Build(w, Layout(w))) }, options, Frame);
+        var scenes = new[]
+        {
+            new SceneDefinition(GameScenes.Splash, _ => { }),
+            new SceneDefinition(GameScenes.Main, w => GameplayBuilder.Build(w, Layout(w))),
+            new SceneDefinition(GameScenes.Menu, _ => { }),
+        };
+        Runner = new HeadlessRunner(scenes, options, Frame);
         saved?.Invoke(World.Preferences);
         Runner.Load("MainScene");
         player = World.FindFirst<PlayerManager>()?.Owner;
     }
+
+    /// <summary>The sun's full intensity in the test scene.</summary>
+    public const float SunIntensity = 1.2f;
 
     /// <summary>Flat ground with one lake of radius 8 m, 20 m east of the player.</summary>
     public static WorldLayout Layout(World world)
@@ -43,8 +54,16 @@ internal sealed class TestGame
             c.IsTrigger = true;
             c.Radius = 0.5f;
         });
+        // The sky the day clock drives: the sun, a cloud layer and the stars, hidden until night.
+        var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>(l => l.Intensity = SunIntensity);
+        var clouds = world.CreateObject("Clouds");
+        var stars = world.CreateObject("Stars");
+        stars.SetActive(false);
         return new WorldLayout
         {
+            Sun = sun,
+            Clouds = clouds,
+            Stars = stars,
             PlayerStart = new Vector3(0, 0, 0),
             MateSpot = new Vector3(6, 0, 6),
             NestSpot = new Vector3(-6, 0, 6),

@@ -148,7 +148,8 @@ public static class LandBuilder
         var sunObj = world.CreateObject("Sun");
         sunObj.Transform.LocalRotation = GameMath.Euler(50f, 170f, 0f);
         var sun = sunObj.AddComponent<DirectionalLight>();
-        sun.Intensity = 1.05f;
+        // The day clock turns the sun; at noon it stands overhead.
+        sun.Intensity = 0.9f;
         sun.Color = new Color(1f, 0.95f, 0.86f);
         layout.Sun = sun;
 
@@ -244,7 +245,7 @@ public static class LandBuilder
             c.Transform.Rotation = GameMath.Euler(0, rng.Range(0f, 360f), 0);
             var s = rng.Range(0.8f, 1.8f);
             c.Transform.LocalScale = new Vector3(s, s * rng.Range(0.7f, 1f), s);
-            c.AddComponent<ModelRenderer>(m => { m.Mesh = Meshes.Cloud; m.Material = Materials.Sky; m.ShowOnMinimap = false; });
+            c.AddComponent<ModelRenderer>(m => { m.Mesh = Meshes.Cloud; m.Material = Materials.Cloud; m.ShowOnMinimap = false; });
         }
         layout.Clouds = clouds;
 
@@ -292,13 +293,19 @@ public static class LandBuilder
             {
                 r.Mesh = mesh;
                 var small = mesh.Name.StartsWith("Grass", StringComparison.Ordinal) || mesh.Name.StartsWith("Flowers", StringComparison.Ordinal);
-                r.Material = small ? Materials.Foliage : Materials.Land;
+                r.Material = small ? Materials.Foliage : MaterialOf(mesh);
                 r.ShowOnMinimap = !small;
             });
             solid?.Invoke(o, mesh);
             placed++;
         }
     }
+
+    /// <summary>Trees and bushes take the material of their kind, so the seasons can tell them apart.</summary>
+    private static Material MaterialOf(Mesh mesh) =>
+        ReferenceEquals(mesh, Meshes.Conifer) ? Materials.Evergreen
+        : ReferenceEquals(mesh, Meshes.Broadleaf) || ReferenceEquals(mesh, Meshes.Bush) ? Materials.Broadleaf
+        : Materials.Land;
 
     private static Mesh[] MakeChunks(Terrain t, Func<Terrain, int, int, Mesh> build)
     {

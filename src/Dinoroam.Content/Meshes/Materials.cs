@@ -8,8 +8,20 @@ namespace Dinoroam.Content;
 /// </summary>
 public static class Materials
 {
-    /// <summary>Terrain, trees, rocks, grass.</summary>
-    public static Material Land { get; } = new("Land", Color.White);
+    /// <summary>
+    /// The groups the seasons tint (<see cref="Material.TintGroup"/>): the ground and rocks, trees that keep
+    /// their needles, trees and bushes that lose their leaves, grass and flowers.
+    /// </summary>
+    public const int GroundGroup = 1, EvergreenGroup = 2, BroadleafGroup = 3, GrassGroup = 4;
+
+    /// <summary>Terrain and rocks.</summary>
+    public static Material Land { get; } = new("Land", Color.White) { TintGroup = GroundGroup };
+
+    /// <summary>Conifers.</summary>
+    public static Material Evergreen { get; } = new("Evergreen", Color.White) { TintGroup = EvergreenGroup };
+
+    /// <summary>Broad-leaved trees and bushes: their leaves turn in autumn.</summary>
+    public static Material Broadleaf { get; } = new("Broadleaf", Color.White) { TintGroup = BroadleafGroup };
 
     /// <summary>Every dinosaur part.</summary>
     public static Material Creature { get; } = new("Creature", Color.White);
@@ -17,9 +29,12 @@ public static class Materials
     /// <summary>Lake surfaces: see-through blue.</summary>
     public static Material Water { get; } = new("Water", new Color(0.32f, 0.55f, 0.72f, 0.72f)) { Transparent = true };
 
-    /// <summary>Clouds and stars: their own colours, unlit.</summary>
+    /// <summary>The stars: their own colours, unlit and clear of the fog.</summary>
     public static Material Sky { get; } = new("Sky", Color.White) { Unlit = true };
 
+    /// <summary>Clouds: lit by the sun, so they glow by day and go grey at dusk.</summary>
+    public static Material Cloud { get; } = new("Cloud", Color.White);
+
     /// <summary>Grass blades and leaves seen from both sides.</summary>
-    public static Material Foliage { get; } = new("Foliage", Color.White) { DoubleSided = true };
+    public static Material Foliage { get; } = new("Foliage", Color.White) { DoubleSided = true, TintGroup = GrassGroup };
 }

@@ -13,14 +13,14 @@ public static class MenuTexts
             "You are a young dinosaur in a wild valley. Keep your water and food from running out, finish the tasks, grow up and raise a baby.\n\n" +
             "Walk with W, A, S, D or the arrow keys, the gamepad's left stick, or by dragging the round stick at the bottom left: forward and back go, left and right turn. A rested dinosaur runs; running tires it, and a tired one walks until its energy is full again.\n\n" +
             "The panel at the top left shows your level, your experience and four bars: water, food, energy and love.\n\n" +
-            "The game saves as you play and goes on where you stopped."),
+            "Esc pauses (with the settings, the menu and a reset), M shows the map, C changes the camera. The game saves as you play."),
         ("WATER",
             "Water runs down all the time. If it runs out, your dinosaur dies.\n\n" +
             "Walk into a lake and press E, click the water drop or press the gamepad's bottom button: each press is one sip. The water drop lights up only in a lake."),
         ("FOOD",
             "Food runs down too, and an empty food bar is as deadly as an empty water bar.\n\n" +
-            "Walk over a piece of meat to eat it: each fills the food bar a little. The tasks ask for the meat of one kind of dinosaur after another; for now the meat lies about the meadow around the start.\n\n" +
-            "Bite with Space, the bite button or the gamepad's top button, once you have taken your first steps."),
+            "Walk over a piece of meat to eat it: each fills the food bar a little. The tasks ask for the meat of one kind of dinosaur after another: hunt one, and it leaves its meat where it falls.\n\n" +
+            "Bite with Space, a left click on the world, the bite button or the gamepad's top button, once you have taken your first steps."),
         ("TASKS",
             "The box at the top right says what to do now: reach water first, then eat the meat of each kind of dinosaur in turn, then raise a baby.\n\n" +
             "A new task and a finished one each show a card. Press Enter, click OK or press Start to close it; closing a finished card moves you on to the next task."),
@@ -39,13 +39,13 @@ public static class MenuTexts
     public static readonly (string What, string Keys, string Pad)[] Controls =
     {
         ("Start, close a task card", "Enter, or click PLAY or OK", "Start"),
-        ("Close the window on top", "Esc, or click X", "right button"),
-        ("Quit (from the menu)", "Esc with no window open", ""),
+        ("Close a window, quit", "Esc or X; Esc in the bare menu quits", "right button"),
         ("Walk, run and turn", "W A S D or arrows, or drag the stick", "left stick"),
-        ("Bite", "Space, or click the bite button", "top button"),
+        ("Bite", "Space, or left click on the world", "top button"),
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),
         ("Court the mate (beside her)", "F, or click the heart", "left button"),
-        ("Settings (in the game)", "F2, or SETTINGS in the menu", "Select"),
-        ("Frame counter, screenshot", "F3, F12 (to the data folder)", ""),
+        ("Pause, resume (in the game)", "Esc, or click the pause button", "Start"),
+        ("Map, camera (in the game)", "M, C, or click their buttons", "up, right stick"),
+        ("Settings, FPS, screenshot", "F2 (or when paused), F3, F12", "Select"),
     };
 }

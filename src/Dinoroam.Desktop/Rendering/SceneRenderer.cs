@@ -162,9 +162,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var sun = view.Sun;
         var render = world.Render;
+        tints = render.SurfaceTints;
         var sky = SkyPalette.For(render, sun?.Direction, sun?.Intensity ?? 1f);
         var lightDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : SafeNormalize(sun.Direction);
         var lightColor = sun is null ? new Vector3(1f) : sun.Color.ToVector3() * MathF.Max(0f, sun.Intensity);
+        var ambient = render.Ambient.ToVector3();
+        if (sun != null) (lightDir, lightColor, ambient) = SkyPalette.WithMoon(lightDir, lightColor, ambient, sky.Daylight);
         var fog = withFog && render.Fog;
         var fogRange = fog ? new Vector2(render.FogStart, MathF.Max(render.FogStart, render.FogEnd)) : Vector2.Zero;
         var reach = far;
@@ -176,7 +179,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewGl));
         Rlgl.DisableBackfaceCulling();
         culling = false;
-        shader.SetFrame(lightDir, lightColor, render.Ambient.ToVector3(), sky.Fog.ToVector3(), fogRange, eye);
+        shader.SetFrame(lightDir, lightColor, ambient, sky.Fog.ToVector3(), fogRange, eye);
 
         Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach, far);
         DrawOpaque();
@@ -329,6 +332,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var pixelFog = !Options.VertexFog || transparent;
         var mat = shader.MaterialFor(false, textured, pixelFog);
         shader.SetUnlit(false, textured, material.Unlit, pixelFog);
+        shader.SetTint(false, textured, TintOf(material), pixelFog);
         var tex = material.Picture is null ? textures.White : textures.Get(material.Picture);
         var color = (material.Color * tint).ToRaylib();
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
@@ -344,6 +348,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var pixelFog = !Options.VertexFog;
         var mat = shader.MaterialFor(true, textured, pixelFog);
         shader.SetUnlit(true, textured, b.Material.Unlit, pixelFog);
+        shader.SetTint(true, textured, TintOf(b.Material), pixelFog);
         var tex = b.Material.Picture is null ? textures.White : textures.Get(b.Material.Picture);
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = b.Material.Color.ToRaylib();
@@ -362,6 +367,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(b.Part.Mesh, mat, p, b.Count);
         DrawCalls++;
         Triangles += b.Part.Triangles * b.Count;
+    }
+
+    // The scene's season tints, read for the frame being drawn.
+    private Dinoroam.Engine.Rendering.SurfaceTint[]? tints;
+
+    private Dinoroam.Engine.Rendering.SurfaceTint TintOf(Dinoroam.Engine.Rendering.Material material)
+    {
+        var g = material.TintGroup;
+        return tints is null || g <= 0 || g >= tints.Length ? Dinoroam.Engine.Rendering.SurfaceTint.None : tints[g];
     }
 
     /// <summary>Frees meshes no model has drawn for a while (what an old scene left).</summary>

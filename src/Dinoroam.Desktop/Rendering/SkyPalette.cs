@@ -27,6 +27,27 @@ public readonly record struct SkyPalette(Dinoroam.Engine.Rendering.Color Zenith,
         return new SkyPalette(zenith, horizon, fog, day);
     }
 
+    /// <summary>The ambient light of a clear night: dim and blue, enough to see the land and the way.</summary>
+    public static readonly Vector3 NightAmbient = new(0.20f, 0.24f, 0.36f);
+
+    /// <summary>Moonlight at its brightest, with the moon high.</summary>
+    public static readonly Vector3 MoonColor = new(0.20f, 0.24f, 0.36f);
+
+    /// <summary>
+    /// The light as the night changes it: the ambient light sinks towards <see cref="NightAmbient"/>
+    /// as the <paramref name="daylight"/> goes, and once the sun is down the moon, opposite it, takes
+    /// over the one light, stronger the higher it stands, so the night keeps shape and stays playable.
+    /// </summary>
+    public static (Vector3 Direction, Vector3 Color, Vector3 Ambient) WithMoon(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, float daylight)
+    {
+        var night = Math.Clamp(1f - daylight, 0f, 1f);
+        var dim = Vector3.Lerp(ambient, Vector3.Min(ambient, NightAmbient), night);
+        var moonHeight = sunDirection.Y;
+        var moon = Math.Clamp(moonHeight * 3f, 0f, 1f) * night;
+        if (moon <= 0f || sunColor.LengthSquared() > 1e-6f) return (sunDirection, sunColor, dim);
+        return (-sunDirection, MoonColor * moon, dim);
+    }
+
     private static float SmoothStep(float a, float b, float x)
     {
         var t = Math.Clamp((x - a) / (b - a), 0f, 1f);

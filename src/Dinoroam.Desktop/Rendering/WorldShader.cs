@@ -24,12 +24,14 @@ public sealed unsafe class WorldShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
+        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = BASE;
             float fog = 0.0;
-            if (fogRange.y > fogRange.x)
+            // Unlit surfaces are the sky's (the stars): far beyond any fog.
+            if (fogRange.y > fogRange.x && unlit < 0.5)
                 fog = clamp((length(fragWorld - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
@@ -52,7 +54,7 @@ public sealed unsafe class WorldShader : IDisposable
 
     private const string Plain = "#version 330\n#define BASE fragColor\n";
 
-    private const string Lighting = """
+    private const string Lighting = SeasonShading.Source + """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -70,13 +72,16 @@ public sealed unsafe class WorldShader : IDisposable
         void shade(vec3 world, vec3 normal, vec4 color)
         {
         #ifdef VERTEX_FOG
-            fragFog = fogRange.y > fogRange.x ? (length(world - viewPos) - fogRange.x) / (fogRange.y - fogRange.x) : 0.0;
+            // Unlit surfaces are the sky's (the stars): far beyond any fog.
+            fragFog = fogRange.y > fogRange.x && unlit < 0.5 ? (length(world - viewPos) - fogRange.x) / (fogRange.y - fogRange.x) : 0.0;
         #else
             fragWorld = world;
         #endif
             float len = length(normal);
-            float diffuse = len > 1e-5 ? max(dot(normal / len, -lightDir), 0.0) : 1.0;
+            vec3 n = len > 1e-5 ? normal / len : vec3(0.0);
+            float diffuse = len > 1e-5 ? max(dot(n, -lightDir), 0.0) : 1.0;
             vec4 base = color * colDiffuse;
+            base.rgb = seasonal(base.rgb, n);
             vec3 lit = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit);
             fragColor = vec4(lit, base.a);
         }
@@ -161,6 +166,10 @@ public sealed unsafe class WorldShader : IDisposable
         }
     }
 
+    /// <summary>The season's tint of the material group about to be drawn.</summary>
+    public void SetTint(bool isInstanced, bool textured, in Dinoroam.Engine.Rendering.SurfaceTint tint, bool pixelFog = true) =>
+        ProgramFor(isInstanced, textured, pixelFog).Season.Set(tint);
+
     public void SetUnlit(bool isInstanced, bool textured, bool unlit, bool pixelFog = true)
     {
         var p = ProgramFor(isInstanced, textured, pixelFog);
@@ -179,6 +188,7 @@ public sealed unsafe class WorldShader : IDisposable
         public readonly Shader Shader;
         public readonly Material Material;
         public readonly int LightDir, LightColor, Ambient, FogColor, FogRange, ViewPos, Unlit;
+        public readonly SeasonShading.Slots Season;
         public bool UnlitNow;
 
         public Program(Shader shader, bool isInstanced)
@@ -196,6 +206,7 @@ public sealed unsafe class WorldShader : IDisposable
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
             Raylib.SetShaderValue(shader, Unlit, 0f, ShaderUniformDataType.Float);
+            Season = new SeasonShading.Slots(shader);
         }
 
         public void Dispose()

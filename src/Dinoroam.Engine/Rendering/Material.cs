@@ -24,5 +24,11 @@ public sealed class Material
     /// <summary>Both sides of its triangles are drawn (leaves, planes).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// Which of the scene's <see cref="RenderSettings.SurfaceTints"/> colours this surface (0 to
+    /// <see cref="RenderSettings.TintGroups"/> − 1); group 0 is left as it is.
+    /// </summary>
+    public int TintGroup { get; set; }
+
     public override string ToString() => Name;
 }

@@ -14,6 +14,19 @@ public sealed class RenderSettings
     /// <summary>When true the sky follows the sun's height and colour.</summary>
     public bool SkyFollowsSun = true;
 
+    /// <summary>Material groups that can be tinted (<see cref="Material.TintGroup"/>).</summary>
+    public const int TintGroups = 8;
+
+    /// <summary>The tint of each material group (seasons); group 0 stays untinted.</summary>
+    public readonly SurfaceTint[] SurfaceTints = NoTints();
+
+    private static SurfaceTint[] NoTints()
+    {
+        var tints = new SurfaceTint[TintGroups];
+        Array.Fill(tints, SurfaceTint.None);
+        return tints;
+    }
+
     internal void Reset()
     {
         var d = new RenderSettings();
@@ -25,5 +38,6 @@ public sealed class RenderSettings
         FogStart = d.FogStart;
         FogEnd = d.FogEnd;
         SkyFollowsSun = d.SkyFollowsSun;
+        Array.Fill(SurfaceTints, SurfaceTint.None);
     }
 }

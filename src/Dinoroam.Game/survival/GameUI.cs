@@ -329,23 +329,74 @@ public class GameUI : Component
 
     public void LoveButtonRelase() => CharacterSystem!.lovecontrol = 0;
 
-    // ---- window commands ---------------------------------------------------------------------
-    // Not built yet: these window commands do nothing until the game screen's pause, map and
-    // reset windows arrive with them.
+    // ---- window commands ----------------------------------------------------------------------
+    // Every command but the reset, the restart and the bite plays the click first; the click is heard
+    // while the game stands still too, since a one-shot does not run on game time.
 
-    public void OpenPauseMenu() { }
+    private void PlayClick() => PlaySound(Click);
 
-    public void Back() { }
+    /// <summary>
+    /// Pauses: the pause window, an advert card asked for while the game still runs, then the game stands
+    /// still (the time scale drops to 0 and stays there until a command of the pause window resumes).
+    /// </summary>
+    public void OpenPauseMenu()
+    {
+        PlayClick();
+        PauseWindow!.SetActive(true);
+        AdsScript.instance!.ShowAd();
+        World.Time.TimeScale = 0f;
+    }
 
-    public void ClickSound() { }
+    /// <summary>Resumes from the pause window or the reset question: both are closed, the game runs again.</summary>
+    public void Back()
+    {
+        PlayClick();
+        PauseWindow!.SetActive(false);
+        DialogWindow!.SetActive(false);
+        World.Time.TimeScale = 1f;
+    }
 
-    public void GoToMainMenu() { }
+    public void ClickSound() => PlayClick();
 
-    public void OpenMap() { }
+    /// <summary>Leaves for the menu; the menu runs at full speed whatever the pause left behind.</summary>
+    public void GoToMainMenu()
+    {
+        PlayClick();
+        World.Time.TimeScale = 1f;
+        World.Scenes.Load("MenuScene");
+    }
 
-    public void ResetGame() { }
+    /// <summary>Opens the map when it is closed and closes it when it is open.</summary>
+    public void OpenMap()
+    {
+        PlayClick();
+        if (mapcounter == 1)
+        {
+            mapcounter = 0;
+            MapWindow!.SetActive(false);
+        }
+        else if (mapcounter == 0)
+        {
+            mapcounter = 1;
+            MapWindow!.SetActive(true);
+        }
+    }
 
-    public void Yes() { }
+    /// <summary>The pause window gives way to the question whether to start over; the game stays still.</summary>
+    public void ResetGame()
+    {
+        PlayClick();
+        PauseWindow!.SetActive(false);
+        DialogWindow!.SetActive(true);
+    }
+
+    /// <summary>The answer yes: the game runs again and starts over.</summary>
+    public void Yes()
+    {
+        World.Time.TimeScale = 1f;
+        PlayClick();
+        ResetGameData();
+    }
 
     /// <summary>
     /// Starts the game over: the quests, then level, baby, tutorial and calendar, then the game scene
@@ -365,9 +416,15 @@ public class GameUI : Component
         World.Scenes.Load("MainScene");
     }
 
-    // Not built yet: restart after death and the camera switch do nothing until the death window and
-    // the second camera arrive.
-    public void Restart() { }
+    /// <summary>
+    /// After death: the world again at position 1 of the build list. Nothing saved is touched, so level,
+    /// tasks, growth, family and calendar carry on; the needs and hit points start afresh.
+    /// </summary>
+    public void Restart()
+    {
+        DeadWindow!.SetActive(false);
+        World.Scenes.Load(1);
+    }
 
     /// <summary>The attack button: the player's dinosaur bites, once the joystick has moved it for the first time.</summary>
     public void Attack()
@@ -377,5 +434,21 @@ public class GameUI : Component
         CharacterSystem?.Attack();
     }
 
-    public void Switch_Camera() { }
+    /// <summary>Swaps the two cameras: the first press brings the second, the next the first again.</summary>
+    public void Switch_Camera()
+    {
+        PlayClick();
+        if (switchcameracontrol)
+        {
+            MainCamera!.SetActive(true);
+            MainCamera2!.SetActive(false);
+            switchcameracontrol = false;
+        }
+        else
+        {
+            MainCamera2!.SetActive(true);
+            MainCamera!.SetActive(false);
+            switchcameracontrol = true;
+        }
+    }
 }

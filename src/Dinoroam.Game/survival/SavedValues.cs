@@ -63,6 +63,42 @@ public static class SavedValues
         return fixedValue;
     }
 
+    /// <summary>
+    /// The day of the season: 0 to <see cref="DayAndNightControl.DaysPerSeason"/>. The clock itself
+    /// writes the day one past the last for a moment and turns it into the next season's first, so a
+    /// day saved larger is taken as that one and starts the next season too.
+    /// </summary>
+    public static int Day(World world) => Whole(world, SaveKeys.CurrentDay, 0, DayAndNightControl.DaysPerSeason);
+
+    /// <summary>The season: 0 to <see cref="DayAndNightControl.Seasons"/> (one past the last starts the year again).</summary>
+    public static int Season(World world) => Whole(world, SaveKeys.CurrentSeason, 0, DayAndNightControl.Seasons);
+
+    /// <summary>
+    /// Seconds in a day: finite and above 0, else <paramref name="configured"/>. A day of no length
+    /// would end on every frame.
+    /// </summary>
+    public static float DayLength(World world, float configured)
+    {
+        var store = world.Preferences;
+        var saved = store.GetFloat(SaveKeys.DayLength);
+        if (saved > 0f && float.IsFinite(saved)) return saved;
+        var fixedValue = configured > 0f && float.IsFinite(configured) ? configured : DayAndNightControl.DefaultDayLength;
+        Report(world, SaveKeys.DayLength, Text(saved), "above 0", Text(fixedValue));
+        store.SetFloat(SaveKeys.DayLength, fixedValue);
+        return fixedValue;
+    }
+
+    /// <summary>The time of day: 0 (midnight) up to 1; anything else is taken as midnight.</summary>
+    public static float TimeOfDay(World world)
+    {
+        var store = world.Preferences;
+        var saved = store.GetFloat(SaveKeys.CurrentTime);
+        if (saved >= 0f && saved <= 1f) return saved;
+        Report(world, SaveKeys.CurrentTime, Text(saved), "0 to 1", Text(0f));
+        store.SetFloat(SaveKeys.CurrentTime, 0f);
+        return 0f;
+    }
+
     private static void Report(World world, string key, string saved, string range, string taken) =>
         world.Log.Warning($"The saved value \"{key}\" was {saved}, outside what the game keeps there ({range}); it is taken as {taken}.");
 

@@ -19,11 +19,11 @@ public static class GameScreenBuilder
         "You are a young dinosaur in a wild valley. Survive, grow and raise a family.",
         "Water and food run down all the time. If either bar is empty, you die.",
         "Drink: walk into a lake and press E (or the water button) again and again.",
-        "Eat: walk over the meat lying about the meadow.",
+        "Eat: bite a dinosaur until it falls, then walk over its meat.",
         "Running tires you out. Walk or stand still to get your energy back.",
         "Tasks (top right) give experience and levels, and make you grow.",
         "After the third task a mate appears: stand by her and press F to breed.",
-        "Move: WASD, arrows or the stick     Bite: Space     Drink: E     Love: F",
+        "WASD: move   Space/click: bite   E: drink   F: love   Esc: pause   M: map   C: camera",
     };
 
     /// <summary>Builds the canvas and fills the game screen's, the quests' and the level's widget fields.</summary>
@@ -122,10 +122,10 @@ public static class GameScreenBuilder
         quests.QuestDefination = Text(log, "QuestDefination", "", TopLeft, new Vector2(12, 34), new Vector2(436, 24), 16f, TextAlign.Left);
         log.SetActive(false);
 
-        // The day, season and weather panel sits under the status panel; its contents come with the day clock.
+        // The day, season and weather panel sits under the status panel; its contents come with the day clock (BuildDayPanel).
         var weather = canvas.CreateChild("WeatherWindow");
         var area = weather.AddComponent<UiElement>();
-        area.Anchor(TopLeft, new Vector2(12, 260), new Vector2(240, 44));
+        area.Anchor(TopLeft, DayPanelOffset, DayPanelSize);
         area.BlocksPointer = false;
         quests.WeatherWindow = weather;
         weather.SetActive(false);
@@ -149,6 +149,34 @@ public static class GameScreenBuilder
         attack.Interactable = true;
         attack.BindPress(ui, nameof(GameUI.Attack));
         attack.PadShortcut = GamepadButton.North;
+    }
+
+    /// <summary>Size of the day panel under the status panel, in reference pixels.</summary>
+    public static readonly Vector2 DayPanelOffset = new(12, 260);
+    public static readonly Vector2 DayPanelSize = new(392, 84);
+
+    /// <summary>
+    /// The day clock's panel inside the weather window: season, time of day and weather, each as a
+    /// picture with its name, and the days left in the season under them.
+    /// </summary>
+    public static void BuildDayPanel(SceneObject weatherWindow, DayAndNightControl clock)
+    {
+        var panel = Panel(weatherWindow, "DayPanel", TopLeft, Vector2.Zero, DayPanelSize).Owner;
+        const float cell = 124f;
+        (UiImage, UiText) Cell(int i, string name)
+        {
+            var x = 10f + i * cell;
+            var image = Image(panel, name + "Image", null, TopLeft, new Vector2(x, 8), new Vector2(40, 40));
+            var text = Text(panel, name + "Text", "", TopLeft, new Vector2(x + 44, 8), new Vector2(cell - 48, 40), 18f, TextAlign.Left);
+            text.ShrinkToFit = true;
+            text.MinFontSize = 12f;
+            return (image, text);
+        }
+        (clock.SeasonImage, clock.SeasonText) = Cell(0, "Season");
+        (clock.DayStateImage, clock.DayStateText) = Cell(1, "DayState");
+        (clock.WeatherImage, clock.WeatherText) = Cell(2, "Weather");
+        clock.RemainingText = Text(panel, "RemainingText", "", TopLeft, new Vector2(10, 54), new Vector2(DayPanelSize.X - 20, 22), 15f, TextAlign.Left, Gold);
+        clock.RemainingText.ShrinkToFit = true;
     }
 
     /// <summary>Size of the movement stick's base and knob, in reference pixels, and its place from the bottom left corner.</summary>
@@ -254,8 +282,12 @@ public static class GameScreenBuilder
         for (var i = 0; i < TutorialLines.Length; i++)
         {
             var last = i == TutorialLines.Length - 1;
-            Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 84 + i * 38 + (last ? 14 : 0)), new Vector2(828, 32),
+            var line = Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 84 + i * 38 + (last ? 14 : 0)), new Vector2(828, 32),
                 last ? 22f : 20f, TextAlign.Left, last ? new Color(0.7f, 0.95f, 0.75f) : Color.White);
+            // The keys' line stays one line: a wider font makes it a little smaller.
+            line.Wrap = !last;
+            line.ShrinkToFit = last;
+            line.MinFontSize = 16f;
         }
         window.SetActive(false);
         ui.TutorialWindow = window;

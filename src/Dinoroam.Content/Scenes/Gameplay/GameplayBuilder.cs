@@ -60,11 +60,17 @@ public static class GameplayBuilder
         });
 
         var screen = GameScreenBuilder.Build(world, gameUI, quests, level);
-        // Until the pause window arrives (its settings button binds SettingsWindow.Open), a key opens it.
-        SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
+        DayClockBuilder.Build(world, layout, quests.WeatherWindow!);
+        GameScreenWindows.BuildCommandButtons(screen, gameUI);
 
         var player = BuildPlayer(world, layout);
         GameScreenBuilder.AddMovementJoystick(screen, player.GetComponent<CapsuleController>()!);
+        // The windows lie over the whole game screen, the stick too; the settings window over them all,
+        // opened by the pause window's button or its own key.
+        var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform);
+        var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
+        settingsButton.Bind(settings, nameof(SettingsWindow.Open));
+        GameScreenWindows.AddKeys(gameUI, settings, quests, screen);
         var mateScale = DinosaurModels.SuggestedScale("Mate");
         var mate = BuildCreature(world, "Woman", "Mate", layout.MateSpot, mateScale, layout.PlayerStart);
         // Standing in this volume lets the player court the mate.
@@ -103,7 +109,6 @@ public static class GameplayBuilder
         quests.MainCharacter = player;
         quests.Woman = mate;
         quests.QuestList = QuestChain.Create();
-        StandInMeat.Build(world, layout, quests.QuestList);
 
         // The level.
         level.MaximumXP = LevelTable.StartThreshold;

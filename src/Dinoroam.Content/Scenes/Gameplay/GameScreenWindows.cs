@@ -1,0 +1,172 @@
+using System.Numerics;
+using Dinoroam.Game;
+using static Dinoroam.Content.UiKit;
+
+namespace Dinoroam.Content;
+
+/// <summary>
+/// The game screen's windows and the buttons that open them: the pause, map and camera buttons in a row
+/// under the status panel; the pause window (resume, settings, main menu, reset), the question before a
+/// reset, the map of the land with the player's arrow, and the window of a dead dinosaur with its restart.
+/// Each window is the menu's nine-sliced one; the pause window, the question and the dead window lie on
+/// a shade that keeps clicks off the game screen under them. The map leaves the game running.
+/// </summary>
+public static class GameScreenWindows
+{
+    public const string PauseTitle = "PAUSED";
+    public const string DialogTitle = "START OVER?";
+    public const string DialogText =
+        "Your level, experience, tasks, growth, mate, baby and calendar go back to the very start. Your settings stay as they are.";
+    public const string MapTitle = "MAP";
+    public const string DeadTitle = "YOU DIED";
+    public const string DeadText =
+        "Your dinosaur has died. What it reached is kept: level, tasks, growth and family. Water, food and hit points start again.";
+
+    /// <summary>Where the row of command buttons starts, under the status panel and the day panel, and the size of one.</summary>
+    public static readonly Vector2 CommandRowOffset = new(12, GameScreenBuilder.DayPanelOffset.Y + GameScreenBuilder.DayPanelSize.Y + 10);
+    public const float CommandButtonSize = 72f, CommandButtonGap = 10f;
+
+    /// <summary>The map window's size, and the square of the map inside it.</summary>
+    public static readonly Vector2 MapWindowSize = new(720, 600);
+    public const float MapSide = 470f;
+
+    private static readonly Picture Orange = Pictures.Get("Button/Orange");
+
+    /// <summary>Pause, map and camera: round buttons with their keys written under the icons.</summary>
+    public static void BuildCommandButtons(SceneObject canvas, GameUI ui)
+    {
+        var row = new (string Name, string Icon, string Label, string Command)[]
+        {
+            ("PauseButton", "Icon/Pause", "ESC", nameof(GameUI.OpenPauseMenu)),
+            ("MapButton", "Icon/Map", "M", nameof(GameUI.OpenMap)),
+            ("CameraButton", "Icon/Camera", "C", nameof(GameUI.Switch_Camera)),
+        };
+        for (var i = 0; i < row.Length; i++)
+        {
+            var offset = CommandRowOffset + new Vector2(i * (CommandButtonSize + CommandButtonGap), 0);
+            var b = Button(canvas, row[i].Name, "", TopLeft, offset, new Vector2(CommandButtonSize), Pictures.Get("Button/Round"));
+            b.Color = new Color(0.9f, 0.92f, 0.85f);
+            var icon = b.Owner.CreateChild("Icon").AddComponent<UiImage>();
+            icon.Anchor(Center, new Vector2(0, -7), new Vector2(38, 38));
+            icon.Picture = Pictures.Get(row[i].Icon);
+            icon.BlocksPointer = false;
+            Text(b.Owner, "Label", row[i].Label, Bottom, new Vector2(0, -8), new Vector2(48, 16), 13f, TextAlign.Center, new Color(0.1f, 0.12f, 0.15f));
+            // The keys themselves are read by the game screen's keys, which know which window is on top.
+            b.Bind(ui, row[i].Command);
+        }
+    }
+
+    /// <summary>
+    /// The windows, closed, over everything made before them on <paramref name="canvas"/>; the settings
+    /// window is made after them so that it opens over the pause window. Returns the pause window's
+    /// settings button, to be bound once the settings window exists.
+    /// </summary>
+    public static UiButton Build(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player)
+    {
+        var settings = BuildPauseWindow(canvas, ui);
+        BuildDialog(canvas, ui);
+        BuildMap(canvas, ui, layout, player);
+        BuildDeadWindow(canvas, ui);
+        return settings;
+    }
+
+    /// <summary>The keys of the game screen, on the game screen's own object.</summary>
+    public static GameScreenKeys AddKeys(GameUI ui, SettingsWindow settings, QuestManager quests, SceneObject canvas)
+    {
+        return ui.Owner.AddComponent<GameScreenKeys>(k =>
+        {
+            k.Screen = ui;
+            k.Settings = settings;
+            k.TaskCard = quests.QuestWindow;
+            k.AttackButton = canvas.Find("AttackButton")?.GetComponent<UiButton>();
+        });
+    }
+
+    private static SceneObject Shade(SceneObject canvas, string name, Color color)
+    {
+        var shade = Fill(canvas, name, null, color);
+        shade.BlocksPointer = true;
+        shade.Owner.SetActive(false);
+        return shade.Owner;
+    }
+
+    private static UiButton BuildPauseWindow(SceneObject canvas, GameUI ui)
+    {
+        var holder = Shade(canvas, "PauseWindow", new Color(0f, 0f, 0f, 0.45f));
+        ui.PauseWindow = holder;
+        var w = Window(holder, "Panel", PauseTitle, new Vector2(480, 470));
+        var size = new Vector2(320, 64);
+        Button(w, "ResumeButton", "RESUME", Top, new Vector2(0, 96), size, fontSize: 28f).Bind(ui, nameof(GameUI.Back));
+        var settings = Button(w, "SettingsButton", "SETTINGS", Top, new Vector2(0, 176), size, Orange, fontSize: 28f);
+        Button(w, "MenuButton", "MAIN MENU", Top, new Vector2(0, 256), size, Orange, fontSize: 28f).Bind(ui, nameof(GameUI.GoToMainMenu));
+        Button(w, "ResetButton", "RESET GAME", Top, new Vector2(0, 336), size, Orange, fontSize: 28f).Bind(ui, nameof(GameUI.ResetGame));
+        Text(w, "Hint", "Esc or Start resumes", Bottom, new Vector2(0, -24), new Vector2(400, 28), 18f, TextAlign.Center, new Color(0.8f, 0.85f, 0.8f));
+        return settings;
+    }
+
+    private static void BuildDialog(SceneObject canvas, GameUI ui)
+    {
+        var holder = Shade(canvas, "DialogWindow", new Color(0f, 0f, 0f, 0.45f));
+        ui.DialogWindow = holder;
+        var size = new Vector2(640, 360);
+        var w = Window(holder, "Panel", DialogTitle, size);
+        Paragraph(w, "Text", DialogText, new Vector2(48, 96), new Vector2(size.X - 96, 130), 24f, 18f);
+        Button(w, "YesButton", "YES, RESET", BottomLeft, new Vector2(48, -32), new Vector2(250, 64), Orange, fontSize: 26f).Bind(ui, nameof(GameUI.Yes));
+        Button(w, "NoButton", "NO", BottomRight, new Vector2(-48, -32), new Vector2(250, 64), fontSize: 26f).Bind(ui, nameof(GameUI.Back));
+    }
+
+    private static void BuildMap(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player)
+    {
+        var w = Window(canvas, "MapWindow", MapTitle, MapWindowSize);
+        ui.MapWindow = w;
+        CloseButton(w).Bind(ui, nameof(GameUI.OpenMap));
+
+        var trees = layout.Land?.Find("Trees") is { } forest
+            ? forest.Transform.Children.Select(c => c.Position).ToList()
+            : new List<Vector3>();
+        var frame = Panel(w, "MapFrame", TopLeft, new Vector2(26, 98), new Vector2(MapSide + 8), new Color(0.1f, 0.08f, 0.06f), 4f).Owner;
+        var map = Image(frame, "Land", MapArt.Land(layout, trees), Center, Vector2.Zero, new Vector2(MapSide));
+        Text(map.Owner, "North", "N", Top, new Vector2(0, 4), new Vector2(28, 26), 22f, TextAlign.Center, Color.White);
+
+        var arrow = Image(map.Owner, "Player", MapArt.PlayerArrows[0], Center, Vector2.Zero, new Vector2(30, 30));
+        map.Owner.AddComponent<WorldMapView>(v =>
+        {
+            v.Target = player;
+            v.Marker = arrow;
+            v.Headings = MapArt.PlayerArrows;
+            v.WorldMin = new Vector2(-layout.Size / 2f, -layout.Size / 2f);
+            v.WorldSize = layout.Size;
+        });
+
+        // The legend beside the map.
+        var x = 26f + MapSide + 8f + 22f;
+        var legend = new (string Name, string Text, Color32 Color)[]
+        {
+            ("You", "YOU", MapArt.Player),
+            ("Nest", "NEST", MapArt.Nest),
+            ("Lake", "LAKE", MapArt.Lake),
+            ("Forest", "FOREST", MapArt.Forest),
+        };
+        for (var i = 0; i < legend.Length; i++)
+        {
+            var y = 110f + i * 46f;
+            Panel(w, legend[i].Name + "Swatch", TopLeft, new Vector2(x, y + 4), new Vector2(24, 24), legend[i].Color.ToColor(), 12f);
+            Text(w, legend[i].Name + "Text", legend[i].Text, TopLeft, new Vector2(x + 34, y), new Vector2(130, 32), 20f, TextAlign.Left);
+        }
+        var hint = Paragraph(w, "Hint", "M or X closes the map. The game goes on while it is open.", new Vector2(x, 110 + 4 * 46 + 20), new Vector2(MapWindowSize.X - x - 24, 120), 18f, 14f);
+        hint.Color = new Color(0.8f, 0.85f, 0.8f);
+        w.SetActive(false);
+    }
+
+    private static void BuildDeadWindow(SceneObject canvas, GameUI ui)
+    {
+        var holder = Shade(canvas, "DeadWindow", new Color(0.25f, 0f, 0f, 0.5f));
+        ui.DeadWindow = holder;
+        var size = new Vector2(640, 340);
+        var w = Window(holder, "Panel", DeadTitle, size);
+        Paragraph(w, "Text", DeadText, new Vector2(48, 96), new Vector2(size.X - 96, 120), 24f, 18f);
+        var restart = Button(w, "RestartButton", "RESTART  (Enter)", Bottom, new Vector2(0, -32), new Vector2(320, 64), fontSize: 26f, shortcut: Key.Enter);
+        restart.PadShortcut = GamepadButton.Start;
+        restart.Bind(ui, nameof(GameUI.Restart));
+    }
+}
