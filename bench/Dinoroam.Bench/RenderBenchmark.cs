@@ -154,7 +154,6 @@ public sealed class RenderBenchmark : IBenchmark
             foreach (var n in crowds)
             {
                 var world = Build(worldName, n, a, rw, rh, weather);
-                if (Environment.GetEnvironmentVariable("CENSUS") == "1") Census(output, world);
                 long trisA = 0, trisB = 0, drawsA = 0, drawsB = 0, bytesB = 0;
                 void Frame(FrameRenderer r, bool step, string? screenshot)
                 {
@@ -250,20 +249,6 @@ public sealed class RenderBenchmark : IBenchmark
                 output.WriteLine($"{rw + "x" + rh,-10} {n,9} {msA,7:0.00} {1000 / msA,5:0} {msB,7:0.00} {1000 / msB,5:0} {msA / msB,5:0.00} {msBare,8:0.00} {msB / msBare,6:0.00} {trisA / frames,7} {trisB / frames,7} {(double)drawsA / frames,7:0.0} {(double)drawsB / frames,7:0.0} {(double)redraws / frames,6:0%} {(double)faultsA / frames,8:0} {(double)faultsB / frames,8:0} {(double)bytesB / frames,7:0} {load,15}");
             }
         }
-    }
-
-    private static void Census(TextWriter output, Dinoroam.Engine.Core.World world)
-    {
-        var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world)!;
-        var eye = cam.Transform.Position;
-        var rows = world.FindAll<Dinoroam.Engine.Rendering.ModelRenderer>()
-            .Where(r => r.Visible && r.Mesh != null && r.IsActiveAndEnabled)
-            .Select(r => (r, d: Frustum.DistanceTo(eye, r.WorldBounds!.Value), fwd: System.Numerics.Vector3.Dot(r.WorldBounds!.Value.Center - eye, cam.Transform.Forward)))
-            .Where(x => x.d < 280 && x.fwd > -20)
-            .GroupBy(x => x.r.Mesh!.Name.Split('/')[0])
-            .Select(g => (g.Key, count: g.Count(), tris: g.Sum(x => x.r.Mesh!.TriangleCount), near: g.Where(x => x.d < 80).Sum(x => x.r.Mesh!.TriangleCount)))
-            .OrderByDescending(x => x.tris).Take(25);
-        foreach (var (k, c, t, near) in rows) output.WriteLine($"  {k,-24} {c,5} {t,7} near80 {near,7}");
     }
 
     /// <summary>The engine against the bare raylib loop, each case in its own line.</summary>
