@@ -21,7 +21,7 @@ public class OrbitFollowHeading : Component
     public float WaitAfterSwing = 1.5f;
 
     /// <summary>Seconds in which the remaining turn shrinks to about a third (1/e): a gentle swing, not a snap.</summary>
-    public float TimeConstant = 0.6f;
+    public float TimeConstant = 0.35f;
 
     [NonSerialized] private VirtualJoystick? stick;
     [NonSerialized] private readonly List<VirtualJoystick> sticks = new();
