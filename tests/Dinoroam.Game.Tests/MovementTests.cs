@@ -1,10 +1,11 @@
 using System.Numerics;
+using Dinoroam.Content;
 
 namespace Dinoroam.Game.Tests;
 
 public class MovementTests
 {
-    /// <summary>A game past its first start, the meat lying about taken away so that only what a test puts in its way is touched.</summary>
+    /// <summary>A game past its first start.</summary>
     private static TestGame Playing(Action<Preferences>? saved = null)
     {
         var g = new TestGame(saved: s =>
@@ -17,7 +18,6 @@ public class MovementTests
             s.SetFloat("BUYUME_Z", 35f);
             saved?.Invoke(s);
         });
-        g.Object("Stand-in meat").SetActive(false);
         return g.Step();
     }
 
@@ -212,17 +212,15 @@ public class MovementTests
         Assert.False(g.Ui.WaterButton.Interactable);
         Assert.False(g.Movement.inwater);
 
-        // A piece of meat lying about: food, the eating sound, the piece gone; leaving it changes nothing.
-        g.Object("Stand-in meat").SetActive(true);
-        g.Step();
-        var meat = g.World.FindAll<QuestCollect>().First(q => q.Tag == "Meat");
-        var pieces = g.World.FindAll<QuestCollect>().Count(q => q.Tag == "Meat");
+        // A piece of a kill's meat on the ground: food, the eating sound, the piece gone; leaving it changes nothing.
+        var meat = g.World.Instantiate(WildMeat.Template(g.World, SpeciesTable.Of(EnemyStatus.CharacterName.Compsognathus)), home + new Vector3(-10f, 0f, -4f), Quaternion.Identity)!;
+        g.Seconds(1f);
         g.Ui.FoodBar_Value = 0.5f;
         Go(meat.Transform.Position);
         Assert.Equal(0.54f, g.Ui.FoodBar_Value, 3);
         Assert.Contains("Eat", g.World.Audio.History);
         Assert.False(meat.IsAlive);
-        Assert.Equal(pieces - 1, g.World.FindAll<QuestCollect>().Count(q => q.Tag == "Meat"));
+        Assert.Empty(g.World.FindAllWithTag("Meat"));
         Go(home);
         Assert.Equal(0.54f, g.Ui.FoodBar_Value, 3);
 

@@ -7,10 +7,22 @@ public class ReplayTests
 {
     private const int Frames = 1500;
 
+    /// <summary>The game's scenes, "MainScene" with a compsognathus lately killed near the start: its carcass drops the meat the run eats.</summary>
+    private static readonly IReadOnlyList<SceneDefinition> Scenes = GameScenes.All
+        .Select(s => s.Name != GameScenes.Main ? s : new SceneDefinition(s.Name, w =>
+        {
+            s.Build(w);
+            var kill = WildDinosaurs.Template(w, SpeciesTable.Of(EnemyStatus.CharacterName.Compsognathus)).GetComponent<CharacterStatus>()!.DeadbodyModel!;
+            w.Instantiate(kill, new Vector3(12f, LandBuilder.Terrain.HeightAt(12f, 10f), 10f), Quaternion.Identity);
+        }))
+        .ToList();
+
+    private const string KillsMeat = "CompsognathusMeat";
+
     /// <summary>
     /// About 25 seconds of a new game: head for the nearest lake and wade in while the how-to-play
     /// window and the task cards come and go (Enter closes them), drink there, and once the next task
-    /// asks for meat, go and eat the nearest piece of it (one); then press the love button and click around
+    /// asks for meat, go and eat the piece the kill left; then press the love button and click around
     /// the screen, all on uneven frame times. The way is steered by what the world shows, so the
     /// recorded input is the same on every run.
     /// </summary>
@@ -30,8 +42,8 @@ public class ReplayTests
         {
             var task = world.Preferences.GetInt("QUESTNUMBERCOUNTER");
             if (task == 0 && !ui.WaterButton!.Interactable) Autopilot.Steer(run, body, Nearest(world, body.Position, "Water"));
-            else if (task == 1 && world.Preferences.GetInt("QUEST1COUNT") == 0 && world.FindAllWithTag("Meat").Any(m => m.Name == "Meat Compsognathus"))
-                Autopilot.Steer(run, body, world.FindAllWithTag("Meat").Where(m => m.Name == "Meat Compsognathus").OrderBy(m => Vector3.Distance(m.Transform.Position, body.Position)).First().Transform.Position);
+            else if (task == 1 && world.Preferences.GetInt("QUEST1COUNT") == 0 && world.FindAllWithTag("Meat").Any(m => m.Name == KillsMeat))
+                Autopilot.Steer(run, body, world.FindAllWithTag("Meat").Where(m => m.Name == KillsMeat).OrderBy(m => Vector3.Distance(m.Transform.Position, body.Position)).First().Transform.Position);
             else Autopilot.Stop(run);
             // Sips while standing in the lake.
             if (task == 0 && ui.WaterButton!.Interactable && frame % 8 == 0) run.Hold(Key.E);
@@ -57,7 +69,7 @@ public class ReplayTests
     public void A_replayed_recording_of_the_game_reproduces_the_saved_game_and_the_player_exactly()
     {
         var log = new Log();
-        var live = new HeadlessRunner(GameScenes.All, new WorldOptions { Seed = 2024, Log = log, Preferences = new Preferences(log) });
+        var live = new HeadlessRunner(Scenes, new WorldOptions { Seed = 2024, Log = log, Preferences = new Preferences(log) });
         var path = Path.Combine(Path.GetTempPath(), $"dinoroam-run-{Guid.NewGuid():N}.rec");
         try
         {
@@ -77,7 +89,7 @@ public class ReplayTests
             using (var file = File.OpenRead(path)) recording = InputRecording.Read(file);
             var replayLog = new Log();
             var replay = new HeadlessRunner(new World(new WorldOptions { Seed = recording.Seed, Log = replayLog, Preferences = new Preferences(replayLog) }), 1f / 30f);
-            foreach (var s in GameScenes.All) replay.World.Scenes.Add(s);
+            foreach (var s in Scenes) replay.World.Scenes.Add(s);
             recording.ApplyStart(replay.World);
             replay.Load(recording.StartScene);
             Assert.Equal(Frames, replay.Replay(new InputReplay(recording)));

@@ -19,7 +19,7 @@ public static class MenuTexts
             "Walk into a lake and press E, click the water drop or press the gamepad's bottom button: each press is one sip. The water drop lights up only in a lake."),
         ("FOOD",
             "Food runs down too, and an empty food bar is as deadly as an empty water bar.\n\n" +
-            "Walk over a piece of meat to eat it: each fills the food bar a little. The tasks ask for the meat of one kind of dinosaur after another; for now the meat lies about the meadow around the start.\n\n" +
+            "Walk over a piece of meat to eat it: each fills the food bar a little. The tasks ask for the meat of one kind of dinosaur after another: hunt one, and it leaves its meat where it falls.\n\n" +
             "Bite with Space, a left click on the world, the bite button or the gamepad's top button, once you have taken your first steps."),
         ("TASKS",
             "The box at the top right says what to do now: reach water first, then eat the meat of each kind of dinosaur in turn, then raise a baby.\n\n" +

@@ -7,7 +7,7 @@ namespace Dinoroam.Game;
 /// the centre; the x of its scale is both the radius within which the player wakes it and the width of
 /// the area, the z of its scale the area's depth. One copy of a randomly drawn template every
 /// <see cref="TimeSpawn"/> seconds of game time at most, set down on the ground at a whole-unit offset
-/// inside the area, up to <see cref="MaxObject"/> living copies.
+/// inside the area (the first solid surface below it), up to <see cref="MaxObject"/> living copies.
 /// </summary>
 public class EnemySpawner : Component
 {
@@ -84,7 +84,8 @@ public class EnemySpawner : Component
         var dx = World.Random.Range(-hx, hx);
         var dz = World.Random.Range(-hz, hz);
         var point = centre + new Vector3(dx, 0f, dz);
-        if (World.Physics.Raycast(point, -Vector3.UnitY, out var hit, GroundSearch)) point = hit.Point;
+        // Trigger volumes (a lake's water, an animal's panel volume) are no ground to stand on: the ray passes through them.
+        if (World.Physics.Raycast(point, -Vector3.UnitY, out var hit, GroundSearch, hitTriggers: false)) point = hit.Point;
         var copy = World.Instantiate(template, point, Quaternion.Identity);
         if (copy is { IsAlive: true }) spawnList.Add(copy);
         indexSpawn = World.Random.Range(0, Objectman.Length);

@@ -52,8 +52,6 @@ public class HuntTests
         Assert.Equal(0, g.Character.attackStack);
         MainCharacterMovement.instance!.canattack = true;
         var xp = g.Level.CurrentXP;
-        // Stand-in meat lies about the meadow; the carcass's piece is the one that is new.
-        var lying = world.FindAllWithTag("Meat").ToHashSet();
         for (var i = 0; i < 40 && enemy.IsAlive; i++) g.Press(bite).Step(2);
         Assert.False(enemy.IsAlive, $"the enemy still has {enemy.GetComponent<CharacterStatus>()?.HP} hit points");
         Assert.Equal(xp + reward, g.Level.CurrentXP);
@@ -61,7 +59,7 @@ public class HuntTests
 
         // The carcass drops the meat; the player walks over to it and eats it.
         g.Seconds(1.5f);
-        var piece = Assert.Single(world.FindAllWithTag("Meat"), m => !lying.Contains(m));
+        var piece = Assert.Single(world.FindAllWithTag("Meat"));
         var quest = g.Quests.QuestList[g.Quests.QuestNumberCounter];
         var count = quest.count;
         for (var i = 0; i < 16 * 6 && piece.IsAlive; i++)

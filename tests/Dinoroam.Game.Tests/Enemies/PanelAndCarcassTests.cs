@@ -113,8 +113,6 @@ public class PanelAndCarcassTests
         var xp = g.Level.CurrentXP;
         var quest = g.Quests.QuestList[g.Quests.QuestNumberCounter];
         var count = quest.count;
-        // Stand-in meat lies about the meadow; the carcass's piece is the one that is new.
-        var lying = g.World.FindAllWithTag("Meat").ToHashSet();
         prey.GetComponent<CharacterStatus>()!.ApplayDamage(50, Vector3.Zero, g.Player);
         g.Step(2);
         Assert.False(prey.IsAlive);
@@ -122,7 +120,7 @@ public class PanelAndCarcassTests
 
         // The meat drops off the carcass and lands.
         g.Seconds(1.5f);
-        var meat = Assert.Single(g.World.FindAllWithTag("Meat"), m => !lying.Contains(m));
+        var meat = Assert.Single(g.World.FindAllWithTag("Meat"));
         Assert.Equal(7f, meat.Transform.Position.X, 1);
         Assert.InRange(meat.Transform.Position.Y, -0.1f, 0.5f);
         g.Touch(meat);

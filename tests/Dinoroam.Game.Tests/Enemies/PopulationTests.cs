@@ -72,6 +72,23 @@ public class PopulationTests
         Assert.All(s.spawnList, o => Assert.Equal(new Vector3(150f, 7f, 0f), o.Transform.Position));
     }
 
+    /// <summary>What lies between the spawner and the ground at height 0 (a ball or a box reaching 2 m up) → the height a copy is set down at.</summary>
+    [Theory]
+    [InlineData("a lake's water volume", true, true, 0f)]
+    [InlineData("an animal's panel volume", false, true, 0f)]
+    [InlineData("a solid rock", false, false, 2f)]
+    public void A_copy_stands_on_the_first_solid_surface_below_and_passes_through_trigger_volumes(string between, bool ball, bool trigger, float height)
+    {
+        var (a, s) = Spawning(new Vector3(40f, 9f, 0f), new Vector3(1f, 1f, 1f), sp => sp.TimeSpawn = 0f, new Vector3(40.5f, 9f, 0f));
+        var volume = a.World.CreateObject(between);
+        volume.Transform.Position = new Vector3(40f, 1f, 0f);
+        Collider c = ball ? volume.AddComponent<SphereCollider>(b => b.Radius = 1f) : volume.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 2f, 6f));
+        c.IsTrigger = trigger;
+        a.Step(3);
+        Assert.NotEmpty(s.spawnList);
+        Assert.All(s.spawnList, o => Assert.Equal(new Vector3(40f, height, 0f), o.Transform.Position));
+    }
+
     [Fact]
     public void At_most_max_copies_live_one_every_few_seconds_and_a_death_makes_room_after_the_timer()
     {

@@ -19,7 +19,7 @@ public static class GameScreenBuilder
         "You are a young dinosaur in a wild valley. Survive, grow and raise a family.",
         "Water and food run down all the time. If either bar is empty, you die.",
         "Drink: walk into a lake and press E (or the water button) again and again.",
-        "Eat: walk over the meat lying about the meadow.",
+        "Eat: bite a dinosaur until it falls, then walk over its meat.",
         "Running tires you out. Walk or stand still to get your energy back.",
         "Tasks (top right) give experience and levels, and make you grow.",
         "After the third task a mate appears: stand by her and press F to breed.",

@@ -109,7 +109,6 @@ public static class GameplayBuilder
         quests.MainCharacter = player;
         quests.Woman = mate;
         quests.QuestList = QuestChain.Create();
-        StandInMeat.Build(world, layout, quests.QuestList);
 
         // The level.
         level.MaximumXP = LevelTable.StartThreshold;

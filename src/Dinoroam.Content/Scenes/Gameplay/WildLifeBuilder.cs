@@ -11,8 +11,13 @@ namespace Dinoroam.Content;
 /// </summary>
 public static class WildLifeBuilder
 {
-    /// <summary>The spawner's x scale: the radius within which the player wakes it and the width of its area, metres.</summary>
-    public const float SpawnerWidth = 40f;
+    /// <summary>
+    /// The spawner's x scale: the radius within which the player wakes it and the width of its area, metres.
+    /// One number is both, so the wider the wake, the wider the area; at this width a spawner wakes while
+    /// the player is still so far off that even the area's nearest corner lies beyond the fog's start
+    /// (<see cref="FirstCopyDistance"/>), and the herd is there before the player can see it come.
+    /// </summary>
+    public const float SpawnerWidth = 125f;
 
     /// <summary>The spawner's z scale: the depth of its area.</summary>
     public const float SpawnerDepth = 20f;
@@ -22,6 +27,13 @@ public static class WildLifeBuilder
     /// must be below it, because a copy is set down on what lies under the spawner's height.
     /// </summary>
     public const float SpawnerLift = 12f;
+
+    /// <summary>
+    /// The least distance between a player who has just woken a spawner and a copy it sets down: the wake
+    /// radius on the ground less the reach of the area's corner.
+    /// </summary>
+    public static float FirstCopyDistance =>
+        MathF.Sqrt(SpawnerWidth * SpawnerWidth - SpawnerLift * SpawnerLift) - MathF.Sqrt(SpawnerWidth * SpawnerWidth + SpawnerDepth * SpawnerDepth) * 0.5f;
 
     /// <summary>Spacing of the grid of places looked at for spawners.</summary>
     public const float SiteSpacing = 16f;
@@ -73,13 +85,14 @@ public static class WildLifeBuilder
     public static IReadOnlyList<SpawnSite> Sites(Terrain terrain, Vector3 home)
     {
         var candidates = new List<(Vector3 Ground, Biome Biome)>();
-        var edge = terrain.Size * 0.5f - SpawnerWidth;
+        // The whole area on the land.
+        var edge = terrain.Size * 0.5f - SpawnerWidth * 0.5f;
         for (var z = -edge; z <= edge; z += SiteSpacing)
             for (var x = -edge; x <= edge; x += SiteSpacing)
             {
                 var h = terrain.HeightAt(x, z);
                 if (h < terrain.WaterLevel + 1.5f || terrain.NormalAt(x, z).Y < 0.85f) continue;
-                if (!AreaBelow(terrain, x, z, h + SpawnerLift - 2f)) continue;
+                if (!AreaBelow(terrain, x, z, h + SpawnerLift - 2f, terrain.WaterLevel)) continue;
                 candidates.Add((new Vector3(x, h, z), BiomeMap.At(terrain, x, z)));
             }
 
@@ -105,6 +118,8 @@ public static class WildLifeBuilder
             if (own && c.Biome != habits.Home) continue;
             var d = Flat(c.Ground, home);
             if (d < habits.NearestSpawn || d > habits.FarthestSpawn) continue;
+            // The player starts at home: no area reaches so near it that a copy would appear in view there.
+            if (GapToArea(home, c.Ground) < FirstCopyDistance) continue;
             var gap = float.MaxValue;
             foreach (var s in taken) gap = MathF.Min(gap, Flat(c.Ground, s.Ground));
             if (gap > bestGap)
@@ -116,13 +131,29 @@ public static class WildLifeBuilder
         return best;
     }
 
-    // The whole area, corners, edges and centre, lies under the spawner.
-    private static bool AreaBelow(Terrain terrain, float x, float z, float top)
+    // The whole area, looked at every few metres, lies under the spawner and out of the water (with a
+    // margin for the dips between the points looked at): the ground ray passes through a lake's volume,
+    // so a copy drawn over a lake would stand on its bed.
+    private static bool AreaBelow(Terrain terrain, float x, float z, float top, float water)
     {
         for (var iz = -2; iz <= 2; iz++)
-            for (var ix = -2; ix <= 2; ix++)
-                if (terrain.HeightAt(x + ix * SpawnerWidth / 4f, z + iz * SpawnerDepth / 4f) > top) return false;
+            for (var ix = -24; ix <= 24; ix++)
+            {
+                var h = terrain.HeightAt(x + ix * SpawnerWidth / 48f, z + iz * SpawnerDepth / 4f);
+                if (h > top || h < water + DryMargin) return false;
+            }
         return true;
+    }
+
+    /// <summary>Metres above the water the ground of a spawner's area must stand at the points looked at.</summary>
+    private const float DryMargin = 0.5f;
+
+    /// <summary>Metres on the ground from <paramref name="p"/> to the nearest point of the area of a spawner over <paramref name="centre"/>.</summary>
+    public static float GapToArea(Vector3 p, Vector3 centre)
+    {
+        var dx = MathF.Max(0f, MathF.Abs(p.X - centre.X) - SpawnerWidth * 0.5f);
+        var dz = MathF.Max(0f, MathF.Abs(p.Z - centre.Z) - SpawnerDepth * 0.5f);
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
