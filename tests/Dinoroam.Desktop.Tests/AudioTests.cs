@@ -24,11 +24,20 @@ public class AudioTests
         return new AudioClip(name, samples);
     }
 
-    private static bool WaitForMixed(long samples)
+    /// <summary>
+    /// Waits until the device has mixed this many samples from now on, in two rounds at least, so every voice
+    /// started before the call was mixed. Counting from the meter's reset would not do: the null output takes
+    /// sound far faster than real time, and while the clips are loaded it can mix seconds of silence, so the
+    /// wait would end before the first round that holds the voices. The device runs on its own thread; it gets
+    /// up to a few seconds.
+    /// </summary>
+    private static bool WaitForMixedFromNow(long samples)
     {
-        // The device runs on its own thread; give it up to a few seconds to mix this much.
-        for (var i = 0; i < 300 && AudioOutput.MixedSamples < samples; i++) Thread.Sleep(10);
-        return AudioOutput.MixedSamples >= samples;
+        var samplesFrom = AudioOutput.MixedSamples;
+        var roundsFrom = AudioOutput.MixRounds;
+        bool Done() => AudioOutput.MixedSamples - samplesFrom >= samples && AudioOutput.MixRounds - roundsFrom >= 2;
+        for (var i = 0; i < 300 && !Done(); i++) Thread.Sleep(10);
+        return Done();
     }
 
     [SkippableFact]
@@ -60,9 +69,11 @@ public class AudioTests
         audio.Update(world.Audio);
         AudioOutput.ResetMixMeter();
         Assert.Equal(1, audio.Started);
-        Assert.True(WaitForMixed(48000 * 2), "the device mixes nothing");
+        Assert.True(WaitForMixedFromNow(48000 * 2), "the device mixes nothing");
         Assert.Equal(0f, AudioOutput.MixedPeak);
 
+        // The meter is reset before the voices start, never after: the device may mix a whole clip before
+        // the next line runs, and its peak must stay on the meter.
         world.Step(1f / 60f);
         speaker.PlayOneShot(roar);
         speaker.PlayOneShot(roar);
@@ -72,7 +83,7 @@ public class AudioTests
         AudioOutput.ResetMixMeter();
         Assert.Equal(5, audio.Started);
         Assert.Equal(5, audio.Active);
-        Assert.True(WaitForMixed(48000 * 2), "the device mixes nothing");
+        Assert.True(WaitForMixedFromNow(48000 * 2), "the device mixes nothing");
         output.WriteLine($"peak {AudioOutput.MixedPeak}");
         Assert.True(AudioOutput.MixedPeak > 0.1f, $"the sounds did not reach the device (peak {AudioOutput.MixedPeak})");
 

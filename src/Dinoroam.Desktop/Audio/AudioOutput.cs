@@ -18,9 +18,10 @@ public sealed unsafe class AudioOutput : IDisposable
     private readonly HashSet<long> seen = new();
     private readonly List<long> ended = new();
 
-    // What the device mixed, seen from its own thread: the loudest sample and how many samples.
+    // What the device mixed, seen from its own thread: the loudest sample, how many samples, in how many rounds.
     private static int peakMillionths;
     private static long mixedSamples;
+    private static long mixRounds;
     private static readonly AudioCallback<float> Tap = MixTap;
 
     public AudioOutput(Dinoroam.Engine.Diagnostics.Log log, bool enabled)
@@ -54,10 +55,18 @@ public sealed unsafe class AudioOutput : IDisposable
     /// <summary>Samples (all channels) the device has mixed since the meter was reset, silence included.</summary>
     public static long MixedSamples => Interlocked.Read(ref mixedSamples);
 
+    /// <summary>
+    /// Rounds the device has mixed since the meter was reset. A round already under way when a voice starts may
+    /// have been mixed without it; the round after holds it, so two more rounds prove a voice was mixed.
+    /// A round puts its peak and samples on the meter before it counts itself.
+    /// </summary>
+    public static long MixRounds => Interlocked.Read(ref mixRounds);
+
     public static void ResetMixMeter()
     {
         Volatile.Write(ref peakMillionths, 0);
         Interlocked.Exchange(ref mixedSamples, 0);
+        Interlocked.Exchange(ref mixRounds, 0);
     }
 
     private static void MixTap(Span<float> samples)
@@ -72,6 +81,7 @@ public sealed unsafe class AudioOutput : IDisposable
         int seen;
         while (p > (seen = Volatile.Read(ref peakMillionths)) && Interlocked.CompareExchange(ref peakMillionths, p, seen) != seen) { }
         Interlocked.Add(ref mixedSamples, samples.Length);
+        Interlocked.Increment(ref mixRounds);
     }
 
     /// <summary>Voices sounding now.</summary>
