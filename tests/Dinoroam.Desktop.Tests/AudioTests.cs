@@ -62,12 +62,10 @@ public class AudioTests
         }
 
         // Far beyond hearing: started, but nothing loud reaches the device.
-        // The meter is reset only once the voices have started: the null output eats seconds of
-        // silence in the time it takes to load a clip, and those samples must not count.
         world.Step(1f / 60f);
+        AudioOutput.ResetMixMeter();
         world.Audio.PlayAtPoint(click, new System.Numerics.Vector3(500, 0, 0));
         audio.Update(world.Audio);
-        AudioOutput.ResetMixMeter();
         Assert.Equal(1, audio.Started);
         Assert.True(WaitForMixedFromNow(48000 * 2), "the device mixes nothing");
         Assert.Equal(0f, AudioOutput.MixedPeak);
@@ -75,12 +73,12 @@ public class AudioTests
         // The meter is reset before the voices start, never after: the device may mix a whole clip before
         // the next line runs, and its peak must stay on the meter.
         world.Step(1f / 60f);
+        AudioOutput.ResetMixMeter();
         speaker.PlayOneShot(roar);
         speaker.PlayOneShot(roar);
         speaker.PlayOneShot(click, 0.5f);
         world.Audio.PlayAtPoint(click, new System.Numerics.Vector3(30, 0, 0));
         audio.Update(world.Audio);
-        AudioOutput.ResetMixMeter();
         Assert.Equal(5, audio.Started);
         Assert.Equal(5, audio.Active);
         Assert.True(WaitForMixedFromNow(48000 * 2), "the device mixes nothing");
