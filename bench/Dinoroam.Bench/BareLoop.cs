@@ -20,6 +20,7 @@ public sealed unsafe class BareLoop : IDisposable
     private readonly List<Group> active = new();
     private readonly List<(GpuMeshPart part, Dinoroam.Engine.Rendering.Material mat, Matrix4x4 m)> transparent = new();
     private readonly WorldShader shader = new();
+    private readonly RenderOptions options;
     private readonly int creatures;
     private readonly int partsPerCreature;
     private readonly Vector3 area;
@@ -34,8 +35,9 @@ public sealed unsafe class BareLoop : IDisposable
     private long frame;
 
     /// <summary>Takes the draws out of a built world once; the world is not stepped again.</summary>
-    public BareLoop(Dinoroam.Engine.Core.World world, int creatures)
+    public BareLoop(Dinoroam.Engine.Core.World world, int creatures, RenderOptions options)
     {
+        this.options = options;
         this.creatures = creatures;
         var all = world.FindAll<Dinoroam.Engine.Rendering.ModelRenderer>().Where(r => r.Visible && r.Mesh != null && r.Material != null).ToList();
         var uses = all.GroupBy(r => (r.Mesh!, r.Material!)).ToDictionary(g => g.Key, g => g.Count());
@@ -54,6 +56,11 @@ public sealed unsafe class BareLoop : IDisposable
                 continue;
             }
             var m = r.Transform.LocalToWorld;
+            if (options.DetailByDistance && r.FarMesh != null)
+            {
+                statics.Add(new Static(Upload(r.Mesh!), r.Material!, m, Upload(r.FarMesh), r.FarDistance, r.Mesh!.Bounds.Transformed(m)));
+                continue;
+            }
             var single = uses[(r.Mesh!, r.Material!)] < SceneRenderer.InstancingThreshold;
             if (single && !r.Material!.Transparent && r.Mesh!.TriangleCount <= StaticBatcher.MaxMergedTriangles)
             {
@@ -121,16 +128,42 @@ public sealed unsafe class BareLoop : IDisposable
         if (map is { } mv && frame % SceneRenderer.TargetInterval == 1)
         {
             Raylib.BeginTextureMode(minimap);
-            Raylib.ClearBackground(mv.Background);
+            Clear(mv.Background);
             DrawView(mv, minimap.Texture.Width, minimap.Texture.Height, poses, false);
             Raylib.EndTextureMode();
         }
 
         var horizon = sky.Horizon.ToRaylib();
-        Raylib.ClearBackground(horizon);
+        Clear(horizon);
         var hy = (int)Math.Clamp(main.HorizonY(width, height), 0, height);
-        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, sky.Zenith.ToRaylib(), horizon);
+        if (hy > 0)
+        {
+            Blend(false);
+            Raylib.DrawRectangleGradientV(0, 0, width, hy, sky.Zenith.ToRaylib(), horizon);
+            Blend(true);
+        }
         DrawView(main, width, height, poses, true);
+    }
+
+    private void Clear(Color color)
+    {
+        if (!options.OneClear)
+        {
+            Raylib.ClearBackground(color);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        Gl.ClearAll();
+    }
+
+    /// <summary>Blending back on, or off for the solid things when the options say so.</summary>
+    private void Blend(bool on)
+    {
+        if (!options.OpaqueUnblended) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private void DrawView(View v, int width, int height, (Matrix4x4 root, float swing)[] poses, bool fog)
@@ -148,7 +181,11 @@ public sealed unsafe class BareLoop : IDisposable
         foreach (var g in active) g.Count = 0;
         active.Clear();
         transparent.Clear();
-        foreach (var s in statics) Add(s.Mesh, s.Material, s.World, frustum, v.Eye, reach);
+        foreach (var s in statics)
+        {
+            if (s.Far is null) Add(s.Mesh, s.Material, s.World, frustum, v.Eye, reach);
+            else Add(Frustum.DistanceTo(v.Eye, s.Bounds) > s.FarDistance ? s.Far : s.Mesh, s.Material, s.World, frustum, v.Eye, v.Far);
+        }
         for (var c = 0; c < creatures; c++)
         {
             var (root, swing) = poses[c];
@@ -160,6 +197,7 @@ public sealed unsafe class BareLoop : IDisposable
             }
         }
         var culling = false;
+        Blend(false);
         foreach (var g in active)
         {
             // Closed shapes are drawn with back faces culled, as the game does.
@@ -171,14 +209,15 @@ public sealed unsafe class BareLoop : IDisposable
                 else Rlgl.DisableBackfaceCulling();
             }
             if (g.Count >= SceneRenderer.InstancingThreshold) Instanced(g);
-            else for (var i = 0; i < g.Count; i++) Single(g.Part, g.Material, g.Matrices[i]);
+            else for (var i = 0; i < g.Count; i++) Single(g.Part, g.Material, g.Matrices[i], false);
         }
+        Blend(true);
         if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            foreach (var (part, mat, m) in transparent) Single(part, mat, m);
+            foreach (var (part, mat, m) in transparent) Single(part, mat, m, true);
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
@@ -199,11 +238,12 @@ public sealed unsafe class BareLoop : IDisposable
         }
     }
 
-    private void Single(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material, Matrix4x4 m)
+    private void Single(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material, Matrix4x4 m, bool transparent)
     {
         var textured = material.Picture != null;
-        var mat = shader.MaterialFor(false, textured);
-        shader.SetUnlit(false, textured, material.Unlit);
+        var pixelFog = !options.VertexFog || transparent;
+        var mat = shader.MaterialFor(false, textured, pixelFog);
+        shader.SetUnlit(false, textured, material.Unlit, pixelFog);
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
         Raylib.DrawMesh(part.Mesh, mat, Matrix4x4.Transpose(m));
         DrawCalls++;
@@ -213,8 +253,8 @@ public sealed unsafe class BareLoop : IDisposable
     private void Instanced(Group g)
     {
         var textured = g.Material.Picture != null;
-        var mat = shader.MaterialFor(true, textured);
-        shader.SetUnlit(true, textured, g.Material.Unlit);
+        var mat = shader.MaterialFor(true, textured, !options.VertexFog);
+        shader.SetUnlit(true, textured, g.Material.Unlit, !options.VertexFog);
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = g.Material.Color.ToRaylib();
         if (buffer.Length < g.Count) buffer = new Matrix4x4[g.Count * 2];
         for (var i = 0; i < g.Count; i++)
@@ -272,7 +312,7 @@ public sealed unsafe class BareLoop : IDisposable
         }
     }
 
-    private readonly record struct Static(GpuMesh Mesh, Dinoroam.Engine.Rendering.Material Material, Matrix4x4 World);
+    private readonly record struct Static(GpuMesh Mesh, Dinoroam.Engine.Rendering.Material Material, Matrix4x4 World, GpuMesh? Far = null, float FarDistance = 0f, Dinoroam.Engine.Rendering.Bounds Bounds = default);
 
     private readonly record struct CreaturePart(GpuMesh Mesh, Dinoroam.Engine.Rendering.Material Material, Matrix4x4 Local, Vector3 Hip, float Sign, bool IsLeg);
 

@@ -6,23 +6,37 @@ using Raylib_cs;
 namespace Dinoroam.Bench;
 
 /// <summary>
-/// Frame time of the outdoor world through the whole program (engine frame, scene reading, drawing)
-/// beside a bare raylib loop drawing the same meshes the same way, uncapped, at two window sizes and
-/// three crowd sizes, with the bytes a frame allocates in the engine's step and in the drawing (after the warm-up). Needs a display: run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
-/// Options: --frames=N (measured frames per case, default 300), --world=main|placeholder, --hidden, --sizes=1280x720,1920x1080, --crowds=10,50,300, --screenshot=PATH (the 50-creature
-/// world at 1280 × 720, as the program draws it), --weather=rain|snow (the main world on a rain or snow day, the air full of it).
+/// Frame time of the outdoor world through the whole program (engine frame, scene reading, drawing).
+/// By default beside a bare raylib loop drawing the same meshes the same way, uncapped, at two window
+/// sizes and three crowd sizes, with the bytes a frame allocates in the engine's step and in the drawing
+/// (after the warm-up). With --compare, the plain way of drawing (every saving off) against the quick
+/// one, in alternate turns in one window so both see the same load, with the bare loop beside; with
+/// --paced, the same two paced at 60 frames a second: mean, 99th percentile and longest frame, and the
+/// share of frames late (longer than 1.1 × a sixtieth of a second). Needs a display: run under
+/// <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
+/// Options: --frames=N (measured frames per case, default 300), --world=main|wild|placeholder, --hidden,
+/// --sizes=1280x720,1920x1080, --crowds=10,50,300, --compare, --paced, --a=SWITCHES and --b=SWITCHES
+/// (the savings the two sides draw with, comma-separated names of <see cref="RenderOptions"/>' switches,
+/// "none" or "all"; by default none against all), --native=off (leave the allocator and the
+/// rasteriser's threads as they come), --screenshot=PATH (the 50-creature world at 1280 × 720, as the
+/// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame),
+/// --weather=rain|snow (the main world on a rain or snow day, the air full of it).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
     public string Name => "render";
 
-    public string Description => "frame time of the world through the engine vs a bare raylib loop (needs a display)";
+    public string Description => "frame time of the world through the engine vs a bare raylib loop, or plain vs quick drawing (needs a display)";
 
     private static readonly (int w, int h)[] Sizes = { (1280, 720), (1920, 1080) };
     private static readonly int[] Crowds = { 10, 50, 300 };
 
+    /// <summary>A paced frame longer than this many sixtieths of a second is late.</summary>
+    public const double LateShare = 1.1;
+
     public void Run(TextWriter output, string[] args)
     {
+        var native = args.Contains("--native=off") ? (Desktop.Platform.NativeSetup.Outcome?)null : Desktop.Platform.NativeSetup.Apply();
         // Held while the benchmark draws, as the game does, so the server does not reset under the window.
         using var display = Desktop.Platform.DisplayCheck.Open(Environment.GetEnvironmentVariable);
         if (display is null)
@@ -47,16 +61,200 @@ public sealed class RenderBenchmark : IBenchmark
             output.WriteLine("--weather is rain or snow, in the main world");
             return;
         }
+        var compare = args.Contains("--compare");
+        var paced = args.Contains("--paced");
+        RenderOptions optionsA, optionsB;
+        try
+        {
+            optionsA = Switches(StringArg(args, "--a") ?? "none");
+            optionsB = Switches(StringArg(args, "--b") ?? "all");
+        }
+        catch (ArgumentException e)
+        {
+            output.WriteLine(e.Message);
+            return;
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // --hidden draws into a window the display never shows: the frame is not copied to the screen.
         var hidden = args.Contains("--hidden");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(1280, 720, "Dinoroam render benchmark");
-        Raylib.SetTargetFPS(0);
+        Raylib.SetTargetFPS(paced ? 60 : 0);
         var log = new Dinoroam.Engine.Diagnostics.Log();
+        output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}{(weather != null ? ", " + weather + " falling" : "")}; {frames} frames a case after {warm} warm-up frames; {(paced ? "paced at 60" : "uncapped")}; {Environment.ProcessorCount} cores; load {Load()}");
+        output.WriteLine($"native setup: {(native is { } n ? n.ToString() : "off (--native=off)")}; rasteriser threads running: {Desktop.Platform.NativeSetup.RasteriserThreadCount()}");
+        try
+        {
+            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, shot, log);
+            else Yardstick(output, worldName, weather, sizes, crowds, frames, warm, shot, log);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static RenderOptions Switches(string names)
+    {
+        if (names == "all") return RenderOptions.Quick;
+        var o = RenderOptions.Plain;
+        if (names == "none") return o;
+        foreach (var name in names.Split(','))
+            o = name switch
+            {
+                nameof(RenderOptions.VertexFog) => o with { VertexFog = true },
+                nameof(RenderOptions.OpaqueUnblended) => o with { OpaqueUnblended = true },
+                nameof(RenderOptions.CachedScreen) => o with { CachedScreen = true },
+                nameof(RenderOptions.DetailByDistance) => o with { DetailByDistance = true },
+                nameof(RenderOptions.OneClear) => o with { OneClear = true },
+                _ => throw new ArgumentException($"unknown switch {name}; the switches are VertexFog, OpaqueUnblended, CachedScreen, DetailByDistance, OneClear (or none, all)"),
+            };
+        return o;
+    }
+
+    private static string Describe(RenderOptions o) =>
+        o == RenderOptions.Plain ? "plain" : o == RenderOptions.Quick ? "quick" : string.Join('+', new[]
+        {
+            o.VertexFog ? "VertexFog" : null, o.OpaqueUnblended ? "OpaqueUnblended" : null, o.CachedScreen ? "CachedScreen" : null,
+            o.DetailByDistance ? "DetailByDistance" : null, o.OneClear ? "OneClear" : null,
+        }.Where(x => x != null));
+
+    /// <summary>Minor page faults of the process so far (from /proc; 0 elsewhere).</summary>
+    private static long PageFaults()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/self/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return long.Parse(fields[7], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException) { return 0; }
+    }
+
+    /// <summary>
+    /// One world stepped once a frame and drawn by two renderers in alternate turns (and, uncapped, by the bare
+    /// loop too), so that whatever else runs on the machine weighs on both alike.
+    /// </summary>
+    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, string? shot, Dinoroam.Engine.Diagnostics.Log log)
+    {
+        using var a = new FrameRenderer(log, optionsA);
+        using var b = new FrameRenderer(log, optionsB);
+        output.WriteLine($"a: {Describe(optionsA)}; b: {Describe(optionsB)}");
+        if (paced)
+            output.WriteLine($"{"window",-10} {"creatures",9} {"side",4} {"mean ms",8} {"p99 ms",7} {"max ms",7} {"late",6} {"fps",6} {"faults",7} {"load",15}");
+        else
+            output.WriteLine($"{"window",-10} {"creatures",9} {"a ms",7} {"fps",5} {"b ms",7} {"fps",5} {"b/a",5} {"bare ms",8} {"b/bare",6} {"tris a",7} {"tris b",7} {"draws a",7} {"draws b",7} {"redraw",6} {"faults a",8} {"faults b",8} {"draw B",7} {"load",15}");
+        foreach (var (w, h) in sizes)
+        {
+            Raylib.SetWindowSize(w, h);
+            for (var i = 0; i < 5; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
+            var rw = Raylib.GetRenderWidth();
+            var rh = Raylib.GetRenderHeight();
+            foreach (var n in crowds)
+            {
+                var world = Build(worldName, n, a, rw, rh, weather);
+                long trisA = 0, trisB = 0, drawsA = 0, drawsB = 0, bytesB = 0;
+                void Frame(FrameRenderer r, bool step, string? screenshot)
+                {
+                    if (step)
+                    {
+                        world.Input.BeginFrame();
+                        world.Step(1f / 60f);
+                    }
+                    Raylib.BeginDrawing();
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    r.Draw(world, rw, rh, null);
+                    if (r == b) bytesB += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    if (screenshot != null)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        var img = Raylib.LoadImageFromScreen();
+                        Raylib.ExportImage(img, screenshot);
+                        Raylib.UnloadImage(img);
+                    }
+                    Raylib.EndDrawing();
+                    if (r == a) { trisA += r.Triangles; drawsA += r.DrawCalls; }
+                    else { trisB += r.Triangles; drawsB += r.DrawCalls; }
+                }
+                for (var f = 0; f < warm; f++) { Frame(a, true, null); Frame(b, true, null); }
+                using var bare = paced ? null : new BareLoop(world, n, optionsB);
+                var bareFrame = 0;
+                void BareFrame()
+                {
+                    Raylib.BeginDrawing();
+                    bare!.Frame(world.Time.Time + bareFrame++ / 60f, rw, rh);
+                    b.DrawOverlay(world, rw, rh);
+                    Raylib.EndDrawing();
+                }
+                if (bare != null) for (var f = 0; f < warm / 2; f++) BareFrame();
+
+                const int Turn = 20;
+                var clockA = new Stopwatch();
+                var clockB = new Stopwatch();
+                var clockBare = new Stopwatch();
+                var timesA = new List<double>(frames);
+                var timesB = new List<double>(frames);
+                long faultsA = 0, faultsB = 0;
+                trisA = trisB = drawsA = drawsB = bytesB = 0;
+                var redraws = b.ScreenRedraws;
+                var tick = new Stopwatch();
+                void TimedTurn(FrameRenderer r, Stopwatch clock, List<double> times, ref long faults, int count)
+                {
+                    var before = PageFaults();
+                    clock.Start();
+                    tick.Restart();
+                    for (var f = 0; f < count; f++)
+                    {
+                        Frame(r, true, null);
+                        times.Add(tick.Elapsed.TotalMilliseconds);
+                        tick.Restart();
+                    }
+                    clock.Stop();
+                    faults += PageFaults() - before;
+                }
+                for (var done = 0; done < frames; done += Turn)
+                {
+                    var turn = Math.Min(Turn, frames - done);
+                    TimedTurn(a, clockA, timesA, ref faultsA, turn);
+                    TimedTurn(b, clockB, timesB, ref faultsB, turn);
+                    if (bare is null) continue;
+                    clockBare.Start();
+                    for (var f = 0; f < turn; f++) BareFrame();
+                    clockBare.Stop();
+                }
+                redraws = b.ScreenRedraws - redraws;
+                if (shot != null)
+                {
+                    Frame(a, true, $"{shot}-{rw}x{rh}-a.png");
+                    Frame(b, false, $"{shot}-{rw}x{rh}-b.png");
+                }
+                var load = Load();
+                if (paced)
+                {
+                    foreach (var (side, times, faults) in new[] { ("a", timesA, faultsA), ("b", timesB, faultsB) })
+                    {
+                        // The first frame of a turn follows the other side's last: its interval is not this side's own.
+                        var own = times.Where((_, i) => i % Turn != 0).OrderBy(t => t).ToList();
+                        var mean = own.Average();
+                        var p99 = own[(int)Math.Min(own.Count - 1, Math.Ceiling(own.Count * 0.99) - 1)];
+                        var late = own.Count(t => t > LateShare * 1000.0 / 60.0) / (double)own.Count;
+                        output.WriteLine($"{rw + "x" + rh,-10} {n,9} {side,4} {mean,8:0.00} {p99,7:0.00} {own[^1],7:0.00} {late,6:0.0%} {1000 / mean,6:0.0} {(double)faults / times.Count,7:0} {load,15}");
+                    }
+                    continue;
+                }
+                var msA = clockA.Elapsed.TotalMilliseconds / frames;
+                var msB = clockB.Elapsed.TotalMilliseconds / frames;
+                var msBare = clockBare.Elapsed.TotalMilliseconds / frames;
+                output.WriteLine($"{rw + "x" + rh,-10} {n,9} {msA,7:0.00} {1000 / msA,5:0} {msB,7:0.00} {1000 / msB,5:0} {msA / msB,5:0.00} {msBare,8:0.00} {msB / msBare,6:0.00} {trisA / frames,7} {trisB / frames,7} {(double)drawsA / frames,7:0.0} {(double)drawsB / frames,7:0.0} {(double)redraws / frames,6:0%} {(double)faultsA / frames,8:0} {(double)faultsB / frames,8:0} {(double)bytesB / frames,7:0} {load,15}");
+            }
+        }
+    }
+
+    /// <summary>The engine against the bare raylib loop, each case in its own line.</summary>
+    private static void Yardstick(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, string? shot, Dinoroam.Engine.Diagnostics.Log log)
+    {
         var renderer = new FrameRenderer(log);
-        output.WriteLine($"world: {worldName}{(hidden ? ", hidden window" : "")}{(weather != null ? ", " + weather + " falling" : "")}; {frames} frames a case after {warm} warm-up frames; uncapped; {Environment.ProcessorCount} cores; load {Load()}");
         output.WriteLine($"{"window",-10} {"creatures",9} {"engine ms",10} {"fps",6} {"bare ms",9} {"fps",6} {"ratio",6} {"tris",8} {"draws",6} {"step B",8} {"draw B",8}");
         try
         {
@@ -94,13 +292,13 @@ public sealed class RenderBenchmark : IBenchmark
                     }
 
                     for (var f = 0; f < warm; f++) EngineFrame(null);
-                    using var bare = new BareLoop(world, n);
+                    using var bare = new BareLoop(world, n, renderer.Options);
                     var bareFrame = 0;
                     void BareFrame()
                     {
                         Raylib.BeginDrawing();
                         bare.Frame(world.Time.Time + bareFrame++ / 60f, rw, rh);
-                        renderer.DrawOverlay(world);
+                        renderer.DrawOverlay(world, rw, rh);
                         Raylib.EndDrawing();
                     }
                     for (var f = 0; f < warm / 2; f++) BareFrame();
@@ -132,7 +330,6 @@ public sealed class RenderBenchmark : IBenchmark
         finally
         {
             renderer.Dispose();
-            Raylib.CloseWindow();
         }
     }
 

@@ -11,6 +11,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // First of all, long before the window opens: the allocator's habits count from the next
+        // allocation on, and the rasteriser reads its thread count when its first context is made.
+        var native = NativeSetup.Apply();
         LaunchOptions options;
         try
         {
@@ -89,6 +92,7 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
+        log.Info($"Native setup: {native}.");
 
         // A replay plays the recorded saved game in memory: the player's own saved game is neither read nor written.
         var prefs = replay != null || !folderUsable ? new Dinoroam.Engine.Storage.Preferences(log)

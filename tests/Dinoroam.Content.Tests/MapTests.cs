@@ -35,4 +35,28 @@ public class MapTests
         run.Step(2);
         Assert.Same(map, world.FindFirst<GameUI>()!.MapWindow!.Find("MapFrame/Land")!.GetComponent<UiImage>()!.Picture);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(19)]
+    public void The_players_arrow_is_much_longer_than_wide_with_its_point_ahead(int heading)
+    {
+        var arrow = MapArt.PlayerArrows[heading];
+        var angle = heading * MathF.Tau / MapArt.PlayerArrows.Length;
+        var forward = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        var side = new Vector2(-forward.Y, forward.X);
+        var centre = new Vector2(arrow.Width / 2f, arrow.Height / 2f);
+        var painted = new List<Vector2>();
+        for (var y = 0; y < arrow.Height; y++)
+            for (var x = 0; x < arrow.Width; x++)
+                if (arrow[x, y].A > 128) painted.Add(new Vector2(x + 0.5f, y + 0.5f) - centre);
+        var along = painted.Select(p => Vector2.Dot(p, forward)).ToList();
+        var across = painted.Select(p => Vector2.Dot(p, side)).ToList();
+
+        Assert.True(along.Max() - along.Min() > 1.5f * (across.Max() - across.Min()), "the arrow is nearly as wide as long");
+        // The point lies ahead: the farthest painted pixel ahead is farther from the middle than the barbs behind.
+        Assert.True(along.Max() > -along.Min(), "the point is no farther out than the barbs");
+    }
 }

@@ -122,6 +122,8 @@ public class TextFitTests
             var holder = Holder(t);
             if (holder != null && !Inside(t.ScreenRect, holder.ScreenRect))
                 faults.Add($"{name} {Show(t.ScreenRect)} runs out of {Path(holder)} {Show(holder.ScreenRect)}");
+            if (holder != null && IsRound(holder) && OutOfCircle(laid, holder.ScreenRect) is { } corner)
+                faults.Add($"{name} runs over the rim of the round {Path(holder)} at ({corner.X:0},{corner.Y:0})");
         }
         return count;
     }
@@ -134,6 +136,27 @@ public class TextFitTests
             var e = p.Object.GetComponent<Dinoroam.Engine.Ui.UiElement>();
             if (e is Dinoroam.Engine.Ui.UiImage or Dinoroam.Engine.Ui.UiButton) return e;
         }
+        return null;
+    }
+
+    private static bool IsRound(Dinoroam.Engine.Ui.UiElement e) =>
+        (e as Dinoroam.Engine.Ui.UiButton)?.Picture?.Name == "Button/Round" || (e as Dinoroam.Engine.Ui.UiImage)?.Picture?.Name == "Button/Round";
+
+    /// <summary>
+    /// A corner of a laid-out line's letters (the band from a fifth to four fifths of the letter height,
+    /// where capitals stand) that lies outside the disc drawn in <paramref name="r"/>, its rim left out; null if none.
+    /// </summary>
+    private static System.Numerics.Vector2? OutOfCircle(Dinoroam.Engine.Ui.TextLayout laid, Dinoroam.Engine.Rendering.Rect r)
+    {
+        var centre = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        var radius = MathF.Min(r.Width, r.Height) / 2f * 0.96f;
+        foreach (var (_, at, width) in laid.Lines)
+            foreach (var corner in new[]
+            {
+                at + new System.Numerics.Vector2(0, laid.FontSize * 0.2f), at + new System.Numerics.Vector2(width, laid.FontSize * 0.2f),
+                at + new System.Numerics.Vector2(0, laid.FontSize * 0.8f), at + new System.Numerics.Vector2(width, laid.FontSize * 0.8f),
+            })
+                if (System.Numerics.Vector2.Distance(corner, centre) > radius) return corner;
         return null;
     }
 

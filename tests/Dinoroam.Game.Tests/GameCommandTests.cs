@@ -285,6 +285,64 @@ public class GameCommandTests
         Assert.True(g.Character.attacking);
     }
 
+    /// <summary>The windows that lie over the water and love buttons and hold the game still, or end it.</summary>
+    public static TheoryData<string> WindowsOverTheButtons => new() { "pause window", "reset question", "settings over the game", "settings over the pause window", "dead" };
+
+    [Theory]
+    [MemberData(nameof(WindowsOverTheButtons))]
+    public void E_and_F_do_nothing_while_a_window_lies_over_their_buttons(string window)
+    {
+        var g = Playing(saved: s => s.SetInt("WOMANCONTROL", 1));
+        g.Contact(g.Lake, TriggerEvent.Enter).BesideTheMate().Step();
+        Assert.True(g.Ui.WaterButton!.Interactable && g.Ui.LoveButton!.Interactable);
+        g.Ui.WaterBar_Value = window == "dead" ? 0.0001f : 0.5f;
+        switch (window)
+        {
+            case "pause window":
+                g.Runner.Tap(Key.Escape);
+                break;
+            case "reset question":
+                g.Runner.Tap(Key.Escape);
+                Click(g, "Canvas/PauseWindow/Panel/ResetButton");
+                break;
+            case "settings over the game":
+                g.Runner.Tap(Key.F2);
+                break;
+            case "settings over the pause window":
+                g.Runner.Tap(Key.Escape);
+                Click(g, "Canvas/PauseWindow/Panel/SettingsButton");
+                break;
+            case "dead":
+                g.Step(3);
+                Assert.True(g.Shown("Canvas/DeadWindow"));
+                break;
+        }
+        var (water, breed) = (g.Ui.WaterBar_Value, g.Ui.BreedBar_Value);
+        var drinks = g.World.Audio.History.Count(n => n == "Drink");
+
+        foreach (var key in new[] { Key.E, Key.F })
+        {
+            g.Runner.Hold(key);
+            g.Step();
+            Assert.Equal((0, 0), (g.Character.eatwatercontrol, g.Character.lovecontrol));
+            g.Runner.Release(key);
+            g.Step();
+            g.Runner.QuickTap(key);
+        }
+
+        Assert.True(g.Ui.WaterBar_Value <= water, "a sip went in");
+        Assert.Equal(breed, g.Ui.BreedBar_Value);
+        Assert.Equal(drinks, g.World.Audio.History.Count(n => n == "Drink"));
+        Assert.Empty(g.Problems);
+        if (window == "dead") return;
+
+        // With the window closed the same key drinks again.
+        while (g.Shown("Canvas/SettingsWindow") || g.Shown("Canvas/PauseWindow") || g.Shown("Canvas/DialogWindow")) g.Runner.Tap(Key.Escape);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+        g.Runner.Tap(Key.E);
+        Assert.True(g.Ui.WaterBar_Value > water + 0.015f);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1f, 0)]
     [InlineData(1f, 0f, 0f, 8)]

@@ -81,6 +81,7 @@ public class GameScreenTests
     [InlineData(800, 600)]
     [InlineData(2560, 1080)]
     [InlineData(1280, 1024)]
+    [InlineData(1280, 800)]
     public void The_game_screen_fits_the_window_without_overlaps(int width, int height)
     {
         var g = new TestGame();
@@ -88,26 +89,31 @@ public class GameScreenTests
         g.World.Screen.Height = height;
         var screen = new Rect(0, 0, width, height);
 
-        // Groups that can be on screen together.
+        // Groups that can be on screen together, each measured by all it draws, shown or not yet shown:
+        // a group's own rectangle may be a bare area that its contents (the day panel in the weather
+        // window, say) outgrow.
         var groups = new[]
         {
             "Canvas/CharacterStatus", "Canvas/QuestLog", "Canvas/WaterButton", "Canvas/LoveButton",
             "Canvas/LowWater", "Canvas/LowFood", "Canvas/Tired", "Canvas/NewEgg", "Canvas/BirthTime",
             "Canvas/QuestWindow", "Canvas/WeatherWindow", "Canvas/AttackButton", "Canvas/MovementJoystick",
-            "Canvas/PauseButton", "Canvas/MapButton", "Canvas/CameraButton",
+            "Canvas/PauseButton", "Canvas/MapButton", "Canvas/CameraButton", "Canvas/EnemyDefination",
         };
-        var rects = groups.Select(p => (p, r: g.Object(p).GetComponent<UiElement>()!.ScreenRect)).ToList();
+        var rects = groups.Select(p => (p, r: Extent(g.Object(p)))).ToList();
+        Assert.True(g.Object("Canvas/WeatherWindow/DayPanel").GetComponent<UiElement>()!.ScreenRect.Width > 0, "the day panel is not in the weather window");
         foreach (var (p, r) in rects) Assert.True(Inside(r, screen), $"{p} {r} is outside {width}x{height}");
         for (var i = 0; i < rects.Count; i++)
             for (var j = i + 1; j < rects.Count; j++)
                 Assert.False(Overlap(rects[i].r, rects[j].r), $"{rects[i].p} overlaps {rects[j].p} at {width}x{height}");
 
-        // The tutorial fits too and leaves the buttons free (it hides the rest while it shows).
+        // The tutorial fits too and leaves free what stays on the screen with it: the panels, the command
+        // buttons and the card make way while it shows, and a new game has no warnings nor egg to show.
         var tutorial = g.Object("Canvas/TutorialWindow").GetComponent<UiElement>()!.ScreenRect;
         Assert.True(Inside(tutorial, screen), $"the tutorial is outside {width}x{height}");
-        foreach (var (q, r) in rects.Skip(2).Take(2)) Assert.False(Overlap(tutorial, r), $"the tutorial covers {q} at {width}x{height}");
+        var withTutorial = new[] { "Canvas/WaterButton", "Canvas/LoveButton", "Canvas/AttackButton", "Canvas/MovementJoystick", "Canvas/EnemyDefination" };
+        foreach (var (q, r) in rects.Where(x => withTutorial.Contains(x.p))) Assert.False(Overlap(tutorial, r), $"the tutorial covers {q} at {width}x{height}");
         // Every widget of a panel or window stays inside it.
-        foreach (var p in new[] { "Canvas/CharacterStatus", "Canvas/QuestLog", "Canvas/QuestWindow", "Canvas/TutorialWindow" })
+        foreach (var p in new[] { "Canvas/CharacterStatus", "Canvas/QuestLog", "Canvas/QuestWindow", "Canvas/TutorialWindow", "Canvas/WeatherWindow", "Canvas/EnemyDefination" })
         {
             var panel = g.Object(p).GetComponent<UiElement>()!.ScreenRect;
             foreach (var e in g.Object(p).GetComponentsInChildren<UiElement>(includeInactive: true))
@@ -186,6 +192,15 @@ public class GameScreenTests
         g.Step();
         Assert.Equal(0, g.Character.lovecontrol);
         Assert.Equal(breed + 0.02f, g.Ui.BreedBar_Value);
+    }
+
+    /// <summary>The screen rectangle around everything an object and its children draw, hidden ones too.</summary>
+    private static Rect Extent(SceneObject o)
+    {
+        var all = o.GetComponentsInChildren<UiElement>(includeInactive: true).Select(e => e.ScreenRect).ToList();
+        var x0 = all.Min(r => r.X);
+        var y0 = all.Min(r => r.Y);
+        return new Rect(x0, y0, all.Max(r => r.X + r.Width) - x0, all.Max(r => r.Y + r.Height) - y0);
     }
 
     private static bool Inside(Rect r, Rect outer) =>

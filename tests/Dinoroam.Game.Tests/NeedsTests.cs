@@ -305,9 +305,12 @@ public class NeedsTests
     public void The_tutorial_shows_for_five_seconds_once_then_the_status_panel_with_name_and_portrait()
     {
         var g = new TestGame().Step();
+        var commands = new[] { "Canvas/PauseButton", "Canvas/MapButton", "Canvas/CameraButton" };
         Assert.True(g.Shown("Canvas/TutorialWindow"));
         Assert.False(g.Shown("Canvas/CharacterStatus"));
         Assert.False(g.Shown("Canvas/QuestLog"));
+        // The command buttons beside the tutorial make way for it too.
+        Assert.All(commands, c => Assert.False(g.Shown(c), c));
         g.Seconds(5f - 2 * TestGame.Frame);
         Assert.True(g.Shown("Canvas/TutorialWindow"));
         Assert.Equal(0, g.Store.GetInt("TUTORIALSHOWED"));
@@ -315,6 +318,7 @@ public class NeedsTests
         Assert.False(g.Shown("Canvas/TutorialWindow"));
         Assert.True(g.Shown("Canvas/CharacterStatus"));
         Assert.Equal(1, g.Store.GetInt("TUTORIALSHOWED"));
+        Assert.All(commands, c => Assert.True(g.Shown(c), c));
         g.Step();
         Assert.Equal(g.Ui.CharacterName, g.Object("Canvas/CharacterStatus/Name").GetComponent<UiText>()!.Text);
         Assert.Same(g.Ui.CharacterImage, g.Object("Canvas/CharacterStatus/iconbg/icon").GetComponent<UiImage>()!.OverridePicture);

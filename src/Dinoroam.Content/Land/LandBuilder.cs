@@ -20,13 +20,17 @@ public static class LandBuilder
     public const float WaterVolumeRise = 2.5f;
 
     private static readonly Lazy<Terrain> SharedTerrain = new(() => Terrain.Generate(LandSeed));
-    private static readonly Lazy<Mesh[]> SharedChunks = new(() => MakeChunks(SharedTerrain.Value));
+    private static readonly Lazy<Mesh[]> SharedChunks = new(() => MakeChunks(SharedTerrain.Value, TerrainMeshes.BuildChunk));
+    private static readonly Lazy<Mesh[]> SharedFarChunks = new(() => MakeChunks(SharedTerrain.Value, TerrainMeshes.BuildFarChunk));
 
     /// <summary>The game's land (made once).</summary>
     public static Terrain Terrain => SharedTerrain.Value;
 
     /// <summary>The terrain chunk meshes (made once), row by row.</summary>
     public static IReadOnlyList<Mesh> TerrainChunks => SharedChunks.Value;
+
+    /// <summary>The coarse meshes of the same chunks, drawn far from the camera.</summary>
+    public static IReadOnlyList<Mesh> FarTerrainChunks => SharedFarChunks.Value;
 
     private static readonly Noise ForestNoise = new(LandSeed + 3);
 
@@ -55,10 +59,17 @@ public static class LandBuilder
 
         var ground = land.CreateChild("Terrain");
         var chunks = TerrainChunks;
+        var farChunks = FarTerrainChunks;
         for (var i = 0; i < chunks.Count; i++)
         {
             var chunk = ground.CreateChild($"Chunk {i}");
-            chunk.AddComponent<ModelRenderer>(r => { r.Mesh = chunks[i]; r.Material = Materials.Land; });
+            chunk.AddComponent<ModelRenderer>(r =>
+            {
+                r.Mesh = chunks[i];
+                r.FarMesh = farChunks[i];
+                r.FarDistance = TerrainMeshes.FarChunkDistance;
+                r.Material = Materials.Land;
+            });
         }
 
         // The ground that bodies and feet stand on: the same heights the chunks draw.
@@ -296,13 +307,13 @@ public static class LandBuilder
         : ReferenceEquals(mesh, Meshes.Broadleaf) || ReferenceEquals(mesh, Meshes.Bush) ? Materials.Broadleaf
         : Materials.Land;
 
-    private static Mesh[] MakeChunks(Terrain t)
+    private static Mesh[] MakeChunks(Terrain t, Func<Terrain, int, int, Mesh> build)
     {
         var n = TerrainMeshes.ChunksPerSide(t);
         var list = new Mesh[n * n];
         for (var cz = 0; cz < n; cz++)
             for (var cx = 0; cx < n; cx++)
-                list[cz * n + cx] = TerrainMeshes.BuildChunk(t, cx, cz);
+                list[cz * n + cx] = build(t, cx, cz);
         return list;
     }
 

@@ -17,44 +17,181 @@ public static class TerrainMeshes
     /// <summary>Chunks per side.</summary>
     public static int ChunksPerSide(Terrain t) => (t.Cells + Terrain.ChunkCells - 1) / Terrain.ChunkCells;
 
+    /// <summary>Metres from the camera beyond which a chunk is drawn with its coarse mesh: deep enough in the fog that the change does not show.</summary>
+    public const float FarChunkDistance = 110f;
+
     /// <summary>The mesh of chunk (cx, cz), in world coordinates (its object stays at the origin).</summary>
     public static Mesh BuildChunk(Terrain t, int cx, int cz)
     {
-        var noise = new Noise(t.Seed + 101);
-        var x0 = cx * Terrain.ChunkCells;
-        var z0 = cz * Terrain.ChunkCells;
-        var nx = Math.Min(Terrain.ChunkCells, t.Cells - x0);
-        var nz = Math.Min(Terrain.ChunkCells, t.Cells - z0);
-        var count = (nx + 1) * (nz + 1);
-        var positions = new Vector3[count];
-        var normals = new Vector3[count];
-        var colors = new Color32[count];
-        for (var j = 0; j <= nz; j++)
-            for (var i = 0; i <= nx; i++)
+        var grid = new ChunkGrid(t, cx, cz);
+        var indices = new List<int>(grid.Nx * grid.Nz * 6);
+        for (var j = 0; j < grid.Nz; j++)
+            for (var i = 0; i < grid.Nx; i++) grid.FineCell(i, j, indices);
+        return grid.Build($"Terrain/{cx},{cz}", indices);
+    }
+
+    /// <summary>Metres a far chunk's surface may stray from the land's heights; where the coarse grid would stray more (ridges, peaks, lake bowls) it keeps the full grid.</summary>
+    public const float FarChunkTolerance = 0.2f;
+
+    /// <summary>
+    /// The far mesh of chunk (cx, cz): on a grid of twice the spacing where that stays within
+    /// <see cref="FarChunkTolerance"/> of the land, on the full grid elsewhere; its rim keeps every point of
+    /// the near mesh's rim, and a coarse cell keeps the points of the side it shares with a full one, so the
+    /// mesh meets its neighbours and itself along the very same edges and the land shows no cracks.
+    /// </summary>
+    public static Mesh BuildFarChunk(Terrain t, int cx, int cz)
+    {
+        var grid = new ChunkGrid(t, cx, cz);
+        var xs = CoarseSteps(grid.Nx);
+        var zs = CoarseSteps(grid.Nz);
+        int columns = xs.Count - 1, rows = zs.Count - 1;
+        var full = new bool[columns * rows];
+        for (var b = 0; b < rows; b++)
+            for (var a = 0; a < columns; a++) full[b * columns + a] = grid.Strays(xs[a], zs[b], xs[a + 1], zs[b + 1]) > FarChunkTolerance;
+        // A coarse cell that cannot be fanned without a flat triangle takes the full grid, which may ask the same of its neighbours.
+        for (var changed = true; changed;)
+        {
+            changed = false;
+            for (var b = 0; b < rows; b++)
+                for (var a = 0; a < columns; a++)
+                {
+                    if (full[b * columns + a] || Corner(Sides(a, b)) >= 0) continue;
+                    full[b * columns + a] = true;
+                    changed = true;
+                }
+        }
+        (bool south, bool east, bool north, bool west) Sides(int a, int b)
+        {
+            bool wide = xs[a + 1] - xs[a] > 1, deep = zs[b + 1] - zs[b] > 1;
+            return (wide && (b == 0 || full[(b - 1) * columns + a]), deep && (a == columns - 1 || full[b * columns + a + 1]),
+                wide && (b == rows - 1 || full[(b + 1) * columns + a]), deep && (a == 0 || full[b * columns + a - 1]));
+        }
+
+        var indices = new List<int>();
+        var outline = new List<(int i, int j)>(12);
+        for (var b = 0; b < rows; b++)
+            for (var a = 0; a < columns; a++)
             {
-                var gx = x0 + i;
-                var gz = z0 + j;
-                var p = new Vector3(t.Origin.X + gx * t.CellSize, t[gx, gz], t.Origin.Z + gz * t.CellSize);
-                var n = Vector3.Normalize(new Vector3(t[gx - 1, gz] - t[gx + 1, gz], 2f * t.CellSize, t[gx, gz - 1] - t[gx, gz + 1]));
-                var v = j * (nx + 1) + i;
-                positions[v] = p;
-                normals[v] = n;
-                colors[v] = GroundColor(t, noise, p, n);
+                int x0 = xs[a], x1 = xs[a + 1], z0 = zs[b], z1 = zs[b + 1];
+                if (full[b * columns + a])
+                {
+                    for (var j = z0; j < z1; j++)
+                        for (var i = x0; i < x1; i++) grid.FineCell(i, j, indices);
+                    continue;
+                }
+                // Which sides of the coarse cell keep their inner points: on the rim, or beside a full cell.
+                var (south, east, north, west) = Sides(a, b);
+                outline.Clear();
+                for (var i = x0; i < x1; i++) if (i == x0 || south) outline.Add((i, z0));
+                for (var j = z0; j < z1; j++) if (j == z0 || east) outline.Add((x1, j));
+                for (var i = x1; i > x0; i--) if (i == x1 || north) outline.Add((i, z1));
+                for (var j = z1; j > z0; j--) if (j == z1 || west) outline.Add((x0, j));
+                // Corners in outline order: (x0,z0) (x1,z0) (x1,z1) (x0,z1).
+                (int, int) start = Corner((south, east, north, west)) switch { 0 => (x0, z0), 1 => (x1, z0), 2 => (x1, z1), _ => (x0, z1) };
+                var s = outline.IndexOf(start);
+                var centre = grid.Vertex(start.Item1, start.Item2);
+                for (var k = 1; k + 1 < outline.Count; k++)
+                {
+                    var p = outline[(s + k) % outline.Count];
+                    var q = outline[(s + k + 1) % outline.Count];
+                    indices.Add(centre);
+                    indices.Add(grid.Vertex(p.i, p.j));
+                    indices.Add(grid.Vertex(q.i, q.j));
+                }
             }
-        var indices = new int[nx * nz * 6];
-        var k = 0;
-        for (var j = 0; j < nz; j++)
-            for (var i = 0; i < nx; i++)
-            {
-                var a = j * (nx + 1) + i;
-                var b = a + 1;
-                var c = a + nx + 1;
-                var d = c + 1;
-                // Diagonal from (0,0) to (1,1), the split Terrain.HeightAt follows.
-                indices[k++] = a; indices[k++] = b; indices[k++] = d;
-                indices[k++] = a; indices[k++] = d; indices[k++] = c;
-            }
-        return new Mesh($"Terrain/{cx},{cz}", positions, normals, colors, indices);
+        return grid.Build($"Terrain/{cx},{cz}/far", indices);
+    }
+
+    /// <summary>
+    /// The corner a coarse cell is fanned from: one on neither side that keeps inner points, so no fan
+    /// triangle lies flat along a side; -1 when every corner touches such a side.
+    /// </summary>
+    private static int Corner((bool south, bool east, bool north, bool west) s) =>
+        !s.north && !s.east ? 2 : !s.north && !s.west ? 3 : !s.south && !s.west ? 0 : !s.south && !s.east ? 1 : -1;
+
+    /// <summary>Every other grid line of a chunk side, and the last one.</summary>
+    private static List<int> CoarseSteps(int n)
+    {
+        var steps = new List<int>();
+        for (var i = 0; i < n; i += 2) steps.Add(i);
+        steps.Add(n);
+        return steps;
+    }
+
+    /// <summary>The grid points of one chunk, each made into a vertex the first time a triangle uses it.</summary>
+    private sealed class ChunkGrid
+    {
+        private readonly Terrain t;
+        private readonly Noise noise;
+        private readonly int x0, z0;
+        private readonly int[] index;
+        private readonly List<Vector3> positions = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<Color32> colors = new();
+
+        public ChunkGrid(Terrain t, int cx, int cz)
+        {
+            this.t = t;
+            noise = new Noise(t.Seed + 101);
+            x0 = cx * Terrain.ChunkCells;
+            z0 = cz * Terrain.ChunkCells;
+            Nx = Math.Min(Terrain.ChunkCells, t.Cells - x0);
+            Nz = Math.Min(Terrain.ChunkCells, t.Cells - z0);
+            index = new int[(Nx + 1) * (Nz + 1)];
+            Array.Fill(index, -1);
+        }
+
+        public int Nx { get; }
+
+        public int Nz { get; }
+
+        public int Vertex(int i, int j)
+        {
+            ref var v = ref index[j * (Nx + 1) + i];
+            if (v >= 0) return v;
+            var gx = x0 + i;
+            var gz = z0 + j;
+            var p = new Vector3(t.Origin.X + gx * t.CellSize, t[gx, gz], t.Origin.Z + gz * t.CellSize);
+            var n = Vector3.Normalize(new Vector3(t[gx - 1, gz] - t[gx + 1, gz], 2f * t.CellSize, t[gx, gz - 1] - t[gx, gz + 1]));
+            v = positions.Count;
+            positions.Add(p);
+            normals.Add(n);
+            colors.Add(GroundColor(t, noise, p, n));
+            return v;
+        }
+
+        /// <summary>
+        /// How far the land's heights inside the block of cells from (i0, j0) to (i1, j1) stray from a surface
+        /// through its four corners alone (either diagonal), in metres.
+        /// </summary>
+        public float Strays(int i0, int j0, int i1, int j1)
+        {
+            float H(int i, int j) => t[x0 + i, z0 + j];
+            float h00 = H(i0, j0), h10 = H(i1, j0), h01 = H(i0, j1), h11 = H(i1, j1);
+            var worst = 0f;
+            for (var j = j0; j <= j1; j++)
+                for (var i = i0; i <= i1; i++)
+                {
+                    var u = (i - i0) / (float)(i1 - i0);
+                    var v = (j - j0) / (float)(j1 - j0);
+                    // The two ways of cutting the block in triangles: along (0,0)-(1,1) and along (1,0)-(0,1).
+                    var one = u >= v ? h00 + (h10 - h00) * u + (h11 - h10) * v : h00 + (h11 - h01) * u + (h01 - h00) * v;
+                    var other = u + v <= 1f ? h00 + (h10 - h00) * u + (h01 - h00) * v : h11 + (h01 - h11) * (1f - u) + (h10 - h11) * (1f - v);
+                    var h = H(i, j);
+                    worst = MathF.Max(worst, MathF.Max(MathF.Abs(h - one), MathF.Abs(h - other)));
+                }
+            return worst;
+        }
+
+        /// <summary>The two triangles of grid cell (i, j), split along the diagonal from (0,0) to (1,1) that Terrain.HeightAt follows.</summary>
+        public void FineCell(int i, int j, List<int> into)
+        {
+            int a = Vertex(i, j), b = Vertex(i + 1, j), c = Vertex(i, j + 1), d = Vertex(i + 1, j + 1);
+            into.Add(a); into.Add(b); into.Add(d);
+            into.Add(a); into.Add(d); into.Add(c);
+        }
+
+        public Mesh Build(string name, List<int> indices) => new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
     }
 
     /// <summary>Grass in varying greens and dry patches, sand along the water, dirt and rock on slopes, snow on the peaks.</summary>

@@ -142,7 +142,8 @@ public static class MapArt
         var centre = new Vector2(s / 2f);
         // Pointing up at heading 0; y grows downward in the picture.
         Vector2 Turn(float x, float y) => centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
-        var shape = Painter.Polygon(new[] { Turn(0, -18), Turn(13, 14), Turn(0, 6), Turn(-13, 14) });
+        // Long and narrow, so that at the size of the map the point cannot be taken for one of the barbs.
+        var shape = Painter.Polygon(new[] { Turn(0, -21), Turn(10, 16), Turn(0, 8), Turn(-10, 16) });
         p.Badge(shape, Painter.Flat(Player), Pictures.Ink, 2.5f, 2f);
         picture.Changed();
         return picture;

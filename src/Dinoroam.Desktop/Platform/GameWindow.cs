@@ -52,13 +52,13 @@ public sealed class GameWindow
         // The window is open at the settings' size (or inside the work area); the cap and the whole screen follow.
         var applied = Apply(settings, new AppliedSettings(settings.WindowWidth.Value, settings.WindowHeight.Value, false, -1));
 
-        var renderer = new FrameRenderer(log);
+        var renderer = new FrameRenderer(log, options.PlainDrawing ? RenderOptions.Plain : RenderOptions.Quick);
         var audio = new AudioOutput(log, enabled: !options.Mute);
         using var input = new InputReader();
         WindowGuard.Install(world.Preferences.Flush, log);
         world.Gui.Metrics = renderer.Fonts;
         world.Audio.Muted = options.Mute;
-        log.Info($"Font: {renderer.Fonts.Source}");
+        log.Info($"Font: {renderer.Fonts.Source}; rasteriser threads running: {NativeSetup.RasteriserThreadCount()}{(options.PlainDrawing ? "; plain drawing" : "")}.");
 
         var settingsVersion = settings.Version;
         // A scene load draws and shows the frame that asked for it (with the loading picture) before

@@ -50,6 +50,9 @@ public sealed class LaunchOptions
 
     public bool Msaa { get; private set; }
 
+    /// <summary>Draw every frame the plain way, without the drawing's savings (to compare pictures and frame times).</summary>
+    public bool PlainDrawing { get; private set; }
+
     public bool PauseOnFocusLoss { get; private set; }
 
     public bool ShowFps { get; private set; }
@@ -80,6 +83,8 @@ public sealed class LaunchOptions
           --scene NAME            start in that scene (SplashScene, MenuScene, MainScene)
           --fps N                 frame cap (default 60; 0 draws as fast as possible)
           --msaa                  smooth edges (4x multisampling; costs frame time)
+          --plain-drawing         draw every frame in full, without the drawing's savings
+                                  (the game screen redrawn, fog per pixel, the land at full detail)
           --pause-on-focus-loss   stop the game clock while the window is in the background
           --show-fps              show frames per second from the start (F3 toggles it)
           --frames N              quit after N frames (automation)
@@ -161,6 +166,7 @@ public sealed class LaunchOptions
                     o.FrameCapGiven = true;
                     break;
                 case "--msaa": o.Msaa = Flag(); break;
+                case "--plain-drawing": o.PlainDrawing = Flag(); break;
                 case "--pause-on-focus-loss": o.PauseOnFocusLoss = Flag(); break;
                 case "--show-fps": o.ShowFps = Flag(); break;
                 case "--frames": o.Frames = Int(arg, Value(), 1, int.MaxValue); break;

@@ -11,16 +11,22 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene;
     private readonly OverlayRenderer overlay;
 
-    public FrameRenderer(Dinoroam.Engine.Diagnostics.Log log)
+    public FrameRenderer(Dinoroam.Engine.Diagnostics.Log log, RenderOptions? options = null)
     {
+        Options = options ?? RenderOptions.Quick;
         textures = new TextureCache();
         Fonts = new FontSet(log);
-        scene = new SceneRenderer(textures);
+        scene = new SceneRenderer(textures, Options);
         overlay = new OverlayRenderer(textures, Fonts);
         if (!scene.ShaderValid) log.Error("The world's shader did not compile; models will not be lit.");
     }
 
     public FontSet Fonts { get; }
+
+    public RenderOptions Options { get; }
+
+    /// <summary>Frames in which the cached game screen was drawn again.</summary>
+    public int ScreenRedraws => overlay.Redraws;
 
     public int DrawCalls => scene.DrawCalls;
 
@@ -32,22 +38,21 @@ public sealed class FrameRenderer : IDisposable
         scene.BeginFrame(world);
         scene.DrawTargets(world);
         scene.DrawMain(world, width, height);
-        overlay.DrawCanvases(world);
-        overlay.DrawGui(world);
+        overlay.Draw(world, width, height, Options.CachedScreen);
         if (fps is { } f) overlay.DrawFps(width, height, f, scene.DrawCalls, scene.Triangles);
     }
 
     /// <summary>Only the flat layers (canvases and the interface pass), for comparisons that draw the world themselves.</summary>
-    public void DrawOverlay(Dinoroam.Engine.Core.World world)
+    public void DrawOverlay(Dinoroam.Engine.Core.World world, int width, int height)
     {
         textures.BeginFrame();
-        overlay.DrawCanvases(world);
-        overlay.DrawGui(world);
+        overlay.Draw(world, width, height, Options.CachedScreen);
     }
 
     public void Dispose()
     {
         scene.Dispose();
+        overlay.Dispose();
         textures.Dispose();
         Fonts.Dispose();
     }

@@ -4,97 +4,175 @@ using Raylib_cs;
 namespace Dinoroam.Desktop.Rendering;
 
 /// <summary>
-/// The flat layers over the world: the canvases' widgets (laid out and scaled by the engine to the
-/// window), then the immediate-mode draw list, then the frame counter.
+/// The flat layers over the world: the game screen (the canvases' widgets, then the interface pass's
+/// draw list, as <see cref="OverlayList"/> writes them), then the frame counter. Cached, the game screen
+/// is drawn into a picture of its own only in frames where its list of steps changed, and that picture
+/// is laid over the world in one pass, only where the screen has something on it: most frames the
+/// rasteriser then blends a few tiles of ready pixels instead of drawing every letter and panel again.
 /// </summary>
-public sealed class OverlayRenderer
+public sealed unsafe class OverlayRenderer : IDisposable
 {
-    private readonly List<Dinoroam.Engine.Ui.UiElement> elements = new();
+    /// <summary>Side of the squares, in pixels, in which the cached screen is laid back over the world.</summary>
+    public const int Tile = 32;
+
+    // OpenGL's blend factors and equation, for drawing into the cache with premultiplied alpha.
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
     private readonly TextureCache textures;
     private readonly FontSet fonts;
-    private readonly Dinoroam.Engine.Ui.TextLayout layout = new();
+    private readonly OverlayList list;
+    private readonly List<Rectangle> spans = new();
+    private RenderTexture2D target;
+    private Texture2D copy;
+    private bool[] covered = Array.Empty<bool>();
+    private int cacheWidth, cacheHeight;
+    private bool cacheReady;
 
     public OverlayRenderer(TextureCache textures, FontSet fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
+        list = new OverlayList(fonts, textures.TargetVersion);
     }
 
-    public void DrawCanvases(Dinoroam.Engine.Core.World world)
+    /// <summary>Frames in which the cached screen was drawn again, since the start.</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>The game screen over what is drawn so far; with <paramref name="cached"/>, from the cache, drawn again only on a change.</summary>
+    public void Draw(Dinoroam.Engine.Core.World world, int width, int height, bool cached)
     {
-        world.Ui.CollectVisible(elements);
-        foreach (var e in elements)
+        var changed = list.Record(world, width, height);
+        if (!cached || !Gl.CanCopy || width <= 0 || height <= 0)
         {
-            var r = e.ScreenRect;
-            if (r.Width <= 0 && r.Height <= 0) continue;
-            var scale = e.Canvas?.Scale ?? 1f;
-            switch (e)
+            Play(list.Ops);
+            cacheReady = false;
+            return;
+        }
+        if (changed || !cacheReady) Redraw(width, height);
+        LayBack();
+    }
+
+    /// <summary>Draws the steps into the cache, copies it into a plain texture and notes which tiles hold anything.</summary>
+    private void Redraw(int width, int height)
+    {
+        Redraws++;
+        if (!cacheReady || width != cacheWidth || height != cacheHeight) Resize(width, height);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as on the screen; coverage adds up, so the picture holds colour times coverage
+        // and lays over the world with the same result as drawing straight onto it.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Play(list.Ops);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        // Drawing from a render target makes the rasteriser finish everything drawn so far first; a
+        // plain texture with the same pixels can be drawn from freely.
+        Gl.CopyTexture(target.Texture.Id, copy.Id, width, height);
+        cacheReady = true;
+
+        var tx = (width + Tile - 1) / Tile;
+        var ty = (height + Tile - 1) / Tile;
+        if (covered.Length < tx * ty) covered = new bool[tx * ty];
+        Array.Clear(covered, 0, tx * ty);
+        var ops = list.Ops;
+        for (var i = 0; i < ops.Count; i++)
+        {
+            var r = ops[i].Reach;
+            var x0 = Math.Clamp((int)MathF.Floor(r.X / Tile), 0, tx);
+            var x1 = Math.Clamp((int)MathF.Ceiling(r.XMax / Tile), 0, tx);
+            var y0 = Math.Clamp((int)MathF.Floor(r.Y / Tile), 0, ty);
+            var y1 = Math.Clamp((int)MathF.Ceiling(r.YMax / Tile), 0, ty);
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++) covered[y * tx + x] = true;
+        }
+        // Runs of covered tiles along each row, each laid back as one rectangle.
+        spans.Clear();
+        for (var y = 0; y < ty; y++)
+            for (var x = 0; x < tx; x++)
             {
-                case Dinoroam.Engine.Ui.UiButton b:
-                    var tint = !b.Interactable ? e.Color * b.DisabledColor : b.IsPressed ? e.Color * b.PressedColor : e.Color;
-                    if (b.Picture != null) DrawPicture(b.Picture, r, tint, 1f);
-                    else Fill(r, tint, 0f);
+                if (!covered[y * tx + x]) continue;
+                var start = x;
+                while (x + 1 < tx && covered[y * tx + x + 1]) x++;
+                var px = start * Tile;
+                var py = y * Tile;
+                spans.Add(new Rectangle(px, py, Math.Min((x + 1) * Tile, width) - px, Math.Min(py + Tile, height) - py));
+            }
+    }
+
+    private void Resize(int width, int height)
+    {
+        Release();
+        target = Raylib.LoadRenderTexture(width, height);
+        copy = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(copy, TextureFilter.Point);
+        cacheWidth = width;
+        cacheHeight = height;
+    }
+
+    /// <summary>The cached screen over the world, pixel for pixel, in one batch of rectangles.</summary>
+    private void LayBack()
+    {
+        if (spans.Count == 0) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var s in spans)
+        {
+            // The picture is upside down, as render targets come out.
+            var src = new Rectangle(s.X, cacheHeight - s.Y - s.Height, s.Width, -s.Height);
+            Raylib.DrawTexturePro(copy, src, s, Vector2.Zero, 0f, Color.White);
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private void Play(IReadOnlyList<OverlayOp> ops)
+    {
+        for (var i = 0; i < ops.Count; i++)
+        {
+            var op = ops[i];
+            var color = new Color(op.Color.R, op.Color.G, op.Color.B, op.Color.A);
+            var dst = Rl(op.Destination);
+            switch (op.Kind)
+            {
+                case OverlayOpKind.Fill:
+                    if (op.Angle == 0f) Raylib.DrawRectangleRec(dst, color);
+                    else Raylib.DrawRectanglePro(dst, Vector2.Zero, op.Angle, color);
                     break;
-                case Dinoroam.Engine.Ui.UiSlider s:
-                    Fill(r, s.BackgroundColor * e.Color, 0f);
-                    var filled = r with { Width = r.Width * Math.Clamp(s.Normalized, 0f, 1f) };
-                    if (filled.Width > 0)
-                    {
-                        if (s.FillPicture != null) DrawPicture(s.FillPicture, filled, e.Color, Math.Clamp(s.Normalized, 0f, 1f));
-                        else Fill(filled, s.FillColor * e.Color, 0f);
-                    }
+                case OverlayOpKind.RoundedFill:
+                    Raylib.DrawRectangleRounded(dst, op.Roundness, 6, color);
                     break;
-                case Dinoroam.Engine.Ui.UiImage img:
-                    if (img.Target != null && textures.HasTarget(img.Target))
-                    {
-                        var rt = textures.GetTarget(img.Target);
-                        // Render textures come out upside down.
-                        var src = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
-                        Raylib.DrawTexturePro(rt.Texture, src, Rl(r), Vector2.Zero, 0f, e.Color.ToRaylib());
-                    }
-                    else if (img.Shown != null && img.SliceBorder > 0f) DrawSliced(img.Shown, r, e.Color, img.SliceBorder, img.SliceScale * scale);
-                    else if (img.Shown != null) DrawPicture(img.Shown, r, e.Color, Math.Clamp(img.FillAmount, 0f, 1f));
-                    else Fill(r with { Width = r.Width * Math.Clamp(img.FillAmount, 0f, 1f) }, e.Color, img.CornerRadius * scale);
+                case OverlayOpKind.Picture:
+                    Raylib.DrawTexturePro(textures.Get((Dinoroam.Engine.Rendering.Picture)op.Image!), Rl(op.Source), dst, Vector2.Zero, op.Angle, color);
                     break;
-                case Dinoroam.Engine.Ui.UiText t:
-                    if (t.Text.Length == 0) break;
-                    DrawLaidOut(t.Layout(fonts, layout), t.Shadow, e.Color);
+                case OverlayOpKind.Target:
+                    Raylib.DrawTexturePro(textures.GetTarget((Dinoroam.Engine.Rendering.RenderTarget)op.Image!).Texture, Rl(op.Source), dst, Vector2.Zero, 0f, color);
+                    break;
+                case OverlayOpKind.Text:
+                    var font = fonts.For(op.FontSize);
+                    var pos = new Vector2(op.Destination.X, op.Destination.Y);
+                    if (op.Angle == 0f && op.DrawSize == op.FontSize) Raylib.DrawTextEx(font, op.Text!, pos, op.DrawSize, op.Spacing, color);
+                    else Raylib.DrawTextPro(font, op.Text!, pos, Vector2.Zero, op.Angle, op.DrawSize, op.Spacing, color);
                     break;
             }
         }
     }
 
-    public void DrawGui(Dinoroam.Engine.Core.World world)
+    private void Release()
     {
-        foreach (var c in world.Gui.DrawList)
-        {
-            switch (c.Kind)
-            {
-                case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Fill:
-                    if (c.Transform.IsIdentity) Fill(c.Rect, c.Color, 0f);
-                    else
-                    {
-                        var (pos, size, angle) = Place(c.Rect, c.Transform);
-                        Raylib.DrawRectanglePro(new Rectangle(pos.X, pos.Y, size.X, size.Y), Vector2.Zero, angle, c.Color.ToRaylib());
-                    }
-                    break;
-                case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Picture:
-                    if (c.Picture is null) break;
-                    if (c.Transform.IsIdentity) DrawPicture(c.Picture, c.Rect, c.Color, 1f);
-                    else
-                    {
-                        var (pos, size, angle) = Place(c.Rect, c.Transform);
-                        var tex = textures.Get(c.Picture);
-                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(pos.X, pos.Y, size.X, size.Y), Vector2.Zero, angle, c.Color.ToRaylib());
-                    }
-                    break;
-                case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Text:
-                    if (string.IsNullOrEmpty(c.Text)) break;
-                    DrawText(c.Text, c.Rect, c.FontSize, c.Align, c.Color, c.Transform);
-                    break;
-            }
-        }
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (copy.Id != 0) Raylib.UnloadTexture(copy);
+        target = default;
+        copy = default;
+        cacheReady = false;
     }
+
+    public void Dispose() => Release();
 
     /// <summary>The frame counter, at the middle of the bottom edge: the corners and the top belong to the game's panels.</summary>
     public void DrawFps(int width, int height, int fps, int drawCalls, int triangles)
@@ -105,66 +183,6 @@ public sealed class OverlayRenderer
         var r = new Dinoroam.Engine.Rendering.Rect(MathF.Round((width - m.X - 10) * 0.5f), height - m.Y - 14, m.X + 10, m.Y + 6);
         Fill(r, new Dinoroam.Engine.Rendering.Color(0f, 0f, 0f, 0.55f), 0f);
         DrawText(text, r, size, Dinoroam.Engine.Ui.TextAlign.Center, Dinoroam.Engine.Rendering.Color.White, Matrix3x2.Identity);
-    }
-
-    /// <summary>The lines of a laid-out text, each with its shadow first when asked.</summary>
-    private void DrawLaidOut(Dinoroam.Engine.Ui.TextLayout laid, bool shadow, Dinoroam.Engine.Rendering.Color color)
-    {
-        if (color.A <= 0f) return;
-        var size = laid.FontSize;
-        var font = fonts.For(size);
-        var spacing = FontSet.Spacing(size);
-        var off = MathF.Max(1f, size / 14f);
-        var shade = new Dinoroam.Engine.Rendering.Color(0f, 0f, 0f, 0.6f * color.A).ToRaylib();
-        foreach (var (text, at, _) in laid.Lines)
-        {
-            if (text.Length == 0) continue;
-            var pos = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-            if (shadow) Raylib.DrawTextEx(font, text, pos + new Vector2(off), size, spacing, shade);
-            Raylib.DrawTextEx(font, text, pos, size, spacing, color.ToRaylib());
-        }
-    }
-
-    /// <summary>
-    /// A picture in nine parts: its corners at their own shape, scaled by <paramref name="scale"/>; its
-    /// edges stretched along the sides; its middle over the rest.
-    /// </summary>
-    private void DrawSliced(Dinoroam.Engine.Rendering.Picture picture, Dinoroam.Engine.Rendering.Rect r, Dinoroam.Engine.Rendering.Color tint, float border, float scale)
-    {
-        var tex = textures.Get(picture);
-        var b = MathF.Min(border, MathF.Min(tex.Width, tex.Height) * 0.5f);
-        // The frame on screen, never more than half the rectangle either way.
-        var d = MathF.Min(b * scale, MathF.Min(r.Width, r.Height) * 0.5f);
-        ReadOnlySpan<float> sx = [0f, b, tex.Width - b, tex.Width];
-        ReadOnlySpan<float> sy = [0f, b, tex.Height - b, tex.Height];
-        ReadOnlySpan<float> dx = [r.X, r.X + d, r.XMax - d, r.XMax];
-        ReadOnlySpan<float> dy = [r.Y, r.Y + d, r.YMax - d, r.YMax];
-        var colour = tint.ToRaylib();
-        for (var row = 0; row < 3; row++)
-            for (var col = 0; col < 3; col++)
-            {
-                var dst = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
-                if (dst.Width <= 0f || dst.Height <= 0f) continue;
-                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, colour);
-            }
-    }
-
-    private static (Vector2 pos, Vector2 size, float angle) Place(Dinoroam.Engine.Rendering.Rect r, Matrix3x2 m)
-    {
-        var pos = Vector2.Transform(new Vector2(r.X, r.Y), m);
-        var sx = new Vector2(m.M11, m.M12).Length();
-        var sy = new Vector2(m.M21, m.M22).Length();
-        var angle = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        return (pos, new Vector2(r.Width * sx, r.Height * sy), angle);
-    }
-
-    private void DrawPicture(Dinoroam.Engine.Rendering.Picture picture, Dinoroam.Engine.Rendering.Rect r, Dinoroam.Engine.Rendering.Color tint, float fill)
-    {
-        var tex = textures.Get(picture);
-        var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
-        var dst = Rl(r with { Width = r.Width * fill });
-        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint.ToRaylib());
     }
 
     private static void Fill(Dinoroam.Engine.Rendering.Rect r, Dinoroam.Engine.Rendering.Color color, float radius)

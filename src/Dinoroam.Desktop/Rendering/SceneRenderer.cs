@@ -23,7 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Bucket> used = new();
     private readonly List<Transparent> transparents = new();
     private readonly ParticleDrawer particles = new();
-    private readonly StaticBatcher batcher = new();
+    private readonly StaticBatcher batcher;
     private readonly SceneView view = new();
     private readonly List<Dinoroam.Engine.Rendering.Mesh> unused = new();
     private readonly List<(GpuMeshPart, Dinoroam.Engine.Rendering.Material)> unusedBuckets = new();
@@ -32,11 +32,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private long frame;
 
-    public SceneRenderer(TextureCache textures)
+    public SceneRenderer(TextureCache textures, RenderOptions? options = null)
     {
         this.textures = textures;
+        Options = options ?? RenderOptions.Quick;
         shader = new WorldShader();
+        batcher = new StaticBatcher { KeepDetailedApart = Options.DetailByDistance };
     }
+
+    public RenderOptions Options { get; }
 
     public bool ShaderValid => shader.Valid;
 
@@ -70,7 +74,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var rt = textures.GetTarget(cam.Target);
             if (!fresh && (frame + cam.Depth) % TargetInterval != 0) continue;
             Raylib.BeginTextureMode(rt);
-            Raylib.ClearBackground(cam.Background.ToRaylib());
+            Clear(cam.Background.ToRaylib());
+            textures.MarkDrawn(cam.Target);
             DrawWorld(world, cam, cam.Target.Width, cam.Target.Height, withFog: false);
             Raylib.EndTextureMode();
         }
@@ -84,12 +89,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sun = view.Sun;
         if (cam is null)
         {
-            Raylib.ClearBackground(Color.Black);
+            Clear(Color.Black);
             return;
         }
         if (sun is null)
         {
-            Raylib.ClearBackground(cam.Background.ToRaylib());
+            Clear(cam.Background.ToRaylib());
         }
         else
         {
@@ -99,10 +104,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawWorld(world, cam, width, height, withFog: true);
     }
 
-    private static void DrawSky(Dinoroam.Engine.Rendering.Camera cam, SkyPalette sky, int width, int height)
+    /// <summary>Clears the bound framebuffer to a colour, with depth and stencil in the same pass when the options say so.</summary>
+    private void Clear(Color color)
+    {
+        if (!Options.OneClear)
+        {
+            Raylib.ClearBackground(color);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        Gl.ClearAll();
+    }
+
+    private void DrawSky(Dinoroam.Engine.Rendering.Camera cam, SkyPalette sky, int width, int height)
     {
         var horizon = sky.Horizon.ToRaylib();
-        Raylib.ClearBackground(horizon);
+        Clear(horizon);
         // Where the horizon crosses the screen's middle: a point far ahead at eye height.
         var fwd = cam.Transform.Forward;
         var flat = new Vector3(fwd.X, 0f, fwd.Z);
@@ -114,7 +132,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else y = fwd.Y < 0 ? -1f : height + 1f;
         var h = (int)Math.Clamp(y, 0, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, sky.Zenith.ToRaylib(), horizon);
+        if (h <= 0) return;
+        // The sky is opaque: blending it would only cost the rasteriser a read of every pixel under it.
+        if (Options.OpaqueUnblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        Raylib.DrawRectangleGradientV(0, 0, width, h, sky.Zenith.ToRaylib(), horizon);
+        if (Options.OpaqueUnblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawWorld(Dinoroam.Engine.Core.World world, Dinoroam.Engine.Rendering.Camera cam, int width, int height, bool withFog)
@@ -151,7 +181,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         culling = false;
         shader.SetFrame(lightDir, lightColor, ambient, sky.Fog.ToVector3(), fogRange, eye);
 
-        Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach);
+        Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach, far);
         DrawOpaque();
         DrawTransparent();
         particles.Draw(view.Emitters, cam);
@@ -162,7 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() < 1e-10f ? -Vector3.UnitY : Vector3.Normalize(v);
 
-    private void Gather(bool minimapOnly, Frustum frustum, Vector3 eye, float reach)
+    private void Gather(bool minimapOnly, Frustum frustum, Vector3 eye, float reach, float far)
     {
         foreach (var b in used) b.Count = 0;
         used.Clear();
@@ -179,19 +209,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!r.Visible || !r.Enabled || r.Mesh is null || r.Material is null) continue;
             if (batcher.IsMerged(r)) continue;
             if (minimapOnly && !r.ShowOnMinimap) continue;
-            var gpu = MeshFor(r.Mesh);
-            if (gpu.Parts.Length == 0) continue;
             var m = r.Transform.LocalToWorld;
+            var mesh = r.Mesh;
+            if (Options.DetailByDistance && r.FarMesh != null && Frustum.DistanceTo(eye, mesh.Bounds.Transformed(m)) > r.FarDistance) mesh = r.FarMesh;
+            var gpu = MeshFor(mesh);
+            if (gpu.Parts.Length == 0) continue;
+            // The land past the fog is all fog colour, but the sky behind it is not: its far chunks are
+            // drawn to the end of the view, so the hills keep their outline against the sky.
+            var limit = Options.DetailByDistance && r.FarMesh != null ? far : reach;
             var tint = r.Tint;
             if (gpu.Parts.Length > 1)
             {
                 var whole = gpu.Bounds.Transformed(m);
-                if (!frustum.Intersects(whole) || Frustum.DistanceTo(eye, whole) > reach) continue;
+                if (!frustum.Intersects(whole) || Frustum.DistanceTo(eye, whole) > limit) continue;
             }
             foreach (var part in gpu.Parts)
             {
                 var wb = part.Bounds.Transformed(m);
-                if (!frustum.Intersects(wb) || Frustum.DistanceTo(eye, wb) > reach) continue;
+                if (!frustum.Intersects(wb) || Frustum.DistanceTo(eye, wb) > limit) continue;
                 if (r.Material.Transparent || tint.A < 0.999f)
                 {
                     transparents.Add(new Transparent(part, r.Material, m, tint, Vector3.DistanceSquared(eye, wb.Center)));
@@ -252,13 +287,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             return p != 0 ? p : SeenAs(a.Material).CompareTo(SeenAs(b.Material));
         };
         used.Sort(byMaterial);
+        // Solid surfaces replace what is behind them: without blending the rasteriser need not read it.
+        if (Options.OpaqueUnblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         foreach (var b in used)
         {
             Cull(!b.Material.DoubleSided);
             if (b.Count >= InstancingThreshold) DrawInstanced(b);
             else
-                for (var i = 0; i < b.Count; i++) DrawSingle(b.Part, b.Material, b.Matrices[i], b.Tints[i]);
+                for (var i = 0; i < b.Count; i++) DrawSingle(b.Part, b.Material, b.Matrices[i], b.Tints[i], false);
         }
+        if (Options.OpaqueUnblended) Rlgl.EnableColorBlend();
     }
 
     private void DrawTransparent()
@@ -268,7 +310,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Cull(false);
         Rlgl.DisableDepthMask();
-        foreach (var t in transparents) DrawSingle(t.Part, t.Material, t.Matrix, t.Tint);
+        foreach (var t in transparents) DrawSingle(t.Part, t.Material, t.Matrix, t.Tint, true);
         Rlgl.EnableDepthMask();
     }
 
@@ -284,12 +326,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         culling = on;
     }
 
-    private void DrawSingle(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material, Matrix4x4 m, Dinoroam.Engine.Rendering.Color tint)
+    private void DrawSingle(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material, Matrix4x4 m, Dinoroam.Engine.Rendering.Color tint, bool transparent)
     {
         var textured = material.Picture != null;
-        var mat = shader.MaterialFor(false, textured);
-        shader.SetUnlit(false, textured, material.Unlit);
-        shader.SetTint(false, textured, TintOf(material));
+        var pixelFog = !Options.VertexFog || transparent;
+        var mat = shader.MaterialFor(false, textured, pixelFog);
+        shader.SetUnlit(false, textured, material.Unlit, pixelFog);
+        shader.SetTint(false, textured, TintOf(material), pixelFog);
         var tex = material.Picture is null ? textures.White : textures.Get(material.Picture);
         var color = (material.Color * tint).ToRaylib();
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
@@ -302,9 +345,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawInstanced(Bucket b)
     {
         var textured = b.Material.Picture != null;
-        var mat = shader.MaterialFor(true, textured);
-        shader.SetUnlit(true, textured, b.Material.Unlit);
-        shader.SetTint(true, textured, TintOf(b.Material));
+        var pixelFog = !Options.VertexFog;
+        var mat = shader.MaterialFor(true, textured, pixelFog);
+        shader.SetUnlit(true, textured, b.Material.Unlit, pixelFog);
+        shader.SetTint(true, textured, TintOf(b.Material), pixelFog);
         var tex = b.Material.Picture is null ? textures.White : textures.Get(b.Material.Picture);
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = b.Material.Color.ToRaylib();

@@ -42,6 +42,9 @@ public sealed class StaticBatcher : IDisposable
 
     public IReadOnlyList<Batch> Batches => batches;
 
+    /// <summary>Models with a far mesh are never merged: the renderer picks their detail by distance, and alone they cull well.</summary>
+    public bool KeepDetailedApart { get; init; }
+
     public int Merged { get; private set; }
 
     /// <summary>Looks at this frame's models; returns nothing, but afterwards <see cref="IsMerged"/> tells which to skip.</summary>
@@ -114,6 +117,7 @@ public sealed class StaticBatcher : IDisposable
             var mat = r.Material!;
             if (mat.Transparent || r.Tint.A < 0.999f || !r.ShowOnMinimap) continue;
             if (mesh.TriangleCount > MaxMergedTriangles) continue;
+            if (KeepDetailedApart && r.FarMesh != null) continue;
             if (uses.GetValueOrDefault((mesh, mat)) >= SceneRenderer.InstancingThreshold) continue;
             var c = e.Matrix.Translation;
             var key = (mat, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));

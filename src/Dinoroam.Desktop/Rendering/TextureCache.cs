@@ -7,6 +7,7 @@ public sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Dinoroam.Engine.Rendering.Picture, (Texture2D texture, int version, long used)> pictures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Dinoroam.Engine.Rendering.RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Dinoroam.Engine.Rendering.RenderTarget, int> drawn = new(ReferenceEqualityComparer.Instance);
     private long frame;
 
     public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -46,6 +47,12 @@ public sealed unsafe class TextureCache : IDisposable
         targets[target] = rt;
         return rt;
     }
+
+    /// <summary>Counts a new picture drawn into the target, so what shows it knows to draw again.</summary>
+    public void MarkDrawn(Dinoroam.Engine.Rendering.RenderTarget target) => drawn[target] = drawn.GetValueOrDefault(target) + 1;
+
+    /// <summary>How many pictures were drawn into the target so far.</summary>
+    public int TargetVersion(Dinoroam.Engine.Rendering.RenderTarget target) => drawn.GetValueOrDefault(target);
 
     public bool HasTarget(Dinoroam.Engine.Rendering.RenderTarget target) => targets.ContainsKey(target);
 

@@ -13,9 +13,11 @@ namespace Dinoroam.Desktop.Rendering;
 public sealed unsafe class WorldShader : IDisposable
 {
     // Light is worked out per vertex: the meshes are low-poly, so it looks the same, and the software
-    // rasteriser pays per pixel for every instruction of the fragment stage. Fog stays per pixel, or a
-    // big water plane whose corners lie in the fog would be fogged all over.
-    private const string FragmentTemplate = """
+    // rasteriser pays per pixel for every instruction of the fragment stage. Fog is worked out per
+    // vertex too, as a share left unclamped so that its straight interpolation across a triangle stays
+    // right, and clamped per pixel. A few big triangles (the water's disc, whose corners lie in the fog
+    // while its middle is near) would be fogged all over that way; they take the per-pixel fog.
+    private const string PixelFogFragment = """
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec3 fragWorld;
@@ -35,9 +37,22 @@ public sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    private const string TexturedFragmentSource = "#version 330\nuniform sampler2D texture0;\n#define BASE texture(texture0, fragTexCoord) * fragColor\n" + FragmentTemplate;
+    private const string VertexFogFragment = """
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in float fragFog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = BASE;
+            finalColor = vec4(mix(base.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
+        }
+        """;
 
-    private const string PlainFragmentSource = "#version 330\n#define BASE fragColor\n" + FragmentTemplate;
+    private const string Textured = "#version 330\nuniform sampler2D texture0;\n#define BASE texture(texture0, fragTexCoord) * fragColor\n";
+
+    private const string Plain = "#version 330\n#define BASE fragColor\n";
 
     private const string Lighting = SeasonShading.Source + """
         uniform vec4 colDiffuse;
@@ -45,12 +60,23 @@ public sealed unsafe class WorldShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float unlit;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
         out vec4 fragColor;
         out vec2 fragTexCoord;
+        #ifdef VERTEX_FOG
+        out float fragFog;
+        #else
         out vec3 fragWorld;
+        #endif
         void shade(vec3 world, vec3 normal, vec4 color)
         {
+        #ifdef VERTEX_FOG
+            // Unlit surfaces are the sky's (the stars): far beyond any fog.
+            fragFog = fogRange.y > fogRange.x && unlit < 0.5 ? (length(world - viewPos) - fogRange.x) / (fogRange.y - fogRange.x) : 0.0;
+        #else
             fragWorld = world;
+        #endif
             float len = length(normal);
             vec3 n = len > 1e-5 ? normal / len : vec3(0.0);
             float diffuse = len > 1e-5 ? max(dot(n, -lightDir), 0.0) : 1.0;
@@ -62,7 +88,6 @@ public sealed unsafe class WorldShader : IDisposable
         """;
 
     private const string SingleVertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -80,7 +105,6 @@ public sealed unsafe class WorldShader : IDisposable
         """;
 
     private const string InstancedVertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -100,18 +124,22 @@ public sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    // Indexed by (instanced ? 2 : 0) + (textured ? 1 : 0).
+    // Indexed by (pixel fog ? 4 : 0) + (instanced ? 2 : 0) + (textured ? 1 : 0).
     private readonly Program[] programs;
 
     public WorldShader()
     {
-        programs = new[]
+        programs = new Program[8];
+        for (var i = 0; i < programs.Length; i++)
         {
-            new Program(Raylib.LoadShaderFromMemory(SingleVertexSource, PlainFragmentSource), false),
-            new Program(Raylib.LoadShaderFromMemory(SingleVertexSource, TexturedFragmentSource), false),
-            new Program(Raylib.LoadShaderFromMemory(InstancedVertexSource, PlainFragmentSource), true),
-            new Program(Raylib.LoadShaderFromMemory(InstancedVertexSource, TexturedFragmentSource), true),
-        };
+            var pixelFog = (i & 4) != 0;
+            var instanced = (i & 2) != 0;
+            var textured = (i & 1) != 0;
+            var head = "#version 330\n" + (pixelFog ? "" : "#define VERTEX_FOG\n");
+            var vs = head + (instanced ? InstancedVertexSource : SingleVertexSource);
+            var fs = (textured ? Textured : Plain) + (pixelFog ? PixelFogFragment : VertexFogFragment);
+            programs[i] = new Program(Raylib.LoadShaderFromMemory(vs, fs), instanced);
+        }
         Valid = programs.All(p => Raylib.IsShaderValid(p.Shader));
     }
 
@@ -119,11 +147,11 @@ public sealed unsafe class WorldShader : IDisposable
 
     /// <summary>
     /// A raylib material bound to the program for single or instanced draws, with or without a
-    /// texture; its diffuse colour and texture change per draw.
+    /// texture, with fog per vertex or per pixel; its diffuse colour and texture change per draw.
     /// </summary>
-    public Material MaterialFor(bool isInstanced, bool textured) => ProgramFor(isInstanced, textured).Material;
+    public Material MaterialFor(bool isInstanced, bool textured, bool pixelFog = true) => ProgramFor(isInstanced, textured, pixelFog).Material;
 
-    private Program ProgramFor(bool isInstanced, bool textured) => programs[(isInstanced ? 2 : 0) + (textured ? 1 : 0)];
+    private Program ProgramFor(bool isInstanced, bool textured, bool pixelFog) => programs[(pixelFog ? 4 : 0) + (isInstanced ? 2 : 0) + (textured ? 1 : 0)];
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
     {
@@ -139,12 +167,12 @@ public sealed unsafe class WorldShader : IDisposable
     }
 
     /// <summary>The season's tint of the material group about to be drawn.</summary>
-    public void SetTint(bool isInstanced, bool textured, in Dinoroam.Engine.Rendering.SurfaceTint tint) =>
-        ProgramFor(isInstanced, textured).Season.Set(tint);
+    public void SetTint(bool isInstanced, bool textured, in Dinoroam.Engine.Rendering.SurfaceTint tint, bool pixelFog = true) =>
+        ProgramFor(isInstanced, textured, pixelFog).Season.Set(tint);
 
-    public void SetUnlit(bool isInstanced, bool textured, bool unlit)
+    public void SetUnlit(bool isInstanced, bool textured, bool unlit, bool pixelFog = true)
     {
-        var p = ProgramFor(isInstanced, textured);
+        var p = ProgramFor(isInstanced, textured, pixelFog);
         if (p.UnlitNow == unlit) return;
         p.UnlitNow = unlit;
         Raylib.SetShaderValue(p.Shader, p.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);

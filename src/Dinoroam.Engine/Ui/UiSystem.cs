@@ -83,7 +83,9 @@ public sealed class UiSystem
             else if (t.Phase is TouchPhase.Ended or TouchPhase.Cancelled) Up(t.Id, t.Position, t.Phase == TouchPhase.Ended);
         }
 
-        // Keys work the buttons that show them; most frames no key changes and nothing is searched.
+        // Keys work the buttons that show them, each only while a click on it would reach it: a window
+        // over it (the pause window's shade, a dialog) takes its key away as it takes its clicks.
+        // Most frames no key changes and nothing is searched.
         if (!input.AnyButtonChanged) return;
         world.FindAll(buttonBuffer);
         foreach (var b in buttonBuffer)
@@ -98,18 +100,31 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The button a click at a screen point works: the one hit there, or the one under the picture or label hit there.</summary>
+    public UiButton? ButtonAt(Vector2 screenPoint)
+    {
+        var hit = HitTest(screenPoint);
+        return hit is null ? null : ButtonOf(hit);
+    }
+
+    private static UiButton? ButtonOf(UiElement hit) => hit as UiButton ?? hit.Owner.GetComponentInParent<UiButton>();
+
+    /// <summary>True when a click at the button's centre would reach it: it is shown and nothing that takes clicks lies over it there.</summary>
+    public bool Reachable(UiButton b) => b.IsActiveAndEnabled && ReferenceEquals(ButtonAt(b.ScreenRect.Center), b);
+
     private bool KeyDown(UiButton b)
     {
-        if (!b.Interactable || b.IsPressed || !b.IsActiveAndEnabled) return false;
+        if (!b.Interactable || b.IsPressed || !b.IsActiveAndEnabled || !Reachable(b)) return false;
         b.pressedBy = int.MaxValue;
         b.Press();
         pressedButtons.Add(b);
         return true;
     }
 
-    private static void KeyUp(UiButton b)
+    /// <summary>The key came up: the button lets go, and clicks if it can still be clicked (no window came over it meanwhile).</summary>
+    private void KeyUp(UiButton b)
     {
-        if (b.IsPressed && b.pressedBy == int.MaxValue) b.Release(b.Interactable);
+        if (b.IsPressed && b.pressedBy == int.MaxValue) b.Release(b.Interactable && Reachable(b));
     }
 
     private void Down(int pointerId, Vector2 position)
@@ -119,7 +134,7 @@ public sealed class UiSystem
         PointerOverUi = true;
         CapturedPointers.Add(pointerId);
         // A picture or label on a button (its icon, its caption) works the button it sits on.
-        var b = hit as UiButton ?? hit.Owner.GetComponentInParent<UiButton>();
+        var b = ButtonOf(hit);
         if (b is { Interactable: true, IsPressed: false } && b.IsActiveAndEnabled)
         {
             b.pressedBy = pointerId;

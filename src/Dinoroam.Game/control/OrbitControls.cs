@@ -33,6 +33,12 @@ public class OrbitControls : Component
     public float NearestLength = -4f;
     public float FarthestLength = -18f;
 
+    /// <summary>Game seconds since the player last had a hand on the camera: the right button held or the right stick off its rest.</summary>
+    public float SecondsSinceSwing { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>A right stick this far off its rest counts as the player's hand, not as a worn stick's drift.</summary>
+    private const float StickRest = 0.1f;
+
     /// <summary>Degrees in one unit of the camera's azimuth (half turns) and zenith (quarter turns).</summary>
     private const float AzimuthDegrees = 180f;
     private const float ZenithDegrees = 90f;
@@ -57,8 +63,12 @@ public class OrbitControls : Component
             pitch += settings.InvertMouse.Value ? -mousePitch : mousePitch;
         }
         var dt = time.UnscaledDt;
-        yaw += input.GetGamepadAxis(GamepadAxis.RightX) * StickSpeed * dt;
-        pitch -= input.GetGamepadAxis(GamepadAxis.RightY) * StickSpeed * dt;
+        var rightX = input.GetGamepadAxis(GamepadAxis.RightX);
+        var rightY = input.GetGamepadAxis(GamepadAxis.RightY);
+        var handOn = input.IsHeld(Key.MouseRight) || MathF.Abs(rightX) > StickRest || MathF.Abs(rightY) > StickRest;
+        SecondsSinceSwing = handOn ? 0f : SecondsSinceSwing + time.Dt;
+        yaw += rightX * StickSpeed * dt;
+        pitch -= rightY * StickSpeed * dt;
         if (InvertY) pitch = -pitch;
 
         orbit.Data.Azimuth = WrapAzimuth(orbit.Data.Azimuth + yaw / AzimuthDegrees);

@@ -158,6 +158,66 @@ public class UiButtonTests
         Assert.Null(ui.Runner.World.Ui.HitTest(ui.Button.ScreenRect.Center));
     }
 
+    /// <summary>What lies over the bite button (bottom right, 100 × 100, 20 from the corner) when Space goes down.</summary>
+    public enum Cover { Nothing, ShadeOverTheScreen, WindowOnAHigherCanvas, DecorationThatTakesNoClicks, PanelOverOneCorner, HiddenShade }
+
+    [Theory]
+    [InlineData(Cover.Nothing, true)]
+    [InlineData(Cover.ShadeOverTheScreen, false)]
+    [InlineData(Cover.WindowOnAHigherCanvas, false)]
+    [InlineData(Cover.DecorationThatTakesNoClicks, true)]
+    [InlineData(Cover.PanelOverOneCorner, true)]
+    [InlineData(Cover.HiddenShade, true)]
+    public void The_shortcut_key_works_the_button_only_where_a_click_at_its_centre_would_reach_it(Cover cover, bool works)
+    {
+        var ui = Build();
+        var world = ui.Runner.World;
+        var canvas = ui.Button.Owner.Transform.Parent!.Object;
+        switch (cover)
+        {
+            case Cover.ShadeOverTheScreen:
+                canvas.CreateChild("Shade").AddComponent<UiImage>(i => i.Stretch());
+                break;
+            case Cover.WindowOnAHigherCanvas:
+                var top = world.CreateObject("Window").AddComponent<Canvas>(c => c.SortOrder = 5);
+                top.Owner.CreateChild("Panel").AddComponent<UiImage>(i => i.Anchor(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(200, 200)));
+                break;
+            case Cover.DecorationThatTakesNoClicks:
+                canvas.CreateChild("Glow").AddComponent<UiImage>(i => { i.Stretch(); i.BlocksPointer = false; });
+                break;
+            case Cover.PanelOverOneCorner:
+                canvas.CreateChild("Corner").AddComponent<UiImage>(i => i.Anchor(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(40, 40)));
+                break;
+            case Cover.HiddenShade:
+                canvas.CreateChild("Shade").AddComponent<UiImage>(i => i.Stretch()).Owner.SetActive(false);
+                break;
+        }
+
+        ui.Runner.Tap(Key.Space);
+        ui.Runner.QuickTap(Key.Space);
+
+        var once = new[] { "press", "release", "click" };
+        Assert.Equal(works ? once.Concat(once) : Array.Empty<string>(), ui.Commands.Heard);
+        Assert.False(ui.Button.IsPressed);
+    }
+
+    [Fact]
+    public void A_window_that_opens_while_the_key_is_held_lets_the_button_go_without_a_click()
+    {
+        var ui = Build();
+        var shade = ui.Button.Owner.Transform.Parent!.Object.CreateChild("Shade").AddComponent<UiImage>(i => i.Stretch());
+        shade.Owner.SetActive(false);
+
+        ui.Runner.Hold(Key.Space);
+        ui.Runner.Step();
+        shade.Owner.SetActive(true);
+        ui.Runner.Release(Key.Space);
+        ui.Runner.Step();
+
+        Assert.Equal(new[] { "press", "release" }, ui.Commands.Heard);
+        Assert.Same(shade, ui.Runner.World.Ui.HitTest(ui.Button.ScreenRect.Center));
+    }
+
     [Fact]
     public void The_higher_canvas_takes_the_click()
     {

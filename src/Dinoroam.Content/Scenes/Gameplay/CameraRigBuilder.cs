@@ -8,7 +8,8 @@ namespace Dinoroam.Content;
 /// enough to see the dinosaur whole and what comes at it; "MainCamera2" rides close over its right
 /// shoulder, for a view along its own way. Only one is active at a time (the camera switch swaps
 /// them); each is a rig whose "Camera" child draws the screen, and both come in front of hills,
-/// trees and rocks behind the dinosaur, and answer the mouse, the wheel and the right stick.
+/// trees and rocks behind the dinosaur, and answer the mouse, the wheel and the right stick. While the
+/// dinosaur moves and the player leaves the camera be, it swings round behind the dinosaur by itself.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -16,9 +17,6 @@ public static class CameraRigBuilder
     public const float FarLength = -8f;
     public const float FarNearest = -4.5f;
     public const float FarFarthest = -18f;
-
-    /// <summary>The far view starts this far round from straight behind (half turns), to show the dinosaur's side.</summary>
-    public const float FarSideTurn = 0.2f;
 
     /// <summary>The shoulder view: metres behind, and its zoom range.</summary>
     public const float ShoulderLength = -5.5f;
@@ -43,7 +41,7 @@ public static class CameraRigBuilder
         var azimuth = playerYaw / 180f;
 
         var main = Rig(world, "MainCamera", player, landCamera, new Vector3(0f, FarLookHeight, 0f), Vector3.Zero,
-            FarLength, FarAimLength, FarNearest, FarFarthest, new Vector2(azimuth + FarSideTurn, -0.18f), lowest: -0.8f);
+            FarLength, FarAimLength, FarNearest, FarFarthest, new Vector2(azimuth, -0.18f), lowest: -0.8f);
         main.Tag = "MainCamera";
         var second = Rig(world, "MainCamera2", player, Copy(world, main.GetComponentInChildren<Camera>()!), new Vector3(0f, ShoulderLookHeight, 0f),
             new Vector3(1.1f, 0.15f, 0f), ShoulderLength, ShoulderAimLength, ShoulderNearest, ShoulderFarthest, new Vector2(azimuth, -0.1f), lowest: -0.6f);
@@ -79,6 +77,7 @@ public static class CameraRigBuilder
             c.NearestLength = nearest;
             c.FarthestLength = farthest;
         });
+        rig.AddComponent<OrbitFollowHeading>();
         // Stand where the first frame will put it, so nothing looks from the origin before then.
         var look = player.Transform.Position + lookOffset;
         rig.Transform.Position = look + new SphericalVector(start.X, start.Y, length).Position;

@@ -223,7 +223,11 @@ public static class GameScreenBuilder
         image.Anchor(Center, new Vector2(0, -9), new Vector2(56, 56));
         image.Picture = Pictures.Get(icon);
         image.BlocksPointer = false;
-        Text(b.Owner, "Label", label, Bottom, new Vector2(0, -9), new Vector2(104, 20), 15f, TextAlign.Center, new Color(0.1f, 0.12f, 0.15f));
+        // The label stays within the disc where it narrows towards the bottom: a long one gets smaller.
+        var caption = Text(b.Owner, "Label", label, Bottom, new Vector2(0, -12), new Vector2(68, 20), 15f, TextAlign.Center, new Color(0.1f, 0.12f, 0.15f));
+        caption.Wrap = false;
+        caption.ShrinkToFit = true;
+        caption.MinFontSize = 11f;
         return b;
     }
 
@@ -262,12 +266,15 @@ public static class GameScreenBuilder
     public const float EnemyBarStart = 100f;
 
     /// <summary>
-    /// The panel of the enemy nearby, at the top between the status panel and the quest log: the
-    /// species name over a hit-point bar with its number. Hidden until the player comes near an enemy.
+    /// The panel of the enemy nearby, at the middle of the bottom edge: the species name over a
+    /// hit-point bar with its number. Hidden until the player comes near an enemy. The top has no room
+    /// for it between the status panel and the quest log on windows narrower than 16:9; at the bottom
+    /// it passes between the movement stick and the buttons on a 5:4 window, under the warnings and
+    /// over the frame counter.
     /// </summary>
     private static void BuildEnemyPanel(SceneObject canvas, GameUI ui)
     {
-        var panel = Panel(canvas, "EnemyDefination", Top, new Vector2(0, 12), new Vector2(300, 72)).Owner;
+        var panel = Panel(canvas, "EnemyDefination", Bottom, new Vector2(0, -44), new Vector2(300, 72)).Owner;
         ui.EnemyNameText = Text(panel, "EnemyNameText", "", Top, new Vector2(0, 6), new Vector2(280, 28), 22f, TextAlign.Center, Gold);
         ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyBarStart);
         ui.EnemyHpValueText = Text(panel, "EnemyHpValueText", "", TopLeft, new Vector2(10, 40), new Vector2(280, 22), 15f);
@@ -277,12 +284,14 @@ public static class GameScreenBuilder
 
     private static void BuildTutorial(SceneObject canvas, GameUI ui)
     {
-        var window = Panel(canvas, "TutorialWindow", Center, new Vector2(0, -8), new Vector2(900, 420), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
+        // High on the screen, where the status panel and the quest log make way for it, clear of the
+        // buttons at the bottom corners on every window shape.
+        var window = Panel(canvas, "TutorialWindow", Center, new Vector2(0, -96), new Vector2(900, 400), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
         Text(window, "Title", TutorialTitle, Top, new Vector2(0, 20), new Vector2(860, 50), 40f, TextAlign.Center, Gold);
         for (var i = 0; i < TutorialLines.Length; i++)
         {
             var last = i == TutorialLines.Length - 1;
-            var line = Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 84 + i * 38 + (last ? 14 : 0)), new Vector2(828, 32),
+            var line = Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 80 + i * 36 + (last ? 12 : 0)), new Vector2(828, 32),
                 last ? 22f : 20f, TextAlign.Left, last ? new Color(0.7f, 0.95f, 0.75f) : Color.White);
             // The keys' line stays one line: a wider font makes it a little smaller.
             line.Wrap = !last;

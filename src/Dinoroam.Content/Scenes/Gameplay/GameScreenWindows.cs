@@ -41,6 +41,7 @@ public static class GameScreenWindows
             ("MapButton", "Icon/Map", "M", nameof(GameUI.OpenMap)),
             ("CameraButton", "Icon/Camera", "C", nameof(GameUI.Switch_Camera)),
         };
+        var hiding = canvas.AddComponent<HiddenWhileShown>(h => h.Window = ui.TutorialWindow);
         for (var i = 0; i < row.Length; i++)
         {
             var offset = CommandRowOffset + new Vector2(i * (CommandButtonSize + CommandButtonGap), 0);
@@ -53,6 +54,8 @@ public static class GameScreenWindows
             Text(b.Owner, "Label", row[i].Label, Bottom, new Vector2(0, -8), new Vector2(48, 16), 13f, TextAlign.Center, new Color(0.1f, 0.12f, 0.15f));
             // The keys themselves are read by the game screen's keys, which know which window is on top.
             b.Bind(ui, row[i].Command);
+            // The tutorial of a new game covers the row's place on narrow windows; the row makes way.
+            hiding.Hidden.Add(b.Owner);
         }
     }
 
