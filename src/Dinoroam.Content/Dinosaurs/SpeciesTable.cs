@@ -229,7 +229,7 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Spinosaurus,
             Quest = QuestCollect.QuestTyper.spinosaurus,
             Call = DinosaurCall.Roar(75f, 1.7f, falls: false, screech: 0.05f),
-            Fight = new(HP: 100, Damage: 24, Defence: 4, XpReward: 120, Reach: 4.4f, Speed: 0.6f),
+            Fight = new(HP: 100, Damage: 22, Defence: 4, XpReward: 120, Reach: 4.4f, Speed: 0.6f),
             Habits = new(Hunter: true, ChaseRadius: 26f, PatrolRange: 30f, Brutal: false, Home: Biome.Lakeshore, NearestSpawn: 150f, FarthestSpawn: 250f, Spawners: 1, Herd: 1, SpawnSeconds: 30f, OnAnimator: true),
             Look = new()
             {

@@ -52,6 +52,9 @@ public static class WildDinosaurs
 
         var character = root.GetComponent<CharacterSystem>()!;
         character.Speed = fight.Speed;
+        // No flinching in the wild either: the player's bites would otherwise cut off every bite of the
+        // animal it fights, and the species' numbers are set for a fair exchange of bites.
+        character.IsHero = true;
         character.TargetTag = new[] { PreyTag };
 
         var habits = species.Habits;

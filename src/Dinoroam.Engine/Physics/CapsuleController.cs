@@ -6,7 +6,10 @@ namespace Dinoroam.Engine.Physics;
 /// A character's upright capsule, moved by displacements with collide-and-slide against the terrain,
 /// placed colliders, bodies and other capsules. It climbs steps up to <see cref="StepOffset"/> and
 /// slopes up to <see cref="SlopeLimit"/> degrees, slides down steeper ones, and reports every collider
-/// it touched to the components of its object. It is itself a solid collider of the world.
+/// it touched to the components of its object. It is itself a solid collider of the world. Against
+/// another capsule controller it meets an upright post, as wide as the two bodies' room together
+/// (<see cref="BodyRadius"/>): it slides round it, never climbs onto it or slips under its rounded ends,
+/// and does not move it.
 /// Sizes are local: the radius scales with the larger horizontal axis of the object's world scale,
 /// the height and the step offset with the vertical one. The capsule never tilts.
 /// </summary>
@@ -19,6 +22,13 @@ public class CapsuleController : Collider
 
     public Vector3 Center;
     public float StepOffset = 0.3f;
+
+    /// <summary>
+    /// The room the body takes among other characters, from its axis, in the same local units as
+    /// <see cref="Radius"/>: two capsule controllers keep their axes at least their two rooms apart.
+    /// A body longer than it is wide takes more room than its capsule. Never less than the radius.
+    /// </summary>
+    public float BodyRadius;
 
     /// <summary>Steepest walkable ground, degrees from level.</summary>
     public float SlopeLimit = 45f;
@@ -35,6 +45,8 @@ public class CapsuleController : Collider
     [NonSerialized] private CapsuleFlags flags;
     [NonSerialized] private float stepTop;
     [NonSerialized] private bool sending;
+    // The room among other characters in world units, set with the shape.
+    [NonSerialized] private float worldRoom;
 
     private struct Touch
     {
@@ -59,6 +71,9 @@ public class CapsuleController : Collider
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
+    /// <summary>The room among other characters in world units: <see cref="BodyRadius"/> scaled like the radius, at least the radius.</summary>
+    public float WorldBodyRadius => MathF.Max(MathF.Abs(BodyRadius) * MathF.Max(MathF.Abs(Transform.LossyScale.X), MathF.Abs(Transform.LossyScale.Z)), WorldRadius);
+
     public float WorldStepOffset => MathF.Max(StepOffset, 0f) * MathF.Abs(Transform.LossyScale.Y);
 
     /// <summary>The world point of the bottom of the capsule.</summary>
@@ -68,10 +83,21 @@ public class CapsuleController : Collider
     {
         var t = Transform;
         var s = t.LossyScale;
-        var r = MathF.Abs(Radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        var across = MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        var r = MathF.Abs(Radius) * across;
+        worldRoom = MathF.Max(MathF.Abs(BodyRadius) * across, r);
         var half = MathF.Max(MathF.Abs(Height * s.Y) * 0.5f - r, 0f);
         var c = t.TransformPoint(Center);
         return WorldShape.Segment(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
+    }
+
+    /// <summary>The capsule's box, widened on the ground plane to the room the body takes among other characters.</summary>
+    internal override Bounds ComputeBounds(in WorldShape s)
+    {
+        var b = s.ComputeBounds();
+        var extra = MathF.Max(worldRoom - s.Radius, 0f);
+        if (extra <= 0f) return b;
+        return new Bounds(b.Min - new Vector3(extra, 0f, extra), b.Max + new Vector3(extra, 0f, extra));
     }
 
     protected internal override void OnEnabled()
@@ -114,7 +140,7 @@ public class CapsuleController : Collider
         stepTop = start.Y - halfSeg - r + step;
 
         candidates.Clear();
-        var reach = new Vector3(r + skin + step) + new Vector3(0f, halfSeg, 0f);
+        var reach = new Vector3(MathF.Max(r, worldRoom) + skin + step) + new Vector3(0f, halfSeg, 0f);
         var end = start + displacement;
         physics.GatherSolids(new Bounds(Vector3.Min(start, end) - reach, Vector3.Max(start, end) + reach), candidates);
         for (var i = candidates.Count - 1; i >= 0; i--)
@@ -127,8 +153,12 @@ public class CapsuleController : Collider
         var done = false;
         // The smooth ground of a height field needs no stepping: its slope decides alone.
         var needStep = false;
+        var amongCharacters = false;
         foreach (var c in candidates)
-            if (c is not TerrainCollider) { needStep = true; break; }
+        {
+            if (c is not TerrainCollider) needStep = true;
+            if (c is CapsuleController) amongCharacters = true;
+        }
         if (needStep && IsGrounded && step > 0f && horizontal.LengthSquared() > 1e-12f && vertical <= 0f)
         {
             touches.Clear();
@@ -157,6 +187,7 @@ public class CapsuleController : Collider
             pos = p;
         }
 
+        if (amongCharacters) pos = KeepOutOfCharacters(start, pos, halfSeg + r, skin);
         var moved = pos - start;
         IsGrounded = touchedBelow;
         Flags = flags;
@@ -205,7 +236,13 @@ public class CapsuleController : Collider
             var pushed = false;
             foreach (var c in candidates)
             {
-                if (!c.PenetrateSegment(p - up, p + up, r, skin, out var normal, out var depth, out var point)) continue;
+                Vector3 normal, point;
+                float depth;
+                if (c is CapsuleController other)
+                {
+                    if (!Meet(other, p, halfSeg + r, dir, skin, out normal, out depth, out point)) continue;
+                }
+                else if (!c.PenetrateSegment(p - up, p + up, r, skin, out normal, out depth, out point)) continue;
                 var walkable = normal.Y >= cosLimit;
                 if (!walkable && pass == Pass.Down && normal.Y > 0.05f && point.Y <= stepTop + skin) walkable = Refine(c, point, p, r, cosLimit);
                 Record(c, point, normal, dir, pass, walkable, depth);
@@ -226,6 +263,70 @@ public class CapsuleController : Collider
             // One obstacle is settled by its own push; several may push into one another.
             if (!pushed || candidates.Count == 1) break;
         }
+    }
+
+    /// <summary>
+    /// Squeezed between characters, the pushes out of one and the other may not settle in a few rounds.
+    /// A move that would still end inside one is cut short where it last was clear; one that began
+    /// inside (the two were placed so) is made only if it does not go deeper.
+    /// </summary>
+    private Vector3 KeepOutOfCharacters(Vector3 start, Vector3 pos, float halfHeight, float skin)
+    {
+        var tolerance = 0.05f * skin;
+        var end = DeepestInCharacters(pos, halfHeight);
+        if (end <= tolerance) return pos;
+        var begin = DeepestInCharacters(start, halfHeight);
+        if (begin > tolerance) return end <= begin ? pos : start;
+        float clear = 0f, blocked = 1f;
+        for (var i = 0; i < 10; i++)
+        {
+            var mid = 0.5f * (clear + blocked);
+            if (DeepestInCharacters(Vector3.Lerp(start, pos, mid), halfHeight) <= tolerance) clear = mid;
+            else blocked = mid;
+        }
+        return Vector3.Lerp(start, pos, clear);
+    }
+
+    private float DeepestInCharacters(Vector3 p, float halfHeight)
+    {
+        var deepest = 0f;
+        foreach (var c in candidates)
+            if (c is CapsuleController other && Meet(other, p, halfHeight, Vector3.UnitX, 0f, out _, out var depth, out _))
+                deepest = MathF.Max(deepest, depth);
+        return deepest;
+    }
+
+    /// <summary>
+    /// Another character as an upright post: while the two bodies share some height, their axes keep
+    /// their two rooms apart on the ground plane, and the push is level. Axes that coincide part
+    /// against the direction of the move.
+    /// </summary>
+    private bool Meet(CapsuleController other, Vector3 p, float halfHeight, Vector3 dir, float skin, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        normal = default;
+        depth = 0f;
+        point = default;
+        ref readonly var s = ref other.shape;
+        var otherBottom = MathF.Min(s.A.Y, s.B.Y) - s.Radius;
+        var otherTop = MathF.Max(s.A.Y, s.B.Y) + s.Radius;
+        if (p.Y + halfHeight <= otherBottom || p.Y - halfHeight >= otherTop) return false;
+        var otherRoom = MathF.Max(other.worldRoom, s.Radius);
+        var apart = worldRoom + otherRoom;
+        var dx = p.X - s.Center.X;
+        var dz = p.Z - s.Center.Z;
+        var len2 = dx * dx + dz * dz;
+        if (len2 >= (apart + skin) * (apart + skin)) return false;
+        var len = MathF.Sqrt(len2);
+        if (len > 1e-6f) normal = new Vector3(dx / len, 0f, dz / len);
+        else
+        {
+            var back = new Vector3(-dir.X, 0f, -dir.Z);
+            var bl = back.Length();
+            normal = bl > 1e-6f ? back / bl : Vector3.UnitX;
+        }
+        depth = apart - len;
+        point = new Vector3(s.Center.X, Math.Clamp(p.Y, otherBottom, otherTop), s.Center.Z) + normal * otherRoom;
+        return true;
     }
 
     /// <summary>

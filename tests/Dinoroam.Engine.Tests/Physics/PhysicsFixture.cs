@@ -50,7 +50,9 @@ internal static class PhysicsFixture
     /// A character like the player: a capsule built small and scaled up, its feet at the object's origin.
     /// At scale 1 it is 2 m tall with a 0.5 m radius.
     /// </summary>
-    public static CapsuleController Character(World world, Vector3 feet, float scale = 1f, string tag = "Player", float stepOffset = 0.3f, float slopeLimit = 45f)
+    /// <paramref name="size"/> grows the capsule itself (and its step) in the world; <paramref name="room"/>
+    /// is the room the body takes among other characters, in metres (0: its radius).
+    public static CapsuleController Character(World world, Vector3 feet, float scale = 1f, string tag = "Player", float stepOffset = 0.3f, float slopeLimit = 45f, float room = 0f, float size = 1f)
     {
         var o = world.CreateObject("Character");
         o.Tag = tag;
@@ -58,11 +60,12 @@ internal static class PhysicsFixture
         o.Transform.LocalScale = new Vector3(scale);
         return o.AddComponent<CapsuleController>(c =>
         {
-            c.Radius = 0.5f / scale;
-            c.Height = 2f / scale;
-            c.Center = new Vector3(0f, 1f / scale, 0f);
-            c.StepOffset = stepOffset / scale;
+            c.Radius = 0.5f * size / scale;
+            c.Height = 2f * size / scale;
+            c.Center = new Vector3(0f, size / scale, 0f);
+            c.StepOffset = stepOffset * size / scale;
             c.SlopeLimit = slopeLimit;
+            c.BodyRadius = room / scale;
         });
     }
 

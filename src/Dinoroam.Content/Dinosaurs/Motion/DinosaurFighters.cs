@@ -71,12 +71,14 @@ public static class DinosaurFighters
 
     /// <summary>
     /// The capsule around the body, in the model's own units (the object's scale grows it): up to the top
-    /// of the head, as wide as the hips, standing on the feet.
+    /// of the head, as wide as the hips, standing on the feet. Among other dinosaurs the body takes the room
+    /// of its torso's length, so that a small one does not stand inside a big one's chest.
     /// </summary>
     private static void Fit(CapsuleController c, string species)
     {
         var height = Height(species);
         c.Radius = Radius(species);
+        c.BodyRadius = Room(species);
         c.Height = height;
         c.Center = new Vector3(0f, height * 0.5f, 0f);
         c.StepOffset = 0.2f * height;
@@ -87,6 +89,13 @@ public static class DinosaurFighters
     {
         var bp = DinosaurBlueprints.For(species) ?? DinosaurBlueprints.For(DinosaurBlueprints.Player)!;
         return MathF.Max(bp.TorsoRadii.X, bp.HipWidth + bp.ThighRadius) * DinosaurBodyBuilder.ModelLength / bp.Length;
+    }
+
+    /// <summary>Half the length of the torso at scale 1, or the radius if that is more: the room the body takes among other dinosaurs.</summary>
+    public static float Room(string species)
+    {
+        var bp = DinosaurBlueprints.For(species) ?? DinosaurBlueprints.For(DinosaurBlueprints.Player)!;
+        return MathF.Max(bp.TorsoRadii.Z * DinosaurBodyBuilder.ModelLength / bp.Length, Radius(species));
     }
 
     /// <summary>Ground to the top of the back or the head, whichever is higher, at scale 1: the capsule's height.</summary>

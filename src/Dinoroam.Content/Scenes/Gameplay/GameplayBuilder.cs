@@ -160,7 +160,12 @@ public static class GameplayBuilder
         status.BaseDefend = PlayerDefence;
         status.DefendInventory = 0;
         status.main_character = true;
-        player.GetComponent<CharacterSystem>()!.main_character = true;
+        var character = player.GetComponent<CharacterSystem>()!;
+        character.main_character = true;
+        // The player's dinosaur does not flinch: a blow taken would cut off its bite, and a bite cut off
+        // after its jaws had shut plays again with nothing in it, so a pack could keep it from ever
+        // biting back. The wild dinosaurs do not flinch either (see WildDinosaurs).
+        character.IsHero = true;
         return player;
     }
 
