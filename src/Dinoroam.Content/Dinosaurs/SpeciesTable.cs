@@ -20,7 +20,7 @@ public static class SpeciesTable
             Quest = QuestCollect.QuestTyper.allosaurus,
             Call = DinosaurCall.Roar(85f, 1.5f, falls: true, screech: 0.1f),
             Fight = new(HP: 80, Damage: 24, Defence: 3, XpReward: 90, Reach: 3.0f, Speed: 0.65f),
-            Habits = new(Hunter: true, ChaseRadius: 30f, PatrolRange: 35f, Brutal: false, Home: Biome.Forest, NearestSpawn: 150f, FarthestSpawn: 240f, Spawners: 2, Herd: 1, SpawnSeconds: 20f, OnAnimator: false),
+            Habits = new(Hunter: true, ChaseRadius: 30f, PatrolRange: 35f, Brutal: false, Home: Biome.Forest, NearestSpawn: 190f, FarthestSpawn: 250f, Spawners: 2, Herd: 1, SpawnSeconds: 20f, OnAnimator: false),
             Look = new()
             {
                 HeadLength = 1.8f,
@@ -263,7 +263,7 @@ public static class SpeciesTable
             Quest = QuestCollect.QuestTyper.velociraptor,
             Call = DinosaurCall.Roar(320f, 0.8f, falls: true, screech: 0.8f),
             Fight = new(HP: 34, Damage: 11, Defence: 1, XpReward: 25, Reach: 1.3f, Speed: 0.9f),
-            Habits = new(Hunter: true, ChaseRadius: 22f, PatrolRange: 25f, Brutal: false, Home: Biome.Forest, NearestSpawn: 55f, FarthestSpawn: 140f, Spawners: 3, Herd: 3, SpawnSeconds: 8f, OnAnimator: false),
+            Habits = new(Hunter: true, ChaseRadius: 16f, PatrolRange: 25f, Brutal: false, Home: Biome.Forest, NearestSpawn: 110f, FarthestSpawn: 200f, Spawners: 3, Herd: 3, SpawnSeconds: 8f, OnAnimator: false),
             Look = new()
             {
                 HipHeight = 2.5f,
