@@ -101,9 +101,16 @@ public sealed class GameWindowsCapture : IBenchmark
             Tap(Key.Escape);
             Frames(0.3f);
 
+            // The map on the first hunt, so that it shows where that prey lives: the task taken as its
+            // card's close would take it, without the card over the map.
+            var quests = world.FindFirst<QuestManager>()!;
+            quests.QuestList[1].taked = quests.QuestList[1].takeshowed = true;
+            world.Preferences.SetInt(SaveKeys.QuestNumberCounter, 1);
+            Frames(0.2f);
             Tap(Key.M);
             Frames(0.5f);
             Save("map.png");
+            world.Preferences.SetInt(SaveKeys.QuestNumberCounter, 0);
             Tap(Key.M);
 
             // The water runs out at its usual pace from a sip's worth; the dinosaur dies where it stands.

@@ -60,3 +60,50 @@ public class MapTests
         Assert.True(along.Max() > -along.Min(), "the point is no farther out than the barbs");
     }
 }
+
+public class MapPreyTests
+{
+    /// <summary>
+    /// Over the first tasks the map's prey marks sit over the spawners of the current task's species
+    /// and follow the task as it advances; the lake and baby tasks show none and no prey line.
+    /// </summary>
+    [Fact]
+    public void The_prey_marks_sit_over_the_current_hunts_spawners_and_hide_for_tasks_that_are_no_hunt()
+    {
+        var run = new HeadlessRunner(GameScenes.All).Load(GameScenes.Main);
+        run.Step();
+        var world = run.World;
+        var window = world.FindFirst<GameUI>()!.MapWindow!;
+        window.SetActive(true);
+        var land = window.Find("MapFrame/Land")!;
+        var marks = land.GetComponent<QuestPreyMarks>()!.Marks;
+        var legend = window.Find("PreyText")!;
+        var size = LandBuilder.Terrain.Size;
+        var spawners = world.Objects.First(o => o.Name == "WildLife").Transform.Children.Select(c => c.Object).ToList();
+
+        foreach (var quest in new[] { 0, 1, 2, 3, 4, 9 })
+        {
+            world.Preferences.SetInt(SaveKeys.QuestNumberCounter, quest);
+            run.Step(2);
+            var shown = marks.Where(m => m.Owner.ActiveSelf).ToList();
+            var species = SpeciesTable.ForQuest(quest);
+            if (species is null)
+            {
+                Assert.Empty(shown);
+                Assert.False(legend.ActiveSelf, $"the prey line shows for task {quest}");
+                continue;
+            }
+            var own = spawners.Where(s => s.Name.StartsWith($"Spawner {species.Title} ", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(own);
+            Assert.True(legend.ActiveSelf, $"no prey line for task {quest}");
+            Assert.Equal(own.Count, shown.Count);
+            // Each of the species' spawners has a mark within a couple of metres of it on the map.
+            foreach (var s in own)
+            {
+                var p = s.Transform.Position;
+                var at = new Vector2((p.X + size / 2f) / size, 1f - (p.Z + size / 2f) / size);
+                Assert.Contains(shown, m => Vector2.Distance(m.AnchorMin, at) * size < 2f);
+            }
+        }
+    }
+}

@@ -32,7 +32,11 @@ public static class MapArt
     public static readonly Color32 Nest = Shade.Rgb(0.96f, 0.8f, 0.35f);
     public static readonly Color32 Player = Shade.Rgb(1f, 0.35f, 0.25f);
 
+    /// <summary>The colour of the marks where the current task's prey lives, for the legend too.</summary>
+    public static readonly Color32 Prey = Shade.Rgb(0.93f, 0.32f, 0.86f);
+
     private static readonly ConditionalWeakTable<Terrain, Picture> Painted = new();
+    private static readonly Lazy<Picture> PreyPicture = new(PaintPreyMark);
     private static readonly Lazy<Picture[]> Arrows = new(() => Enumerable.Range(0, Headings).Select(Arrow).ToArray());
 
     /// <summary>
@@ -45,6 +49,9 @@ public static class MapArt
             return Painted.GetValue(terrain, _ => Paint(layout, trees));
         return Paint(layout, trees);
     }
+
+    /// <summary>The mark of a place where the current task's prey lives: a bright star with a dark edge.</summary>
+    public static Picture PreyMark => PreyPicture.Value;
 
     /// <summary>The player's arrow turned to each heading, clockwise from north.</summary>
     public static Picture[] PlayerArrows => Arrows.Value;
@@ -145,6 +152,17 @@ public static class MapArt
         // Long and narrow, so that at the size of the map the point cannot be taken for one of the barbs.
         var shape = Painter.Polygon(new[] { Turn(0, -21), Turn(10, 16), Turn(0, 8), Turn(-10, 16) });
         p.Badge(shape, Painter.Flat(Player), Pictures.Ink, 2.5f, 2f);
+        picture.Changed();
+        return picture;
+    }
+
+    private static Picture PaintPreyMark()
+    {
+        const int s = 40;
+        var picture = new Picture("Map/Prey", s, s);
+        picture.Fill(Pictures.Transparent);
+        var p = new Painter(picture);
+        p.Badge(Painter.Star(new Vector2(s / 2f), 17f, 8f, 5), Painter.Flat(Prey), Pictures.Ink, 2.5f, 2f);
         picture.Changed();
         return picture;
     }

@@ -64,11 +64,11 @@ public static class GameScreenWindows
     /// window is made after them so that it opens over the pause window. Returns the pause window's
     /// settings button, to be bound once the settings window exists.
     /// </summary>
-    public static UiButton Build(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player)
+    public static UiButton Build(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player, QuestManager quests, IReadOnlyList<SpawnSite> sites)
     {
         var settings = BuildPauseWindow(canvas, ui);
         BuildDialog(canvas, ui);
-        BuildMap(canvas, ui, layout, player);
+        BuildMap(canvas, ui, layout, player, quests, sites);
         BuildDeadWindow(canvas, ui);
         return settings;
     }
@@ -118,7 +118,7 @@ public static class GameScreenWindows
         Button(w, "NoButton", "NO", BottomRight, new Vector2(-48, -32), new Vector2(250, 64), fontSize: 26f).Bind(ui, nameof(GameUI.Back));
     }
 
-    private static void BuildMap(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player)
+    private static void BuildMap(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player, QuestManager quests, IReadOnlyList<SpawnSite> sites)
     {
         var w = Window(canvas, "MapWindow", MapTitle, MapWindowSize);
         ui.MapWindow = w;
@@ -130,6 +130,18 @@ public static class GameScreenWindows
         var frame = Panel(w, "MapFrame", TopLeft, new Vector2(26, 98), new Vector2(MapSide + 8), new Color(0.1f, 0.08f, 0.06f), 4f).Owner;
         var map = Image(frame, "Land", MapArt.Land(layout, trees), Center, Vector2.Zero, new Vector2(MapSide));
         Text(map.Owner, "North", "N", Top, new Vector2(0, 4), new Vector2(28, 26), 22f, TextAlign.Center, Color.White);
+
+        // The current hunt's prey: a mark over each of its spawners' areas, under the player's arrow.
+        var areas = PreyAreas(sites);
+        var marks = new List<UiImage>();
+        var most = areas.Count == 0 ? 0 : areas.Values.Max(a => a.Length);
+        for (var i = 0; i < most; i++)
+        {
+            var mark = Image(map.Owner, $"Prey {i}", MapArt.PreyMark, Center, Vector2.Zero, new Vector2(26, 26));
+            mark.BlocksPointer = false;
+            mark.Owner.SetActive(false);
+            marks.Add(mark);
+        }
 
         var arrow = Image(map.Owner, "Player", MapArt.PlayerArrows[0], Center, Vector2.Zero, new Vector2(30, 30));
         map.Owner.AddComponent<WorldMapView>(v =>
@@ -149,17 +161,45 @@ public static class GameScreenWindows
             ("Nest", "NEST", MapArt.Nest),
             ("Lake", "LAKE", MapArt.Lake),
             ("Forest", "FOREST", MapArt.Forest),
+            ("Prey", PreyLegend, MapArt.Prey),
         };
+        var preyLine = new List<SceneObject>();
         for (var i = 0; i < legend.Length; i++)
         {
             var y = 110f + i * 46f;
-            Panel(w, legend[i].Name + "Swatch", TopLeft, new Vector2(x, y + 4), new Vector2(24, 24), legend[i].Color.ToColor(), 12f);
-            Text(w, legend[i].Name + "Text", legend[i].Text, TopLeft, new Vector2(x + 34, y), new Vector2(130, 32), 20f, TextAlign.Left);
+            // The prey's swatch is its mark; its line shows only while a hunt is the task.
+            var swatch = legend[i].Name == "Prey"
+                ? Image(w, "PreyMark", MapArt.PreyMark, TopLeft, new Vector2(x - 2, y + 2), new Vector2(28, 28))
+                : Panel(w, legend[i].Name + "Swatch", TopLeft, new Vector2(x, y + 4), new Vector2(24, 24), legend[i].Color.ToColor(), 12f);
+            var text = Text(w, legend[i].Name + "Text", legend[i].Text, TopLeft, new Vector2(x + 34, y), new Vector2(130, 32), 20f, TextAlign.Left);
+            if (legend[i].Name != "Prey") continue;
+            swatch.Owner.SetActive(false);
+            text.Owner.SetActive(false);
+            preyLine.Add(swatch.Owner);
+            preyLine.Add(text.Owner);
         }
-        var hint = Paragraph(w, "Hint", "M or X closes the map. The game goes on while it is open.", new Vector2(x, 110 + 4 * 46 + 20), new Vector2(MapWindowSize.X - x - 24, 120), 18f, 14f);
+        map.Owner.AddComponent<QuestPreyMarks>(m =>
+        {
+            m.Quests = quests;
+            m.Areas = areas;
+            m.Marks = marks;
+            m.Legend = preyLine;
+            m.WorldMin = new Vector2(-layout.Size / 2f, -layout.Size / 2f);
+            m.WorldSize = layout.Size;
+        });
+        var hint = Paragraph(w, "Hint", "M or X closes the map. The game goes on while it is open.", new Vector2(x, 110 + legend.Length * 46 + 20), new Vector2(MapWindowSize.X - x - 24, 120), 18f, 14f);
         hint.Color = new Color(0.8f, 0.85f, 0.8f);
         w.SetActive(false);
     }
+
+    /// <summary>The legend's line for the marks of the current task's prey.</summary>
+    public const string PreyLegend = "PREY";
+
+    /// <summary>The centres (x, z) of the spawners' areas of each hunting quest's prey, by quest index.</summary>
+    public static Dictionary<int, Vector2[]> PreyAreas(IReadOnlyList<SpawnSite> sites) =>
+        sites.Where(s => s.Species.Quest is not null)
+            .GroupBy(s => (int)s.Species.Quest!.Value)
+            .ToDictionary(g => g.Key, g => g.Select(s => new Vector2(s.Ground.X, s.Ground.Z)).ToArray());
 
     private static void BuildDeadWindow(SceneObject canvas, GameUI ui)
     {

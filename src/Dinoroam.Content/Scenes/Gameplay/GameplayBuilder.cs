@@ -67,7 +67,9 @@ public static class GameplayBuilder
         GameScreenBuilder.AddMovementJoystick(screen, player.GetComponent<CapsuleController>()!);
         // The windows lie over the whole game screen, the stick too; the settings window over them all,
         // opened by the pause window's button or its own key.
-        var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform);
+        // The spawners' places, found once: the wild life stands there and the map marks the current prey's.
+        var sites = WildLifeBuilder.Sites(layout);
+        var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
         settingsButton.Bind(settings, nameof(SettingsWindow.Open));
         GameScreenWindows.AddKeys(gameUI, settings, quests, screen);
@@ -86,7 +88,7 @@ public static class GameplayBuilder
         var egg = BuildCreature(world, "BabyEgg", "Egg", layout.NestSpot, DinosaurModels.SuggestedScale("Egg"), layout.PlayerStart);
         egg.SetActive(false);
         MakeLakesQuestWater(layout);
-        WildLifeBuilder.Build(world, layout);
+        WildLifeBuilder.Build(world, layout, sites);
 
         // The game screen.
         gameUI.CharacterStatus = player.GetComponent<CharacterStatus>();

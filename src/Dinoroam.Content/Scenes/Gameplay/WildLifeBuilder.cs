@@ -41,29 +41,30 @@ public static class WildLifeBuilder
     /// <summary>Radius of the safe area around the nest and the mate.</summary>
     public const float SafeRadius = 18f;
 
-    public static void Build(World world, WorldLayout layout)
+    /// <summary>The spawners' places on the layout's land (none on a layout without one): <see cref="Sites(Terrain, Vector3)"/>.</summary>
+    public static IReadOnlyList<SpawnSite> Sites(WorldLayout layout) =>
+        layout.Terrain is { } terrain ? Sites(terrain, layout.PlayerStart) : Array.Empty<SpawnSite>();
+
+    /// <summary>The wild life at <paramref name="sites"/> (as <see cref="Sites(WorldLayout)"/> gives them), and the safe area.</summary>
+    public static void Build(World world, WorldLayout layout, IReadOnlyList<SpawnSite> sites)
     {
         var templates = SpeciesTable.All.ToDictionary(s => s.Name, s => WildDinosaurs.Template(world, s));
         var wild = world.CreateObject("WildLife");
-        if (layout.Terrain is { } terrain)
+        for (var i = 0; i < sites.Count; i++)
         {
-            var sites = Sites(terrain, layout.PlayerStart);
-            for (var i = 0; i < sites.Count; i++)
+            var site = sites[i];
+            var habits = site.Species.Habits;
+            var spawner = wild.CreateChild($"Spawner {site.Species.Title} {i}");
+            spawner.Transform.LocalPosition = site.Ground + new Vector3(0f, SpawnerLift, 0f);
+            spawner.Transform.LocalScale = new Vector3(SpawnerWidth, 1f, SpawnerDepth);
+            spawner.AddComponent<EnemySpawner>(e =>
             {
-                var site = sites[i];
-                var habits = site.Species.Habits;
-                var spawner = wild.CreateChild($"Spawner {site.Species.Title} {i}");
-                spawner.Transform.LocalPosition = site.Ground + new Vector3(0f, SpawnerLift, 0f);
-                spawner.Transform.LocalScale = new Vector3(SpawnerWidth, 1f, SpawnerDepth);
-                spawner.AddComponent<EnemySpawner>(e =>
-                {
-                    e.Objectman = new SceneObject?[] { templates[site.Species.Name] };
-                    e.TimeSpawn = habits.SpawnSeconds;
-                    e.MaxObject = habits.Herd;
-                    e.PlayerTag = WildDinosaurs.PreyTag;
-                    e.PlayerEnter = true;
-                });
-            }
+                e.Objectman = new SceneObject?[] { templates[site.Species.Name] };
+                e.TimeSpawn = habits.SpawnSeconds;
+                e.MaxObject = habits.Herd;
+                e.PlayerTag = WildDinosaurs.PreyTag;
+                e.PlayerEnter = true;
+            });
         }
 
         var safe = world.CreateObject("SafeArea");
