@@ -1,8 +1,5 @@
 using Dinoroam.Content;
-using Dinoroam.Desktop.Rendering;
-using Dinoroam.Engine.Core;
 using Dinoroam.Game;
-using Raylib_cs;
 
 namespace Dinoroam.Bench;
 

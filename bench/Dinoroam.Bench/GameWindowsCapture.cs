@@ -1,10 +1,7 @@
 using System.Numerics;
 using Dinoroam.Content;
-using Dinoroam.Desktop.Rendering;
-using Dinoroam.Engine.Core;
 using Dinoroam.Engine.Input;
 using Dinoroam.Game;
-using Raylib_cs;
 
 namespace Dinoroam.Bench;
 

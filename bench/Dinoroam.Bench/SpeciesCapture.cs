@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dinoroam.Content;
-using Dinoroam.Desktop.Rendering;
 using Dinoroam.Engine.Core;
 using Dinoroam.Engine.Mathematics;
 using Dinoroam.Game;
