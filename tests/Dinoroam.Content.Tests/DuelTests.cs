@@ -19,13 +19,7 @@ public class DuelTests(ITestOutputHelper output)
     public static Outcome Fight(EnemyStatus.CharacterName name, float growth, int seed, float seconds = 120f)
     {
         var row = SpeciesTable.Of(name);
-        var world = new World(new WorldOptions { Seed = seed });
-        var ground = world.CreateObject("Ground");
-        ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(600f, 1f, 600f));
-        world.CreateObject("LevelManager").AddComponent<LevelManager>();
-        world.CreateObject("GameUI").AddComponent<GameUI>();
-        var player = GameplayBuilder.PlayerFighter(world, Vector3.Zero, 0f, growth);
+        var (world, player) = FightArena.Open(seed, growth);
         var character = player.GetComponent<CharacterSystem>()!;
         var status = player.GetComponent<CharacterStatus>()!;
         var gap = row.Fight.Reach + 2f;

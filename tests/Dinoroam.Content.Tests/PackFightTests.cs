@@ -19,13 +19,7 @@ public class PackFightTests(ITestOutputHelper output)
     private static Outcome Fight(int seed)
     {
         var row = SpeciesTable.Of(EnemyStatus.CharacterName.Compsognathus);
-        var world = new World(new WorldOptions { Seed = seed });
-        var ground = world.CreateObject("Ground");
-        ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(600f, 1f, 600f));
-        world.CreateObject("LevelManager").AddComponent<LevelManager>();
-        world.CreateObject("GameUI").AddComponent<GameUI>();
-        var player = GameplayBuilder.PlayerFighter(world, Vector3.Zero, 0f, QuestManager.FirstPlayGrowth);
+        var (world, player) = FightArena.Open(seed, QuestManager.FirstPlayGrowth);
         var character = player.GetComponent<CharacterSystem>()!;
         var status = player.GetComponent<CharacterStatus>()!;
         var body = player.GetComponent<CapsuleController>()!;

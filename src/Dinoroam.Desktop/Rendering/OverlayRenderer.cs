@@ -202,11 +202,7 @@ public sealed unsafe class OverlayRenderer : IDisposable
         var font = fonts.For(size);
         var spacing = FontSet.Spacing(size);
         var m = Raylib.MeasureTextEx(font, text, size, spacing);
-        var col = (int)align % 3;
-        var row = (int)align / 3;
-        var x = col switch { 0 => r.X, 1 => r.X + (r.Width - m.X) * 0.5f, _ => r.XMax - m.X };
-        var y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - m.Y) * 0.5f, _ => r.YMax - m.Y };
-        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        var pos = TextPlacement.Origin(r, m, align);
         if (transform.IsIdentity)
         {
             Raylib.DrawTextEx(font, text, pos, size, spacing, color.ToRaylib());
