@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dinoroam.Content;
-using Dinoroam.Desktop.Rendering;
 using Dinoroam.Engine.Core;
 using Dinoroam.Engine.Mathematics;
 using Dinoroam.Game;
@@ -21,43 +20,19 @@ public sealed class SpeciesCapture : IBenchmark
 
     public string Description => "pictures of the nine species side by side and of a hunt in the world (needs a display)";
 
-    private const float Frame = 1f / 60f;
+    private const float Frame = CaptureSession.Frame;
 
     public void Run(TextWriter output, string[] args)
     {
-        // Held while the capture draws, as the game does, so the server does not reset under the window.
-        using var display = Desktop.Platform.DisplayCheck.Open(Environment.GetEnvironmentVariable);
-        if (display is null)
-        {
-            output.WriteLine("skipped: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
-            return;
-        }
-        var folder = args.Where(a => a.StartsWith("--out=", StringComparison.Ordinal)).Select(a => a[6..]).LastOrDefault() ?? ".";
-        Directory.CreateDirectory(folder);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "Dinoroam species");
-        var log = new Dinoroam.Engine.Diagnostics.Log();
-        var renderer = new FrameRenderer(log);
-        try
-        {
-            Lineup(output, folder, log, renderer);
-            Hunt(output, folder, log, renderer);
-        }
-        finally
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-        }
+        using var session = CaptureSession.Open(output, args, "Dinoroam species");
+        if (session is null) return;
+        Lineup(output, session);
+        Hunt(output, session);
     }
 
-    private static HeadlessRunner Open(Dinoroam.Engine.Diagnostics.Log log, FrameRenderer renderer)
+    private static HeadlessRunner Open(CaptureSession session)
     {
-        var run = new HeadlessRunner(GameScenes.All, new WorldOptions { Seed = 11, Log = log }, Frame).Load(GameScenes.Main);
-        var world = run.World;
-        world.Gui.Metrics = renderer.Fonts;
-        world.Screen.Width = Raylib.GetRenderWidth();
-        world.Screen.Height = Raylib.GetRenderHeight();
+        var run = session.Load(seed: 11);
         // Past the how-to-play card, the first task's window closed.
         run.Step(360);
         run.Tap(Dinoroam.Engine.Input.Key.Enter);
@@ -65,26 +40,13 @@ public sealed class SpeciesCapture : IBenchmark
         return run;
     }
 
-    private static void Draw(World world, FrameRenderer renderer, Action? over = null, string? save = null, TextWriter? output = null)
-    {
-        Raylib.BeginDrawing();
-        renderer.Draw(world, world.Screen.Width, world.Screen.Height, null);
-        over?.Invoke();
-        if (save != null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var img = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(img, save);
-            Raylib.UnloadImage(img);
-            output?.WriteLine($"saved {save}");
-        }
-        Raylib.EndDrawing();
-    }
+    private static void Save(TextWriter output, CaptureSession session, string name, Action? over = null) =>
+        output.WriteLine($"saved {session.Save(name, over)}");
 
     /// <summary>The nine species and the player in a row on open ground, smallest first, seen from the side.</summary>
-    private static void Lineup(TextWriter output, string folder, Dinoroam.Engine.Diagnostics.Log log, FrameRenderer renderer)
+    private static void Lineup(TextWriter output, CaptureSession session)
     {
-        var run = Open(log, renderer);
+        var run = Open(session);
         var world = run.World;
         world.Find("Canvas")?.SetActive(false);
         var player = world.FindFirst<PlayerManager>()!.Owner;
@@ -142,9 +104,9 @@ public sealed class SpeciesCapture : IBenchmark
             camera.Transform.Position = eye;
             camera.Transform.LookAt(centre + new Vector3(0f, 3.5f, 0f));
             run.Step();
-            Draw(world, renderer);
+            session.Draw();
         }
-        Draw(world, renderer, () =>
+        Save(output, session, "species.png", () =>
         {
             foreach (var (label, o, _) in row)
             {
@@ -156,13 +118,13 @@ public sealed class SpeciesCapture : IBenchmark
                 Raylib.DrawRectangle(lx - 5, ly - 3, w + 10, 22, new Color(10, 14, 10, 190));
                 Raylib.DrawText(label, lx, ly, 16, new Color(250, 235, 190, 255));
             }
-        }, Path.Combine(folder, "species.png"), output);
+        });
     }
 
     /// <summary>A raptor closes in on the player, who bites until it falls; its carcass, then the meat on the ground.</summary>
-    private static void Hunt(TextWriter output, string folder, Dinoroam.Engine.Diagnostics.Log log, FrameRenderer renderer)
+    private static void Hunt(TextWriter output, CaptureSession session)
     {
-        var run = Open(log, renderer);
+        var run = Open(session);
         var world = run.World;
         foreach (var spawner in world.FindAll<EnemySpawner>()) spawner.Enabled = false;
         var player = world.FindFirst<PlayerManager>()!.Owner;
@@ -197,14 +159,14 @@ public sealed class SpeciesCapture : IBenchmark
                 var span = MathF.Max(6f, Vector3.Distance(player.Transform.Position, other));
                 camera.Transform.Position = mid + across * (span * 0.9f + 4f) + new Vector3(0f, 3f + span * 0.15f, 0f);
                 camera.Transform.LookAt(mid + new Vector3(0f, 1f, 0f));
-                Draw(world, renderer);
+                session.Draw();
                 if (until?.Invoke() == true) return;
             }
         }
 
         bool Near(float d) => raptor.IsAlive && Vector3.Distance(raptor.Transform.Position, player.Transform.Position) < d;
         Frames(12f, () => Near(9f));
-        Draw(world, renderer, null, Path.Combine(folder, "hunt-1-approach.png"), output);
+        Save(output, session, "hunt-1-approach.png");
 
         var clips = player.GetComponent<Dinoroam.Engine.Animation.ClipPlayer>()!;
         var pressAt = 0f;
@@ -231,13 +193,13 @@ public sealed class SpeciesCapture : IBenchmark
                 && state.Time >= DinosaurClips.Bites[0].Moment - 0.07f && !character.diddamaged)
             {
                 bitten = true;
-                Draw(world, renderer, null, Path.Combine(folder, "hunt-2-bite.png"), output);
+                Save(output, session, "hunt-2-bite.png");
             }
         });
         if (!bitten) output.WriteLine("the bite was not caught");
         output.WriteLine(raptor.IsAlive ? "the raptor did not die" : $"the raptor died after {clock:0.0} s of fighting; the player has {player.GetComponent<CharacterStatus>()!.HP} hit points");
         Frames(0.9f);
-        Draw(world, renderer, null, Path.Combine(folder, "hunt-3-carcass.png"), output);
+        Save(output, session, "hunt-3-carcass.png");
         var meat = world.FindAllWithTag(WildMeat.Tag).FirstOrDefault();
         Frames(2f);
         if (meat is { IsAlive: true })
@@ -249,7 +211,7 @@ public sealed class SpeciesCapture : IBenchmark
             Frames(3f, () => !meat.IsAlive || Vector3.Distance(meat.Transform.Position, player.Transform.Position) < 3.5f);
             steer = Vector3.Zero;
             Frames(0.3f);
-            Draw(world, renderer, null, Path.Combine(folder, "hunt-4-meat.png"), output);
+            Save(output, session, "hunt-4-meat.png");
             Frames(3f, () => !meat.IsAlive, () =>
             {
                 var d = meat.Transform.Position - player.Transform.Position;
