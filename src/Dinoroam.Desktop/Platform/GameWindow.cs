@@ -11,7 +11,9 @@ namespace Dinoroam.Desktop.Platform;
 /// The program's window and its real-time loop. Each frame: read input into the engine, run the
 /// engine's frame (which states the game's order), play its sounds, then draw the world, the
 /// canvases and the interface pass's draw list. Closing the window or the game's quit command ends
-/// the loop; the saved game is flushed on the way out.
+/// the loop; the saved game is flushed on the way out. With the overlap on (<see cref="FrameOverlap"/>)
+/// a drawn frame is handed to the rasteriser with a flush and shown only after the next frame's step,
+/// which runs while the rasteriser's threads fill it.
 /// </summary>
 public sealed class GameWindow
 {
@@ -61,10 +63,30 @@ public sealed class GameWindow
         log.Info($"Font: {renderer.Fonts.Source}; rasteriser threads running: {NativeSetup.RasteriserThreadCount()}{(options.PlainDrawing ? "; plain drawing" : "")}.");
 
         var settingsVersion = settings.Version;
+        var overlap = new FrameOverlap(options.Overlap);
+        overlap.Reset(settings.FrameCap.Value);
+        // The frame drawn and flushed, waiting to be shown after the next step; the picture to save of it.
+        var pending = false;
+        string? pendingShot = null;
+        var lastShown = Stopwatch.GetTimestamp();
+        long inputAt = lastShown, pendingInputAt = 0;
+        double delayMs = 0;
+        var shown = 0;
+        void Present()
+        {
+            if (pendingShot != null) SaveScreenshot(pendingShot);
+            pendingShot = null;
+            Raylib.EndDrawing();
+            pending = false;
+            lastShown = Stopwatch.GetTimestamp();
+            delayMs += Stopwatch.GetElapsedTime(pendingInputAt, lastShown).TotalMilliseconds;
+            shown++;
+        }
         // A scene load draws and shows the frame that asked for it (with the loading picture) before
         // the next scene is built, instead of leaving the last frame standing still.
         world.Scenes.BeforeBuild += () =>
         {
+            if (pending) Present();
             Raylib.BeginDrawing();
             renderer.Draw(world, world.Screen.Width, world.Screen.Height, null);
             Raylib.EndDrawing();
@@ -82,11 +104,12 @@ public sealed class GameWindow
             .ToArray();
         try
         {
+            var finishing = false;
             while (true)
             {
-                if (Raylib.WindowShouldClose() || world.QuitRequested || stop.IsCancellationRequested) break;
+                if (!finishing && (Raylib.WindowShouldClose() || world.QuitRequested || stop.IsCancellationRequested)) break;
                 if (replay is { Finished: true }) break;
-                frames++;
+                if (!finishing) frames++;
                 var last = options.Frames > 0 && frames >= options.Frames;
                 bool paused;
                 float frameTime;
@@ -111,6 +134,7 @@ public sealed class GameWindow
                     world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
                     frameTime = Raylib.GetFrameTime();
                 }
+                inputAt = lastShown;
                 // The program's own keys are read before the frame, which may hand the input to an advert card.
                 if (world.Input.WentDown(Dinoroam.Engine.Input.Key.F3)) settings.ShowFps.Set(!settings.ShowFps.Value);
                 var f12 = world.Input.WentDown(Dinoroam.Engine.Input.Key.F12);
@@ -121,6 +145,15 @@ public sealed class GameWindow
                     world.Step(frameTime);
                 }
                 stepMs += phase.Elapsed.TotalMilliseconds;
+                // The last frame, filled in meanwhile, is shown now.
+                if (pending)
+                {
+                    phase.Restart();
+                    Present();
+                    presentMs += phase.Elapsed.TotalMilliseconds;
+                }
+                // The last frame of a --frames run was shown after one step more, as the overlap shows every frame.
+                if (finishing) break;
                 audio.Update(world.Audio);
 
                 // The settings window changed something: the window follows at once.
@@ -128,29 +161,47 @@ public sealed class GameWindow
                 {
                     settingsVersion = settings.Version;
                     applied = Apply(settings, applied);
+                    overlap.Reset(settings.FrameCap.Value);
                 }
                 var showFps = settings.ShowFps.Value;
 
                 phase.Restart();
                 Raylib.BeginDrawing();
                 renderer.Draw(world, world.Screen.Width, world.Screen.Height, showFps ? Raylib.GetFPS() : null);
-                if (f12) SaveScreenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-                if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+                // A picture is saved just before its frame is shown: with the overlap, after the next step ran.
+                pendingShot = f12 ? Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png") : null;
+                if (last && options.Screenshot != null)
+                {
+                    if (pendingShot != null) SaveScreenshot(pendingShot);
+                    pendingShot = options.Screenshot;
+                }
+                pendingInputAt = inputAt;
+                var overlapping = overlap.On && !paused && replay is not { Finished: true };
+                if (overlapping)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Gl.Flush();
+                    pending = true;
+                }
                 drawMs += phase.Elapsed.TotalMilliseconds;
                 phase.Restart();
-                Raylib.EndDrawing();
+                if (!overlapping) Present();
                 presentMs += phase.Elapsed.TotalMilliseconds;
-                if (last) break;
+                overlap.Count(Raylib.GetFrameTime(), settings.FrameCap.Value);
+                if (last && !pending) break;
+                finishing = last;
             }
         }
         finally
         {
+            if (pending) Present();
             var seconds = clock.Elapsed.TotalSeconds;
             var n = Math.Max(1, frames);
             if (replay != null) log.Info($"Replayed {replay.Position} of {replay.Count} recorded frames.");
             if (recorder != null) log.Info($"Recorded {recorder.Frames} frames.");
             log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second; " +
-                $"game {stepMs / n:0.0} ms, drawing {drawMs / n:0.0} ms, presenting and pacing {presentMs / n:0.0} ms a frame).");
+                $"game {stepMs / n:0.0} ms, drawing {drawMs / n:0.0} ms, presenting and pacing {presentMs / n:0.0} ms a frame; " +
+                $"input to screen {delayMs / Math.Max(1, shown):0.0} ms; overlap {(overlap.On ? "on" : "off")} at the end).");
             log.Info(audio.Ready
                 ? $"Sounds: {audio.Started} started; loudest level mixed {AudioOutput.MixedPeak:0.000}."
                 : $"Sounds: none played (no sound device).");
