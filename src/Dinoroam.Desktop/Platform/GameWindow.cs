@@ -80,7 +80,7 @@ public sealed class GameWindow
             pending = false;
             lastShown = Stopwatch.GetTimestamp();
             delayMs += Stopwatch.GetElapsedTime(pendingInputAt, lastShown).TotalMilliseconds;
-            shown++;
+            if (shown++ == 0) log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started.");
         }
         // A scene load draws and shows the frame that asked for it (with the loading picture) before
         // the next scene is built, instead of leaving the last frame standing still.
