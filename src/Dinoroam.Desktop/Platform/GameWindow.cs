@@ -152,7 +152,7 @@ public sealed class GameWindow
                     Present();
                     presentMs += phase.Elapsed.TotalMilliseconds;
                 }
-                // The last frame of a --frames run was shown after one step more, as the overlap shows every frame.
+                // The last frame of a replay cut short by --frames was shown after one recorded step more, as the overlap shows every frame.
                 if (finishing) break;
                 audio.Update(world.Audio);
 
@@ -176,7 +176,8 @@ public sealed class GameWindow
                     pendingShot = options.Screenshot;
                 }
                 pendingInputAt = inputAt;
-                var overlapping = overlap.On && !paused && replay is not { Finished: true };
+                // A live run's last frame is shown at once; a replay's may take the next recorded step first.
+                var overlapping = overlap.On && !paused && (!last || replay is { Finished: false });
                 if (overlapping)
                 {
                     Rlgl.DrawRenderBatchActive();
