@@ -42,6 +42,8 @@ public class WindowStackTests
         {
             case "Enter": r.Tap(Key.Enter); break;
             case "Escape": r.Tap(Key.Escape); break;
+            // Down and up between two frames, as a script or a quick finger does it.
+            case "quick Escape": r.QuickTap(Key.Escape); break;
             case "E": r.Tap(Key.E); break;
             case "F": r.Tap(Key.F); break;
             case "M": r.Tap(Key.M); break;
@@ -104,6 +106,7 @@ public class WindowStackTests
         { "page1 controls", "Enter", "page1 controls", "" },
         { "page1 controls", "Escape", "page1", "" },
         { "page1 settings", "Escape", "page1", "" },
+        { "page1 settings", "quick Escape", "page1", "" },
         { "page1 settings", "pad East", "page1", "" },
         { "page1 settings", "click X", "page1 settings", "" },
         { "page1 settings", "Enter", "page1 settings", "" },
@@ -227,6 +230,7 @@ public class WindowStackTests
         { "pause settings", "click RESUME", "pause settings", "" },
         { "pause settings", "pad Start", "pause settings", "" },
         { "pause settings", "Escape", "pause", "" },
+        { "pause settings", "quick Escape", "pause", "" },
         { "settings", "F", "settings", "" },
         { "settings", "F2", "", "" },
         { "map pause", "Escape", "map", "" },
