@@ -10,10 +10,11 @@ namespace Dinoroam.Desktop.Platform;
 /// <summary>
 /// The program's window and its real-time loop. Each frame: read input into the engine, run the
 /// engine's frame (which states the game's order), play its sounds, then draw the world, the
-/// canvases and the interface pass's draw list. Closing the window or the game's quit command ends
-/// the loop; the saved game is flushed on the way out. With the overlap on (<see cref="FrameOverlap"/>)
-/// a drawn frame is handed to the rasteriser with a flush and shown only after the next frame's step,
-/// which runs while the rasteriser's threads fill it.
+/// canvases and the interface pass's draw list; between frames, build a scene the frame asked for.
+/// Closing the window or the game's quit command ends the loop; the saved game is flushed on the way
+/// out. With the overlap on (<see cref="FrameOverlap"/>) a drawn frame is handed to the rasteriser with
+/// a flush and shown only after the next frame's step, which runs while the rasteriser's threads fill
+/// it; a frame that asks for a scene is shown at once, before the scene is built.
 /// </summary>
 public sealed class GameWindow
 {
@@ -82,15 +83,6 @@ public sealed class GameWindow
             delayMs += Stopwatch.GetElapsedTime(pendingInputAt, lastShown).TotalMilliseconds;
             if (shown++ == 0) log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started.");
         }
-        // A scene load draws and shows the frame that asked for it (with the loading picture) before
-        // the next scene is built, instead of leaving the last frame standing still.
-        world.Scenes.BeforeBuild += () =>
-        {
-            if (pending) Present();
-            Raylib.BeginDrawing();
-            renderer.Draw(world, world.Screen.Width, world.Screen.Height, null);
-            Raylib.EndDrawing();
-        };
         var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
         var frames = 0;
         var clock = Stopwatch.StartNew();
@@ -177,7 +169,8 @@ public sealed class GameWindow
                 }
                 pendingInputAt = inputAt;
                 // A live run's last frame is shown at once; a replay's may take the next recorded step first.
-                var overlapping = overlap.On && !paused && (!last || replay is { Finished: false });
+                // A frame that asks for a scene is shown before the scene is built.
+                var overlapping = overlap.On && !paused && !world.Scenes.IsLoading && (!last || replay is { Finished: false });
                 if (overlapping)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -191,6 +184,9 @@ public sealed class GameWindow
                 overlap.Count(Raylib.GetFrameTime(), settings.FrameCap.Value);
                 if (last && !pending) break;
                 finishing = last;
+                // Between two frames: a scene the frame asked for is built now, while the frame just
+                // shown (the fade's loading picture) stays on the screen.
+                world.ApplySceneLoad();
             }
         }
         finally
