@@ -94,6 +94,7 @@ public sealed partial class World
             {
                 o.SetTemplateFlagOnly(true);
                 objects.Remove(o);
+                Unlist(o, o.Tag);
                 persistent.Remove(o);
                 foreach (var c in o.components) Unregister(c);
             }
@@ -103,6 +104,7 @@ public sealed partial class World
         {
             o.SetTemplateFlagOnly(false);
             InsertByOrder(objects, o);
+            ListByTag(o);
             foreach (var c in o.components) Register(c);
         }
         foreach (var o in subtree)
