@@ -182,6 +182,7 @@ public sealed partial class World
 
     internal void ReplaceScene(SceneDefinition scene)
     {
+        RunsOnThisThread();
         // Destruction handlers may make objects of their own (a carcass leaving its meat); those
         // belong to the old scene as well, so sweep until nothing of it is left.
         for (var pass = 0; pass < 16; pass++)

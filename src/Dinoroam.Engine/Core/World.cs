@@ -34,6 +34,7 @@ public sealed partial class World
         Gui = new Gui(this);
         Ui = new UiSystem(this);
         Render = new RenderSettings();
+        RunsOnThisThread();
     }
 
     public Log Log { get; }
@@ -106,6 +107,7 @@ public sealed partial class World
     /// </summary>
     public void Step(float realDt)
     {
+        RunsOnThisThread();
         Time.BeginFrame(realDt);
         Ads.Update();
         Ui.ProcessInput();
