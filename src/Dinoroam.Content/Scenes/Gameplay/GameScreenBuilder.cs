@@ -135,19 +135,19 @@ public static class GameScreenBuilder
     {
         // Held buttons: each press is one sip or one nuzzle; the pose lasts while the button is down.
         var water = RoundButton(canvas, "WaterButton", "Icon/Drink", "DRINK  E", new Vector2(-24, -24), new Color(0.55f, 0.8f, 1f), Key.E);
-        water.BindPress(ui, nameof(GameUI.WaterButtonPress)).BindPress(ui, nameof(GameUI.AddWater)).BindRelease(ui, nameof(GameUI.WaterButtonRelase));
+        water.BindPress(ui, static g => g.WaterButtonPress()).BindPress(ui, static g => g.AddWater()).BindRelease(ui, static g => g.WaterButtonRelase());
         water.PadShortcut = GamepadButton.South;
         ui.WaterButton = water;
 
         var love = RoundButton(canvas, "LoveButton", "Icon/Love", "LOVE  F", new Vector2(-142, -24), new Color(1f, 0.7f, 0.85f), Key.F);
-        love.BindPress(ui, nameof(GameUI.LoveButtonPress)).BindRelease(ui, nameof(GameUI.LoveButtonRelase));
+        love.BindPress(ui, static g => g.LoveButtonPress()).BindRelease(ui, static g => g.LoveButtonRelase());
         love.PadShortcut = GamepadButton.West;
         ui.LoveButton = love;
 
         // A bite; it works once the dinosaur has moved.
         var attack = RoundButton(canvas, "AttackButton", "Icon/Attack", "BITE  SPACE", new Vector2(-24, -142), new Color(1f, 0.62f, 0.5f), Key.Space);
         attack.Interactable = true;
-        attack.BindPress(ui, nameof(GameUI.Attack));
+        attack.BindPress(ui, static g => g.Attack());
         attack.PadShortcut = GamepadButton.North;
     }
 
@@ -256,7 +256,7 @@ public static class GameScreenBuilder
         quests.QuestInfo = Text(w, "QuestInfo", "", Top, new Vector2(0, 190), new Vector2(436, 56), 18f, TextAlign.Top);
         var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), shortcut: Key.Enter, fontSize: 22f);
         close.PadShortcut = GamepadButton.Start;
-        close.Bind(quests, nameof(QuestManager.TaskClose));
+        close.Bind(quests, static q => q.TaskClose());
         w.SetActive(false);
     }
 

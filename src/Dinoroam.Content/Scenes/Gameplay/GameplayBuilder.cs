@@ -71,7 +71,7 @@ public static class GameplayBuilder
         var sites = WildLifeBuilder.Sites(layout);
         var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
-        settingsButton.Bind(settings, nameof(SettingsWindow.Open));
+        settingsButton.Bind(settings, static s => s.Open());
         GameScreenWindows.AddKeys(gameUI, settings, quests, screen);
         var mateScale = DinosaurModels.SuggestedScale("Mate");
         var mate = BuildCreature(world, "Woman", "Mate", layout.MateSpot, mateScale, layout.PlayerStart);
