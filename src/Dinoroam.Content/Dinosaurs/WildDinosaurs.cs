@@ -12,8 +12,8 @@ namespace Dinoroam.Content;
 /// </summary>
 public static class WildDinosaurs
 {
-    public const string Tag = "Enemy";
-    public const string PreyTag = "Player";
+    public const string Tag = GameTags.Enemy;
+    public const string PreyTag = GameTags.Player;
 
     /// <summary>Names of the enemy's status object and of the volume around it.</summary>
     public const string StatusName = "Status";

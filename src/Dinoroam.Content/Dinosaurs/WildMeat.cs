@@ -11,7 +11,7 @@ namespace Dinoroam.Content;
 /// </summary>
 public static class WildMeat
 {
-    public const string Tag = "Meat";
+    public const string Tag = GameTags.Meat;
 
     /// <summary>Radius in metres around the meat within which the player's body touches it.</summary>
     public const float TouchRadius = 1.1f;

@@ -157,15 +157,16 @@ public static class MenuSceneBuilder
         cam.Transform.LookAt(lake.Center + new Vector3(lake.Radius * 0.3f, 6f, -lake.Radius * 0.6f));
 
         // A few grazers by the water.
-        Place(world, layout, "Diplodocus", lake.Center + new Vector3(lake.Radius * 0.35f, 0, -lake.Radius * 1.15f), 250f);
-        Place(world, layout, "Parasaurolophus", lake.Center + new Vector3(-lake.Radius * 0.95f, 0, -lake.Radius * 0.1f), 120f);
-        Place(world, layout, "Parasaurolophus", lake.Center + new Vector3(-lake.Radius * 1.1f, 0, -lake.Radius * 0.35f), 100f);
-        Place(world, layout, "Stegosaurus", lake.Center + new Vector3(-lake.Radius * 0.95f, 0, lake.Radius * 0.55f), 200f);
-        Place(world, layout, "Triceraptor", lake.Center + new Vector3(lake.Radius * 0.75f, 0, -lake.Radius * 0.75f), 215f);
+        Place(world, layout, EnemyStatus.CharacterName.Diplodocus, lake.Center + new Vector3(lake.Radius * 0.35f, 0, -lake.Radius * 1.15f), 250f);
+        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-lake.Radius * 0.95f, 0, -lake.Radius * 0.1f), 120f);
+        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-lake.Radius * 1.1f, 0, -lake.Radius * 0.35f), 100f);
+        Place(world, layout, EnemyStatus.CharacterName.Stegosaurus, lake.Center + new Vector3(-lake.Radius * 0.95f, 0, lake.Radius * 0.55f), 200f);
+        Place(world, layout, EnemyStatus.CharacterName.Triceraptor, lake.Center + new Vector3(lake.Radius * 0.75f, 0, -lake.Radius * 0.75f), 215f);
     }
 
-    private static void Place(World world, WorldLayout layout, string species, Vector3 at, float yaw)
+    private static void Place(World world, WorldLayout layout, EnemyStatus.CharacterName name, Vector3 at, float yaw)
     {
+        var species = SpeciesTable.Of(name).Title;
         var o = world.CreateObject(species);
         o.Transform.Position = layout.Ground(at.X, at.Z);
         o.Transform.LocalRotation = GameMath.Euler(0, yaw, 0);

@@ -16,16 +16,16 @@ public static class DinosaurAnimations
     private static readonly ConcurrentDictionary<string, Lazy<AnimatorController>> Controllers = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Animator parameters the character system writes.</summary>
-    public const string StateParameter = "State";
-    public const string AttackTypeParameter = "AttackType";
-    public const string AttackIndexParameter = "AttackIndex";
+    public const string StateParameter = CharacterSystem.StateParameter;
+    public const string AttackTypeParameter = CharacterSystem.AttackTypeParameter;
+    public const string AttackIndexParameter = CharacterSystem.AttackIndexParameter;
 
     /// <summary>Seconds the moves and poses take to blend in on the animator.</summary>
     private const float GaitBlend = 0.2f, AttackBlend = 0.08f, HitBlend = 0.05f;
 
     /// <summary>Every clip of the species' body by name (an unknown species gets the player's).</summary>
     public static IReadOnlyDictionary<string, AnimationClip> ClipsFor(string species) =>
-        Clips.GetOrAdd(KnownOrPlayer(species), s => new Lazy<IReadOnlyDictionary<string, AnimationClip>>(() =>
+        Clips.GetOrAdd(Known(species), s => new Lazy<IReadOnlyDictionary<string, AnimationClip>>(() =>
         {
             var bp = DinosaurBlueprints.For(s)!;
             var parts = DinosaurModels.PartsOf(s)!;
@@ -120,7 +120,7 @@ public static class DinosaurAnimations
     /// combo list, 0) and "AttackIndex" (the move in it). Made once a species and shared.
     /// </summary>
     public static AnimatorController ControllerFor(string species) =>
-        Controllers.GetOrAdd(KnownOrPlayer(species), s => new Lazy<AnimatorController>(() =>
+        Controllers.GetOrAdd(Known(species), s => new Lazy<AnimatorController>(() =>
         {
             var clips = ClipsFor(s);
             var c = new AnimatorController(s);
@@ -157,6 +157,6 @@ public static class DinosaurAnimations
         return animator;
     }
 
-    private static string KnownOrPlayer(string species) =>
-        DinosaurModels.PartsOf(species) is not null && DinosaurBlueprints.For(species) is not null ? species : DinosaurBlueprints.Player;
+    /// <summary>The species' own name as the blueprints file it; a name no dinosaur has fails.</summary>
+    private static string Known(string species) => DinosaurBlueprints.Get(species).Species;
 }
