@@ -68,6 +68,9 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>Components of the running scene in creation order (the renderer walks them without a copy).</summary>
+    /// <summary>
+    /// Components of the running scene in creation order, the list itself: the main camera's lookup walks
+    /// it without a copy. The renderer does not; it gathers what it draws into lists of its own (FindAll).
+    /// </summary>
     internal List<Component> RunningComponents => components;
 }

@@ -210,24 +210,14 @@ public static class GameScreenBuilder
         return stick;
     }
 
-    /// <summary>A round button with an icon and its key under it; it works only where the dinosaur stands at water or by its mate.</summary>
+    /// <summary>Size of the round buttons at the bottom right, in reference pixels, and of their labels.</summary>
+    public const float ActionButtonSize = 104f, ActionLabelSize = 15f;
+
+    /// <summary>A round button at the bottom right; it works only where the dinosaur stands at water or by its mate, until told otherwise.</summary>
     private static UiButton RoundButton(SceneObject canvas, string name, string icon, string label, Vector2 offset, Color tint, Key shortcut)
     {
-        var b = canvas.CreateChild(name).AddComponent<UiButton>();
-        b.Anchor(BottomRight, offset, new Vector2(104, 104));
-        b.Picture = Pictures.Get("Button/Round");
-        b.Color = tint;
-        b.Shortcut = shortcut;
+        var b = IconButton(canvas, name, icon, label, BottomRight, offset, ActionButtonSize, tint, ActionLabelSize, shortcut);
         b.Interactable = false;
-        var image = b.Owner.CreateChild("Icon").AddComponent<UiImage>();
-        image.Anchor(Center, new Vector2(0, -9), new Vector2(56, 56));
-        image.Picture = Pictures.Get(icon);
-        image.BlocksPointer = false;
-        // The label stays within the disc where it narrows towards the bottom: a long one gets smaller.
-        var caption = Text(b.Owner, "Label", label, Bottom, new Vector2(0, -12), new Vector2(68, 20), 15f, TextAlign.Center, new Color(0.1f, 0.12f, 0.15f));
-        caption.Wrap = false;
-        caption.ShrinkToFit = true;
-        caption.MinFontSize = 11f;
         return b;
     }
 

@@ -24,7 +24,7 @@ public static class GameScreenWindows
 
     /// <summary>Where the row of command buttons starts, under the status panel and the day panel, and the size of one.</summary>
     public static readonly Vector2 CommandRowOffset = new(12, GameScreenBuilder.DayPanelOffset.Y + GameScreenBuilder.DayPanelSize.Y + 10);
-    public const float CommandButtonSize = 72f, CommandButtonGap = 10f;
+    public const float CommandButtonSize = 72f, CommandButtonGap = 10f, CommandLabelSize = 13f;
 
     /// <summary>The map window's size, and the square of the map inside it.</summary>
     public static readonly Vector2 MapWindowSize = new(720, 600);
@@ -45,13 +45,7 @@ public static class GameScreenWindows
         for (var i = 0; i < row.Length; i++)
         {
             var offset = CommandRowOffset + new Vector2(i * (CommandButtonSize + CommandButtonGap), 0);
-            var b = Button(canvas, row[i].Name, "", TopLeft, offset, new Vector2(CommandButtonSize), Pictures.Get("Button/Round"));
-            b.Color = new Color(0.9f, 0.92f, 0.85f);
-            var icon = b.Owner.CreateChild("Icon").AddComponent<UiImage>();
-            icon.Anchor(Center, new Vector2(0, -7), new Vector2(38, 38));
-            icon.Picture = Pictures.Get(row[i].Icon);
-            icon.BlocksPointer = false;
-            Text(b.Owner, "Label", row[i].Label, Bottom, new Vector2(0, -8), new Vector2(48, 16), 13f, TextAlign.Center, new Color(0.1f, 0.12f, 0.15f));
+            var b = IconButton(canvas, row[i].Name, row[i].Icon, row[i].Label, TopLeft, offset, CommandButtonSize, new Color(0.9f, 0.92f, 0.85f), CommandLabelSize);
             // The keys themselves are read by the game screen's keys, which know which window is on top.
             b.Bind(ui, row[i].Command, row[i].Name);
             // The tutorial of a new game covers the row's place on narrow windows; the row makes way.
