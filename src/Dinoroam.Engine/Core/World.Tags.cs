@@ -16,7 +16,8 @@ public sealed partial class World
     /// Every object of the loaded scene bearing <paramref name="tag"/>, active or not, in creation
     /// order: the list itself, without a copy, for rules that walk tagged objects every frame.
     /// Changing tags, making or destroying objects while walking it is not allowed; copy it first
-    /// (<see cref="FindAllWithTag(string, List{SceneObject})"/>) for that.
+    /// (<see cref="FindAllWithTag(string, List{SceneObject})"/>) for that. Untagged objects are not
+    /// listed: for <see cref="DefaultTag"/> this walks every object into a fresh list.
     /// </summary>
     public IReadOnlyList<SceneObject> ObjectsWithTag(string tag)
     {
