@@ -124,7 +124,8 @@ public class TagSearchTests
     /// three tags and none, bare or with solid colliders or triggers, some children of others, some
     /// switched off, retagged and destroyed between rounds; and hunters among them, some rushing, with
     /// chase radii and bite reaches of every order (one not a number). Round after round every hunter
-    /// takes exactly the prey the plain search over all objects names.
+    /// takes exactly the prey the plain search over all objects names, and the listing of its tags that other
+    /// rules walk holds exactly what the plain walk finds.
     /// </summary>
     [Fact]
     public void In_a_seeded_crowd_every_hunter_takes_what_the_plain_search_finds()
@@ -167,6 +168,7 @@ public class TagSearchTests
 
         var compared = 0;
         var taken = 0;
+        var listed = new List<SceneObject>();
         for (var round = 0; round < 30; round++)
         {
             // Each hunter steps from where it stands now, as its frame step would.
@@ -180,6 +182,10 @@ public class TagSearchTests
                     $"round {round}, {f.Object.Name} at {f.Transform.Position} hunting {string.Join("+", ai.TargetTag)} within {ai.DistanceMoveTo} / {ai.DistanceAttack}{(ai.RushMode ? " rushing" : "")}: expected {expected?.Name ?? "none"} at {expected?.Transform.Position}, took {ai.ObjectTarget?.Name ?? "none"}");
                 compared++;
                 if (expected != null) taken++;
+
+                // The listing other rules walk holds the same objects in the same order as the plain walk.
+                TagSearch.All(world, ai.TargetTag, listed, f.Object);
+                Assert.Equal(ai.TargetTag.SelectMany(t => world.Objects.Where(o => o.IsAlive && o.Tag == t && o.ActiveInHierarchy && !TagSearch.IsUnder(o, f.Object))), listed);
             }
             a.Step();
 
