@@ -12,7 +12,7 @@ namespace Dinoroam.Content;
 /// </summary>
 public static class WildDinosaurs
 {
-    public const string Tag = GameTags.Enemy;
+    /// <summary>What the wild hunt.</summary>
     public const string PreyTag = GameTags.Player;
 
     /// <summary>Names of the enemy's status object and of the volume around it.</summary>
@@ -26,7 +26,7 @@ public static class WildDinosaurs
     public static SceneObject Template(World world, WildSpecies species)
     {
         var root = world.CreateTemplate(species.Title);
-        root.Tag = Tag;
+        root.Tag = GameTags.Enemy;
         var scale = species.Look.SuggestedScale;
         root.Transform.LocalScale = new Vector3(scale);
         var onAnimator = species.Habits.OnAnimator;

@@ -15,11 +15,6 @@ public static class DinosaurAnimations
     private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, AnimationClip>>> Clips = new(StringComparer.OrdinalIgnoreCase);
     private static readonly ConcurrentDictionary<string, Lazy<AnimatorController>> Controllers = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Animator parameters the character system writes.</summary>
-    public const string StateParameter = CharacterSystem.StateParameter;
-    public const string AttackTypeParameter = CharacterSystem.AttackTypeParameter;
-    public const string AttackIndexParameter = CharacterSystem.AttackIndexParameter;
-
     /// <summary>Seconds the moves and poses take to blend in on the animator.</summary>
     private const float GaitBlend = 0.2f, AttackBlend = 0.08f, HitBlend = 0.05f;
 
@@ -124,9 +119,9 @@ public static class DinosaurAnimations
         {
             var clips = ClipsFor(s);
             var c = new AnimatorController(s);
-            c.AddInteger(StateParameter);
-            c.AddInteger(AttackTypeParameter);
-            c.AddInteger(AttackIndexParameter);
+            c.AddInteger(CharacterSystem.StateParameter);
+            c.AddInteger(CharacterSystem.AttackTypeParameter);
+            c.AddInteger(CharacterSystem.AttackIndexParameter);
             var idle = c.AddState(DinosaurClips.IdleName, clips[DinosaurClips.IdleName]);
             var run = c.AddState(DinosaurClips.RunName, clips[DinosaurClips.RunName]);
             var hit = c.AddState(DinosaurClips.HitName, clips[DinosaurClips.HitName]);
@@ -136,15 +131,15 @@ public static class DinosaurAnimations
                 var sheet = DinosaurClips.Bites[i].Sheet;
                 var bite = c.AddState(sheet.Name, clips[sheet.Name], 1f, CharacterSystem.AttackTag);
                 c.AddAnyStateTransition(bite, AttackBlend)
-                    .WhenEquals(StateParameter, CharacterSystem.StateAttacking).WhenEquals(AttackTypeParameter, 0).WhenEquals(AttackIndexParameter, i);
-                bite.To(idle, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateIdle);
-                bite.To(run, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateMoving);
+                    .WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateAttacking).WhenEquals(CharacterSystem.AttackTypeParameter, 0).WhenEquals(CharacterSystem.AttackIndexParameter, i);
+                bite.To(idle, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateIdle);
+                bite.To(run, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateMoving);
             }
-            c.AddAnyStateTransition(hit, HitBlend).WhenEquals(StateParameter, CharacterSystem.StateHit);
-            hit.To(idle, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateIdle);
-            hit.To(run, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateMoving);
-            idle.To(run, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateMoving);
-            run.To(idle, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateIdle);
+            c.AddAnyStateTransition(hit, HitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateHit);
+            hit.To(idle, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateIdle);
+            hit.To(run, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateMoving);
+            idle.To(run, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateMoving);
+            run.To(idle, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateIdle);
             return c;
         })).Value;
 
