@@ -79,7 +79,8 @@ public sealed class RunningProgram : IDisposable
     /// <summary>The program's window, found by the process id the window library puts on it.</summary>
     public string? WindowId()
     {
-        for (var i = 0; i < 50; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline)
         {
             var found = Tool("xdotool", "search", "--pid", Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
             if (found.Length > 0) return found[^1];
