@@ -32,6 +32,7 @@ public class RoamWindowTests
             .Press(Key.Enter, times: 4, every: run.Frames(0.8));
         run.Save(recording);
 
+        // The last frame is kept with a failing test's folder, for a look at where the dinosaur stood.
         var shot = Path.Combine(dir, "lake.png");
         var r = ProgramRunner.Run(new[] { "--fps", "0", "--mute", "--data-dir", dir, "--replay", recording, "--screenshot", shot });
         output.WriteLine(r.Errors);
