@@ -21,7 +21,9 @@ public class RoamWindowTests
         ProgramRunner.RequireDisplay();
         var dir = ProgramRunner.TempFolder("roam");
         var recording = Path.Combine(dir, "walk.rec");
-        var run = new ScriptedRun("MainScene", seed: 1);
+        // A small window at twenty frames a second: the walk is judged by the saved game, not by the
+        // picture, and fewer, smaller frames leave more of a busy machine to the other tests.
+        var run = new ScriptedRun("MainScene", seed: 1, width: 640, height: 360, framesPerSecond: 20);
         // The start faces away from the lake a little to the right of straight ahead: a quarter second
         // of turning left, then running, about 55 metres at 10 a second, on into the water.
         run.Wait(run.Frames(1.5))
