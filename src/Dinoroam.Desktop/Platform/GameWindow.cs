@@ -73,6 +73,10 @@ public sealed class GameWindow
         long inputAt = lastShown, pendingInputAt = 0;
         double delayMs = 0;
         var shown = 0;
+        // The scene last shown: each new one is named in the log with the frame it first showed in,
+        // so whatever drives the program from outside knows when the scene stands in the window.
+        string? shownScene = null, drawnScene = null;
+        var drawnFrame = 0;
         void Present()
         {
             if (pendingShot != null) SaveScreenshot(pendingShot);
@@ -82,6 +86,11 @@ public sealed class GameWindow
             lastShown = Stopwatch.GetTimestamp();
             delayMs += Stopwatch.GetElapsedTime(pendingInputAt, lastShown).TotalMilliseconds;
             if (shown++ == 0) log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started.");
+            if (drawnScene != null && drawnScene != shownScene)
+            {
+                shownScene = drawnScene;
+                log.Info($"Showing \"{drawnScene}\" from frame {drawnFrame}.");
+            }
         }
         var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
         var frames = 0;
@@ -168,6 +177,8 @@ public sealed class GameWindow
                     pendingShot = options.Screenshot;
                 }
                 pendingInputAt = inputAt;
+                drawnScene = world.Scenes.Current?.Name;
+                drawnFrame = frames;
                 // A live run's last frame is shown at once; a replay's may take the next recorded step first.
                 // A frame that asks for a scene is shown before the scene is built.
                 var overlapping = overlap.On && !paused && !world.Scenes.IsLoading && (!last || replay is { Finished: false });
@@ -194,7 +205,12 @@ public sealed class GameWindow
             if (pending) Present();
             var seconds = clock.Elapsed.TotalSeconds;
             var n = Math.Max(1, frames);
-            if (replay != null) log.Info($"Replayed {replay.Position} of {replay.Count} recorded frames.");
+            if (replay != null)
+            {
+                log.Info($"Replayed {replay.Position} of {replay.Count} recorded frames.");
+                // The replayed game is never written; its saved values as the replay left them, for a look.
+                log.Info($"The replayed game's saved values at the end: {SavedValues(world.Preferences)}.");
+            }
             if (recorder != null) log.Info($"Recorded {recorder.Frames} frames.");
             log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second; " +
                 $"game {stepMs / n:0.0} ms, drawing {drawMs / n:0.0} ms, presenting and pacing {presentMs / n:0.0} ms a frame; " +
@@ -211,6 +227,17 @@ public sealed class GameWindow
             foreach (var r in signals) r.Dispose();
         }
         return 0;
+    }
+
+    /// <summary>A saved game's values in one line, "KEY=value" in key order.</summary>
+    private static string SavedValues(Dinoroam.Engine.Storage.Preferences prefs)
+    {
+        var values = prefs.IntKeys.Select(k => (k, prefs.GetInt(k).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            .Concat(prefs.FloatKeys.Select(k => (k, prefs.GetFloat(k).ToString("R", System.Globalization.CultureInfo.InvariantCulture))))
+            .OrderBy(p => p.k, StringComparer.Ordinal)
+            .Select(p => $"{p.k}={p.Item2}");
+        var line = string.Join(", ", values);
+        return line.Length == 0 ? "none" : line;
     }
 
     /// <summary>What the window was last set to from the settings.</summary>
