@@ -84,10 +84,9 @@ public static class Program
         }
         using var heldLock = folderLock;
 
-        // The pictures of the first screens are painted (or read from the last start's copies) on worker
-        // threads while the rest of the start goes on; only the game that holds the data folder keeps them.
+        // The painted pictures are read from the last start's copies where they are of this build; only
+        // the game that holds the data folder keeps new ones.
         if (folderUsable) Pictures.Store = new PictureFileStore(dataFolder, log, writes: folderLock != null);
-        Pictures.PaintAhead(GameScenes.FirstPictures);
 
         // The check's connection stays open until the game ends, so the server never sees this
         // program gone between the check and the window library's own connection.

@@ -36,15 +36,6 @@ public static class Pictures
     /// <summary>The shared picture of that name, read from the store or drawn on first use.</summary>
     public static Picture Get(string name) => Cache.GetOrAdd(name, n => new Lazy<Picture>(() => Kept(n))).Value;
 
-    /// <summary>
-    /// Starts painting these shared pictures on worker threads, so that the thread that asks for them
-    /// next finds them ready or waits only for what is left.
-    /// </summary>
-    public static void PaintAhead(IEnumerable<string> names)
-    {
-        foreach (var name in names) ThreadPool.QueueUserWorkItem(static n => Get(n), name, preferLocal: false);
-    }
-
     private static Picture Kept(string name)
     {
         var store = Store;

@@ -16,12 +16,6 @@ public static class GameScenes
         new SceneDefinition(Menu, MenuSceneBuilder.Build),
     };
 
-    /// <summary>The pictures the splash and the menu show first (worth painting ahead while the program starts).</summary>
-    public static IReadOnlyList<string> FirstPictures { get; } = new[]
-    {
-        "Backdrop", "Logo", "Black", "Loading", "Panel", "Button/Green", "Button/Orange", "Button/Round",
-    };
-
     /// <summary>A world with the game's scenes in its build list.</summary>
     public static World CreateWorld(WorldOptions? options = null)
     {
