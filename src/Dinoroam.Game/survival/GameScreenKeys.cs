@@ -28,6 +28,9 @@ public class GameScreenKeys : Component
     public GamepadButton CameraPad = GamepadButton.RightStick;
     public Key AttackKey = Key.MouseLeft;
 
+    /// <summary>No window of the game screen lies over the world: the bite and skill buttons may work.</summary>
+    public bool Free { get; private set; } = true;
+
     /// <summary>
     /// The settings window was open at the end of the last frame: an Escape now was meant for it, even if
     /// a tap faster than a frame has already closed it.
@@ -56,6 +59,7 @@ public class GameScreenKeys : Component
         }
 
         var free = !paused && !dead && !settingsOpen;
+        Free = free;
         if (AttackButton != null) AttackButton.Interactable = free;
         if (!free) return;
         if (input.WentDown(MapKey) || input.WentDown(MapPad)) ui.OpenMap();
