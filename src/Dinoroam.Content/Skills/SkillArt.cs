@@ -16,8 +16,8 @@ public static class SkillArt
 
     private static Mesh Get(string name, Func<Mesh> make) => Cache.GetOrAdd(name, _ => new Lazy<Mesh>(make)).Value;
 
-    /// <summary>A band 1 m in outer radius and 0.22 m wide lying flat, a little above the ground (the lift grows with the ring's scale).</summary>
-    public static Mesh Ring => Get("SkillRing", () => Band("SkillRing", 0.78f, 1f, 0f, 2f * MathF.PI, 28, flat: true));
+    /// <summary>A band 1 m in outer radius and 0.3 m wide lying flat, a little above the ground (the lift grows with the ring's scale).</summary>
+    public static Mesh Ring => Get("SkillRing", () => Band("SkillRing", 0.7f, 1f, 0f, 2f * MathF.PI, 28, flat: true));
 
     /// <summary>The front half of a flat band, bulging forward (+z): the front of a wave or a charge.</summary>
     public static Mesh Bow => Get("SkillBow", () => Band("SkillBow", 0.7f, 1f, -MathF.PI * 0.5f, MathF.PI * 0.5f, 14, flat: true));

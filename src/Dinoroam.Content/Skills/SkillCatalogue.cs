@@ -118,14 +118,14 @@ public static class SkillCatalogue
     /// <summary>The colours of the specials: the player's gold, the wild ones' cold or fiery.</summary>
     private static class Looks
     {
-        public static readonly (Color Ring, Color Dust) Roar = (new Color(0.78f, 0.92f, 1f), new Color(0.80f, 0.72f, 0.56f, 0.75f));
+        public static readonly (Color Ring, Color Dust) Roar = (new Color(0.55f, 0.86f, 1f), new Color(0.80f, 0.72f, 0.56f, 0.75f));
         public static readonly (Color Ring, Color Dust) PlayerRoar = (new Color(1f, 0.84f, 0.28f), new Color(0.86f, 0.74f, 0.46f, 0.75f));
         public static readonly Color Sweep = new(1f, 0.5f, 0.25f);
         public static readonly Color Charge = new(1f, 0.72f, 0.3f);
         public static readonly Color Blast = new(1f, 0.62f, 0.2f);
         public static readonly Color Quake = new(0.92f, 0.74f, 0.42f);
         public static readonly Color Burst = new(1f, 0.95f, 0.7f);
-        public static readonly Color Call = new(0.86f, 0.56f, 1f);
+        public static readonly Color Call = new(0.9f, 0.45f, 1f);
         public static readonly Color Earth = new(0.62f, 0.52f, 0.38f, 0.8f);
         public static readonly Color Gravel = new(0.55f, 0.54f, 0.5f, 0.85f);
     }
@@ -147,7 +147,7 @@ public static class SkillCatalogue
             d.TagDamage = victims;
         });
         var blastRing = Part(blast, "Ring", SkillArt.Ring, SkillArt.Glow(name + "Ring", look.Ring));
-        var blastDust = Dust(blast, look.Dust, size: 0.5f, endSize: 1.3f, spread: 1.6f, up: 1.2f, life: 0.55f, box: new Vector3(2.4f, 0.2f, 2.4f));
+        var blastDust = Dust(blast, look.Dust, size: 0.30f, endSize: 0.78f, spread: 1.6f, up: 1.2f, life: 0.55f, box: new Vector3(2.4f, 0.2f, 2.4f));
         blast.AddComponent<SkillLook>(l =>
         {
             l.Seconds = 0.6f;
@@ -157,7 +157,7 @@ public static class SkillCatalogue
             l.RingTo = WaveBlastRadius;
             l.RingAlpha = 0.7f;
             l.Dust = blastDust;
-            l.DustBurst = 10;
+            l.DustBurst = 16;
         });
 
         var wave = world.CreateTemplate(name);
@@ -171,7 +171,7 @@ public static class SkillCatalogue
         });
         wave.AddComponent<MoverForward>();
         var front = Part(wave, "Front", SkillArt.Bow, SkillArt.Glow(name + "Front", look.Ring));
-        var trail = Dust(wave, look.Dust, size: 0.6f, endSize: 1.6f, spread: 1.2f, up: 1.6f, life: 0.7f, box: new Vector3(3.5f, 0.3f, 0.8f), rate: 70f);
+        var trail = Dust(wave, look.Dust, size: 0.36f, endSize: 0.96f, spread: 1.2f, up: 1.6f, life: 0.7f, box: new Vector3(3.5f, 0.3f, 0.8f), rate: 70f);
         wave.AddComponent<SkillLook>(l =>
         {
             l.Sound = kind == Special.PlayerRoar ? Sounds.PlayerRoarBlast : Sounds.RoarBlast;
@@ -203,7 +203,7 @@ public static class SkillCatalogue
         });
         var ring = Part(o, "Ring", SkillArt.Ring, SkillArt.Glow("Sweep", Looks.Sweep));
         var flash = Part(o, "Flash", SkillArt.Ball, SkillArt.Glow("SweepFlash", Looks.Sweep), new Vector3(0f, 1f, 0f));
-        var dust = Dust(o, Looks.Earth, size: 0.6f, endSize: 1.8f, spread: 5f, up: 1.5f, life: 0.7f, box: new Vector3(6f, 0.3f, 6f));
+        var dust = Dust(o, Looks.Earth, size: 0.36f, endSize: 1.08f, spread: 5f, up: 1.5f, life: 0.7f, box: new Vector3(6f, 0.3f, 6f));
         o.AddComponent<SkillLook>(l =>
         {
             l.Sound = Sounds.TailSweep;
@@ -218,7 +218,7 @@ public static class SkillCatalogue
             l.FlashAlpha = 0.45f;
             l.FlashSeconds = 0.3f;
             l.Dust = dust;
-            l.DustBurst = 45;
+            l.DustBurst = 72;
             l.ShakeMagnitude = 0.25f;
             l.ShakeSeconds = 0.4f;
         });
@@ -236,7 +236,7 @@ public static class SkillCatalogue
         });
         var ring = Part(o, "Ring", SkillArt.Ring, SkillArt.Glow("Quake", Looks.Quake));
         var inner = Part(o, "Inner", SkillArt.Ring, SkillArt.Glow("Quake", Looks.Quake));
-        var dust = Dust(o, Looks.Earth, size: 0.9f, endSize: 2.6f, spread: 6f, up: 2f, life: 1f, box: new Vector3(9f, 0.3f, 9f));
+        var dust = Dust(o, Looks.Earth, size: 0.54f, endSize: 1.56f, spread: 6f, up: 2f, life: 1f, box: new Vector3(9f, 0.3f, 9f));
         o.AddComponent<SkillLook>(l =>
         {
             l.Sound = Sounds.Stomp;
@@ -246,7 +246,7 @@ public static class SkillCatalogue
             l.RingFrom = 1.5f;
             l.RingTo = StompRadius;
             l.Dust = dust;
-            l.DustBurst = 70;
+            l.DustBurst = 112;
             l.ShakeMagnitude = 0.45f;
             l.ShakeSeconds = 0.6f;
         });
@@ -281,7 +281,7 @@ public static class SkillCatalogue
         });
         var ring = Part(blast, "Ring", SkillArt.Ring, SkillArt.Glow("Blast", Looks.Blast));
         var flash = Part(blast, "Flash", SkillArt.Ball, SkillArt.Glow("BlastFlash", Looks.Blast), new Vector3(0f, 1f, 0f));
-        var dust = Dust(blast, Looks.Earth, size: 0.6f, endSize: 1.6f, spread: 4f, up: 2f, life: 0.7f, box: new Vector3(2f, 0.5f, 2f));
+        var dust = Dust(blast, Looks.Earth, size: 0.36f, endSize: 0.96f, spread: 4f, up: 2f, life: 0.7f, box: new Vector3(2f, 0.5f, 2f));
         blast.AddComponent<SkillLook>(l =>
         {
             l.Sound = Sounds.HornBlast;
@@ -295,7 +295,7 @@ public static class SkillCatalogue
             l.FlashTo = 2.6f;
             l.FlashSeconds = 0.35f;
             l.Dust = dust;
-            l.DustBurst = 35;
+            l.DustBurst = 56;
             l.ShakeMagnitude = 0.3f;
             l.ShakeSeconds = 0.4f;
         });
@@ -325,7 +325,7 @@ public static class SkillCatalogue
         });
         charge.AddComponent<MoverForward>();
         var front = Part(charge, "Front", SkillArt.Bow, SkillArt.Glow("Charge", Looks.Charge));
-        var trail = Dust(charge, Looks.Earth, size: 0.6f, endSize: 1.7f, spread: 1f, up: 1.4f, life: 0.6f, box: new Vector3(2.2f, 0.4f, 1f), rate: 80f);
+        var trail = Dust(charge, Looks.Earth, size: 0.36f, endSize: 1.02f, spread: 1f, up: 1.4f, life: 0.6f, box: new Vector3(2.2f, 0.4f, 1f), rate: 80f);
         charge.AddComponent<SkillLook>(l =>
         {
             l.Sound = Sounds.HornCharge;
@@ -359,7 +359,7 @@ public static class SkillCatalogue
         });
         var flash = Part(burst, "Flash", SkillArt.Ball, SkillArt.Glow("Burst", Looks.Burst));
         var ring = Part(burst, "Ring", SkillArt.Ring, SkillArt.Glow("Burst", Looks.Burst));
-        var dust = Dust(burst, Looks.Gravel, size: 0.35f, endSize: 1.1f, spread: 5f, up: 2.5f, life: 0.7f, box: new Vector3(1f, 0.6f, 1f), lift: -6f);
+        var dust = Dust(burst, Looks.Gravel, size: 0.21f, endSize: 0.66f, spread: 5f, up: 2.5f, life: 0.7f, box: new Vector3(1f, 0.6f, 1f), lift: -6f);
         burst.AddComponent<SkillLook>(l =>
         {
             l.Sound = Sounds.RockBurst;
@@ -370,11 +370,11 @@ public static class SkillCatalogue
             l.RingTo = RockBurstRadius;
             l.RingAlpha = 0.6f;
             l.Flash = flash;
-            l.FlashFrom = 0.5f;
-            l.FlashTo = 2.4f;
+            l.FlashFrom = 0.6f;
+            l.FlashTo = 3.2f;
             l.FlashSeconds = 0.3f;
             l.Dust = dust;
-            l.DustBurst = 40;
+            l.DustBurst = 64;
         });
 
         var rock = world.CreateTemplate(nameof(Special.RockKick));
@@ -391,7 +391,7 @@ public static class SkillCatalogue
             r.Mesh = SkillArt.Rock;
             r.Material = SkillArt.Stone;
         });
-        var trail = Dust(rock, Looks.Gravel, size: 0.25f, endSize: 0.6f, spread: 0.4f, up: 0f, life: 0.4f, box: new Vector3(0.3f), rate: 40f);
+        var trail = Dust(rock, Looks.Gravel, size: 0.15f, endSize: 0.36f, spread: 0.4f, up: 0f, life: 0.4f, box: new Vector3(0.3f), rate: 40f);
         rock.AddComponent<SkillLook>(l =>
         {
             l.Sound = Sounds.RockKick;
@@ -459,13 +459,14 @@ public static class SkillCatalogue
         });
         var halo = Part(call, "Halo", SkillArt.Halo, SkillArt.Glow("Call", Looks.Call));
         var glow = Part(call, "Glow", SkillArt.Ball, SkillArt.Glow("CallGlow", Looks.Call));
+        Dust(call, Looks.Call with { A = 0.9f }, size: 0.2f, endSize: 0.06f, spread: 0.8f, up: 0f, life: 0.5f, box: new Vector3(1.2f), rate: 70f, lift: 0f);
         call.AddComponent<SkillLook>(l =>
         {
             l.Seconds = CallSeconds;
             l.Ring = halo;
-            l.RingFrom = 0.5f;
-            l.RingTo = 1.3f;
-            l.RingAlpha = 0.95f;
+            l.RingFrom = 1f;
+            l.RingTo = 1.8f;
+            l.RingAlpha = 1f;
             l.Flash = glow;
             l.FlashSeconds = CallSeconds;
             l.FlashFrom = 0.35f;

@@ -21,7 +21,7 @@ public class PlayerSkill : Component
     /// <summary>Over the button's icon: the unlock level while locked, the seconds left while resting.</summary>
     public UiText? Status;
 
-    /// <summary>The icon of the skill, shown once it is learnt; <see cref="LockIcon"/> stands in its place before.</summary>
+    /// <summary>The icon of the skill, shown while it is ready; <see cref="LockIcon"/> sits over the level while it is locked.</summary>
     public UiImage? Icon;
 
     public UiImage? LockIcon;
@@ -86,7 +86,8 @@ public class PlayerSkill : Component
             };
             Status.Owner.SetActive(Status.Text.Length > 0);
         }
-        Icon?.Owner.SetActive(unlocked);
-        LockIcon?.Owner.SetActive(!unlocked);
+        // The icon while ready; the count in its place while resting; the lock over the level while locked.
+        Icon?.Owner.SetActive(state == 2 || state == 1 && seconds <= 0);
+        LockIcon?.Owner.SetActive(state == 0);
     }
 }

@@ -155,10 +155,10 @@ public static class GameScreenBuilder
         var skill = RoundButton(canvas, SkillButtonName, "Icon/Roar", "ROAR  R", new Vector2(-142, -142), new Color(0.45f, 0.45f, 0.48f), SkillKey);
         skill.PadShortcut = SkillPad;
         var lockIcon = skill.Owner.CreateChild("LockIcon").AddComponent<UiImage>();
-        lockIcon.Anchor(Center, new Vector2(0, -12), new Vector2(44, 44));
+        lockIcon.Anchor(Center, new Vector2(0, -30), new Vector2(30, 30));
         lockIcon.Picture = Pictures.Get("Icon/Lock");
         lockIcon.BlocksPointer = false;
-        var status = Text(skill.Owner, "Status", "", Center, new Vector2(0, -10), new Vector2(84, 44), 34f, TextAlign.Center, Color.White);
+        var status = Text(skill.Owner, "Status", "", Center, new Vector2(0, 0), new Vector2(84, 36), 30f, TextAlign.Center, Color.White);
         status.Wrap = false;
         status.ShrinkToFit = true;
         status.MinFontSize = 16f;
