@@ -26,9 +26,6 @@ public class PlayerSkill : Component
 
     public UiImage? LockIcon;
 
-    /// <summary>Tells whether a window lies over the world (the bite button's rule).</summary>
-    public GameScreenKeys? Keys;
-
     public Color ReadyColor = new(1f, 0.82f, 0.35f);
     public Color RestingColor = new(0.55f, 0.5f, 0.42f);
     public Color LockedColor = new(0.45f, 0.45f, 0.48f);
@@ -60,7 +57,8 @@ public class PlayerSkill : Component
 
     protected override void OnFrame()
     {
-        var free = Keys is not { IsAlive: true } || Keys.Free;
+        // Like the bite button, it works only while no window covers the game.
+        var free = !World.Ui.ModalOpen;
         var unlocked = Unlocked;
         var ready = Ready;
         if (Button != null)

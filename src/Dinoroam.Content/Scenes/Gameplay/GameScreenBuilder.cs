@@ -174,7 +174,7 @@ public static class GameScreenBuilder
     /// <paramref name="unlockLevel"/>: pressing it deploys the first slot with a bite, and it shows the
     /// level while locked and the seconds of rest while the skill rests.
     /// </summary>
-    public static PlayerSkill WireSkillButton(SceneObject canvas, CharacterSkillManager skills, int unlockLevel, GameScreenKeys keys)
+    public static PlayerSkill WireSkillButton(SceneObject canvas, CharacterSkillManager skills, int unlockLevel)
     {
         var button = canvas.Find(SkillButtonName)!.GetComponent<UiButton>()!;
         var skill = button.Owner.AddComponent<PlayerSkill>(p =>
@@ -185,7 +185,6 @@ public static class GameScreenBuilder
             p.Status = button.Owner.Find("Status")?.GetComponent<UiText>();
             p.Icon = button.Owner.Find("Icon")?.GetComponent<UiImage>();
             p.LockIcon = button.Owner.Find("LockIcon")?.GetComponent<UiImage>();
-            p.Keys = keys;
         });
         button.BindPress(skill, nameof(PlayerSkill.Deploy));
         return skill;
@@ -297,6 +296,8 @@ public static class GameScreenBuilder
         var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), shortcut: Key.Enter, fontSize: 22f);
         close.PadShortcut = GamepadButton.Start;
         close.Bind(quests, nameof(QuestManager.TaskClose));
+        // The game goes on under the card, and Escape passes it by: it has its own OK.
+        Modeless(w, takesBack: false);
         w.SetActive(false);
     }
 
@@ -338,6 +339,8 @@ public static class GameScreenBuilder
             line.ShrinkToFit = last;
             line.MinFontSize = 16f;
         }
+        // A notice the game goes on under: a click on it is not a bite, and Escape pauses over it.
+        Modeless(window, takesBack: false);
         window.SetActive(false);
         ui.TutorialWindow = window;
     }

@@ -72,8 +72,8 @@ public static class GameplayBuilder
         var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
         settingsButton.Bind(settings, nameof(SettingsWindow.Open));
-        var keys = GameScreenWindows.AddKeys(gameUI, settings, quests, screen);
-        GameScreenBuilder.WireSkillButton(screen, player.GetComponent<CharacterSkillManager>()!, SkillCatalogue.PlayerUnlockLevel, keys);
+        GameScreenWindows.AddKeys(gameUI, screen);
+        GameScreenBuilder.WireSkillButton(screen, player.GetComponent<CharacterSkillManager>()!, SkillCatalogue.PlayerUnlockLevel);
         var mateScale = DinosaurModels.SuggestedScale("Mate");
         var mate = BuildCreature(world, "Woman", "Mate", layout.MateSpot, mateScale, layout.PlayerStart);
         // Standing in this volume lets the player court the mate.
