@@ -33,14 +33,19 @@ public sealed class EnemySkillsBenchmark : IBenchmark
             if (a.StartsWith("--count=", StringComparison.Ordinal) && int.TryParse(a.AsSpan(8), out var n) && n > 0) count = n;
         }
         output.WriteLine($"{count} wild dinosaurs, each fighting a player's dinosaur, {frames} frames of 1/60 s after 20 s of warm-up");
-        output.WriteLine($"{"specials",9} {"ms/frame",9} {"bytes/frame",12} {"deployed",9} {"bytes/deploy",13} {"objects alive",14}");
+        output.WriteLine($"{"specials",9} {"ms/frame",9} {"bytes/frame",12} {"deployed",9} {"objects alive",14}");
         // Alternate turns, so a busy machine weighs on both alike.
         for (var turn = 0; turn < 2; turn++)
-            foreach (var on in new[] { true, false })
-                Measure(output, count, frames, on);
+        {
+            var off = Measure(output, count, frames, false);
+            var on = Measure(output, count, frames, true);
+            // What the specials add, shared out over the ones deployed: their objects copied from the templates.
+            var each = on.Deployed > 0 ? (on.BytesPerFrame - off.BytesPerFrame) * frames / on.Deployed : 0;
+            output.WriteLine($"{"",9} the specials add {on.Milliseconds - off.Milliseconds:+0.000;-0.000} ms and {on.BytesPerFrame - off.BytesPerFrame} bytes a frame: {each} bytes a special deployed");
+        }
     }
 
-    private static void Measure(TextWriter output, int count, int frames, bool specials)
+    private static (double Milliseconds, long BytesPerFrame, int Deployed) Measure(TextWriter output, int count, int frames, bool specials)
     {
         var runner = new HeadlessRunner(new World(new WorldOptions { Seed = 3 }), 1f / 60f).Load("Skills", w => Build(w, count, specials));
         var world = runner.World;
@@ -64,8 +69,8 @@ public sealed class EnemySkillsBenchmark : IBenchmark
         }
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var perDeploy = deployed > 0 ? bytes / deployed : 0;
-        output.WriteLine($"{(specials ? "on" : "off"),9} {ms,9:F3} {bytes / frames,12} {deployed,9} {perDeploy,13} {world.Objects.Count,14}");
+        output.WriteLine($"{(specials ? "on" : "off"),9} {ms,9:F3} {bytes / frames,12} {deployed,9} {world.Objects.Count,14}");
+        return (ms, bytes / frames, deployed);
     }
 
     /// <summary>Metres between two fights of the grid: far enough apart that no special reaches the next.</summary>
@@ -78,8 +83,16 @@ public sealed class EnemySkillsBenchmark : IBenchmark
         var ground = world.CreateObject("Ground");
         ground.Transform.Position = new Vector3(-field / 2f, 0f, -field / 2f);
         ground.AddComponent<TerrainCollider>().SetHeights(65, 65, field, field, new float[65 * 65]);
-        world.CreateObject("LevelManager").AddComponent<LevelManager>();
-        world.CreateObject("GameUI").AddComponent<GameUI>();
+        var xpMark = world.CreateObject("XPPlus");
+        var levelUp = world.CreateObject("LevelUpEffect");
+        world.CreateObject("LevelManager").AddComponent<LevelManager>(l =>
+        {
+            l.MaximumXP = 1000000;
+            l.XPPlus = xpMark;
+            l.LevelUpEffect = levelUp;
+        });
+        // The game screen only as the enemies' deaths would reach it: no needs step without its widgets.
+        world.CreateObject("GameUI").AddComponent<GameUI>(g => g.Enabled = false);
         if (specials) SkillCatalogue.Build(world, world.FindFirst<TerrainCollider>());
 
         var skilled = SpeciesTable.All.Where(s => s.Special != null).ToList();
