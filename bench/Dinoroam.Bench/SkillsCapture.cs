@@ -24,16 +24,19 @@ public sealed class SkillsCapture : IBenchmark
 
     private const float Frame = CaptureSession.Frame;
 
-    /// <summary>Species, picture, metres from the player, seconds from the skill's first object to the picture, the camera's distance.</summary>
-    private static readonly (EnemyStatus.CharacterName Species, string Picture, float Gap, float Moment, float View)[] Shots =
+    /// <summary>
+    /// Species, picture, metres from the player, the object whose coming starts the clock (none: the
+    /// skill's first object), seconds from then to the picture, the camera's distance.
+    /// </summary>
+    private static readonly (EnemyStatus.CharacterName Species, string Picture, float Gap, string? After, float Moment, float View)[] Shots =
     {
-        (EnemyStatus.CharacterName.Spinosaurus, "skill-roar.png", 7f, 0.45f, 16f),
-        (EnemyStatus.CharacterName.Tyrannosaurus, "skill-tyrannosaur-roar.png", 7f, 0.45f, 17f),
-        (EnemyStatus.CharacterName.Stegosaurus, "skill-tail-sweep.png", 4.2f, 0.16f, 13f),
-        (EnemyStatus.CharacterName.Triceraptor, "skill-horn-charge.png", 9f, 0.25f, 14f),
-        (EnemyStatus.CharacterName.Diplodocus, "skill-stomp.png", 6f, 0.3f, 22f),
-        (EnemyStatus.CharacterName.Allosaurus, "skill-rock-kick.png", 3.4f, 0.6f, 13f),
-        (EnemyStatus.CharacterName.Parasaurolophus, "skill-hoot.png", 12f, 0.5f, 14f),
+        (EnemyStatus.CharacterName.Spinosaurus, "skill-roar.png", 7f, null, 0.45f, 16f),
+        (EnemyStatus.CharacterName.Tyrannosaurus, "skill-tyrannosaur-roar.png", 7f, null, 0.45f, 17f),
+        (EnemyStatus.CharacterName.Stegosaurus, "skill-tail-sweep.png", 4.2f, null, 0.16f, 13f),
+        (EnemyStatus.CharacterName.Triceraptor, "skill-horn-charge.png", 9f, "HornBlast", 0.08f, 14f),
+        (EnemyStatus.CharacterName.Diplodocus, "skill-stomp.png", 6f, null, 0.3f, 22f),
+        (EnemyStatus.CharacterName.Allosaurus, "skill-rock-kick.png", 3.4f, "RockBurst", 0.06f, 13f),
+        (EnemyStatus.CharacterName.Parasaurolophus, "skill-hoot.png", 12f, null, 0.5f, 14f),
     };
 
     public void Run(TextWriter output, string[] args)
@@ -84,7 +87,7 @@ public sealed class SkillsCapture : IBenchmark
         camera.Transform.LookAt(mid + new Vector3(0f, 0.8f, 0f));
     }
 
-    private static void Special(TextWriter output, CaptureSession session, (EnemyStatus.CharacterName Species, string Picture, float Gap, float Moment, float View) shot)
+    private static void Special(TextWriter output, CaptureSession session, (EnemyStatus.CharacterName Species, string Picture, float Gap, string? After, float Moment, float View) shot)
     {
         var run = Open(session, out var player);
         var world = run.World;
@@ -97,7 +100,10 @@ public sealed class SkillsCapture : IBenchmark
         // With its bite, as a wild one does it.
         skills.DeployWithAttacking();
         var waited = 0;
-        while (world.FindAll<SkillLook>().Count == 0 && waited++ < 200) session.Step(() => Aim(world, player, at, shot.View));
+        bool Started() => shot.After is { } name
+            ? world.FindAll<SkillLook>().Any(l => l.Owner.Name.StartsWith(name, StringComparison.Ordinal))
+            : world.FindAll<SkillLook>().Count > 0;
+        while (!Started() && waited++ < 300) session.Step(() => Aim(world, player, at, shot.View));
         session.Frames(shot.Moment, () => Aim(world, player, at, shot.View));
         output.WriteLine($"saved {session.Save(shot.Picture)}");
         session.Frames(2.5f, () => Aim(world, player, at, shot.View));
