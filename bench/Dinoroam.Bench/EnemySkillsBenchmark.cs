@@ -51,7 +51,7 @@ public sealed class EnemySkillsBenchmark : IBenchmark
         var world = runner.World;
         // Every special has gone off several times by then: templates copied, clips made, lists grown.
         runner.Step(1200);
-        var skills = world.FindAll<CharacterSkillManager>().Where(s => s.Tag == WildDinosaurs.Tag).ToList();
+        var skills = world.FindAll<CharacterSkillManager>().Where(s => s.Tag == GameTags.Enemy).ToList();
         var last = skills.Select(s => s.cooldownTemp.Length > 0 ? s.cooldownTemp.Max() : 0f).ToArray();
         var deployed = 0;
         var bytes = GC.GetAllocatedBytesForCurrentThread();

@@ -55,7 +55,7 @@ public sealed class SkillsCapture : IBenchmark
         run.Step(30);
         var world = run.World;
         foreach (var s in world.FindAll<EnemySpawner>()) s.Enabled = false;
-        foreach (var o in world.FindAllWithTag(WildDinosaurs.Tag)) world.Destroy(o);
+        foreach (var o in world.FindAllWithTag(GameTags.Enemy)) world.Destroy(o);
         player = world.FindFirst<PlayerManager>()!.Owner;
         player.GetComponent<CharacterStatus>()!.HPPlusTimer = -1000f;
         if (Dinoroam.Engine.Rendering.Camera.MainOf(world)?.GetComponent<OrbitGameObject>() is { } orbit) orbit.Enabled = false;

@@ -17,7 +17,7 @@ public class SpecialAttackTests
         run.Step(30);
         var world = run.World;
         foreach (var s in world.FindAll<EnemySpawner>()) s.Enabled = false;
-        foreach (var o in world.FindAllWithTag(WildDinosaurs.Tag)) world.Destroy(o);
+        foreach (var o in world.FindAllWithTag(GameTags.Enemy)) world.Destroy(o);
         var player = world.FindFirst<PlayerManager>()!.Owner;
         var status = player.GetComponent<CharacterStatus>()!;
         // Hit points come back one every ten seconds: held off, so a drop is the blow alone.

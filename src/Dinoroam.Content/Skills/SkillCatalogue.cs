@@ -101,7 +101,7 @@ public static class SkillCatalogue
         });
 
     /// <summary>The tags a special hurts: the player's hurts the wild dinosaurs, every other the player.</summary>
-    public static string[] Victims(Special kind) => kind == Special.PlayerRoar ? new[] { WildDinosaurs.Tag } : new[] { WildDinosaurs.PreyTag };
+    public static string[] Victims(Special kind) => kind == Special.PlayerRoar ? new[] { GameTags.Enemy } : new[] { WildDinosaurs.PreyTag };
 
     private static SceneObject Template(World world, Special kind, Step step, TerrainCollider? ground) => kind switch
     {

@@ -58,7 +58,7 @@ public sealed class SkillLook : Component
     {
         KeepToGround();
         if (Sound != null) World.Audio.PlayAtPoint(Sound, Transform.Position, Volume);
-        if (ShakeMagnitude > 0f && ShakeSeconds > 0f) ShakeCamera.Shake(World, ShakeMagnitude, ShakeSeconds);
+        if (ShakeMagnitude > 0f && ShakeSeconds > 0f) ShakeCamera.Shake(ShakeMagnitude, ShakeSeconds);
         if (Dust != null && DustBurst > 0) Dust.Emit(DustBurst);
         Show();
     }

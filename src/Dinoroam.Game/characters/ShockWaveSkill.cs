@@ -28,7 +28,7 @@ public class ShockWaveSkill : SkillBase
     protected override void OnFirstFrame()
     {
         World.Destroy(Self, LifeTime);
-        ShakeCamera.Shake(World, ShakeMagnitude, ShakeSeconds);
+        ShakeCamera.Shake(ShakeMagnitude, ShakeSeconds);
     }
 
     protected override void OnFrame()

@@ -15,7 +15,7 @@ public class SkillBase : Component
     public int Damage;
 
     /// <summary>Tags of the objects it hurts or reacts to.</summary>
-    public string[] TagDamage = { "Enemy" };
+    public string[] TagDamage = { GameTags.Enemy };
 
     /// <summary>The effect's own scene object.</summary>
     protected SceneObject Self => base.Owner;
