@@ -37,7 +37,7 @@ public class LevelManager : Component
 
     protected override void OnFrame()
     {
-        CurrentXP = SavedValues.Experience(World);
+        CurrentXP = SavedValues.Experience(World, MaximumXps.Count > 0 ? MaximumXps.Max() : MaximumXP);
         CharacterLevel = SavedValues.Level(World, HighestLevel);
 
         var index = CharacterLevel - 1;
