@@ -15,8 +15,9 @@ namespace Dinoroam.Bench;
 /// heading every 20 seconds, bites on the way, closes whatever card comes up and restarts when it
 /// dies. Every game minute the heap is collected whole and its size printed with the process's
 /// resident memory, the scene's objects and what the saved game holds; at the end the first and
-/// last figures and the slope over the last half (MB a minute). No window, no renderer: what grows
-/// in the drawing is not counted here.
+/// last figures and the slope over the last half (MB a minute). Without a window and renderer by
+/// default; --draw=N draws every Nth frame through the real renderer into a hidden window (needs a
+/// display), so what the drawing holds counts in the resident figure too.
 /// </summary>
 public sealed class MemoryBenchmark : IBenchmark
 {
@@ -27,11 +28,23 @@ public sealed class MemoryBenchmark : IBenchmark
     public void Run(TextWriter output, string[] args)
     {
         var minutes = 30;
+        var drawEvery = 0;
         foreach (var a in args)
+        {
             if (a.StartsWith("--minutes=", StringComparison.Ordinal) && int.TryParse(a.AsSpan(10), out var m) && m > 0) minutes = m;
+            if (a.StartsWith("--draw=", StringComparison.Ordinal) && int.TryParse(a.AsSpan(7), out var d) && d > 0) drawEvery = d;
+        }
         const float frame = 1f / 60f;
-        var log = new Dinoroam.Engine.Diagnostics.Log();
-        var run = new HeadlessRunner(GameScenes.All, new WorldOptions { Seed = 11, Log = log, AdsEnabled = true }, frame).Load(GameScenes.Main);
+        CaptureSession? session = null;
+        if (drawEvery > 0)
+        {
+            session = CaptureSession.Open(output, args, "Dinoroam memory");
+            if (session is null) return;
+            output.WriteLine($"drawing every {drawEvery} frames through the renderer");
+        }
+        using var drawing = session;
+        var log = session?.Log ?? new Dinoroam.Engine.Diagnostics.Log();
+        var run = session?.Load(seed: 11) ?? new HeadlessRunner(GameScenes.All, new WorldOptions { Seed = 11, Log = log, AdsEnabled = true }, frame).Load(GameScenes.Main);
         var world = run.World;
         var random = new Random(5);
         var heading = 0f;
@@ -72,6 +85,7 @@ public sealed class MemoryBenchmark : IBenchmark
                     if (t % 45 == 0) run.QuickTap(Key.Space);
                 }
                 run.Step();
+                if (session != null && t % drawEvery == 0) session.Draw();
             }
             Measure(minute);
         }
