@@ -81,7 +81,8 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // On this system FileShare.None takes the exclusive advisory lock (flock) on the file.
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered, so a note that found no room is not tried again when the file is closed.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
