@@ -55,8 +55,8 @@ public sealed class Preferences
     private readonly Func<string, bool>? ownKey;
 
     /// <summary>
-    /// Asked before every write: false stops saving for the rest of the run (the data folder is no
-    /// longer this game's to write; whoever answers says why in the log).
+    /// Asked before every write, and about once a second between them: false stops saving for the
+    /// rest of the run (the data folder is no longer this game's to write; whoever answers says why in the log).
     /// </summary>
     public Func<bool>? MayWrite { get; set; }
 
@@ -148,7 +148,16 @@ public sealed class Preferences
     {
         clock += realSeconds;
         if (dirty && clock - dirtySince >= SaveDelaySeconds) Flush();
+        else if (MayWrite != null && !savingRefused && clock - lastAsked >= SaveDelaySeconds)
+        {
+            // Asked once a second even with nothing to save, so whoever answers can keep the folder
+            // this game's (make its lock again) before another copy could take it.
+            lastAsked = clock;
+            if (!MayWrite()) savingRefused = true;
+        }
     }
+
+    private double lastAsked;
 
     private void MarkDirty()
     {
