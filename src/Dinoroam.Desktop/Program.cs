@@ -85,7 +85,9 @@ public static class Program
         }
         if (whyNotSaved != null)
         {
-            log.Warning($"The data folder {dataFolder} cannot be written ({whyNotSaved}); the saved game there is played without writing it, as with --no-save.");
+            log.Warning(Dinoroam.Engine.Storage.AtomicFile.Exists(saveFile)
+                ? $"The data folder {dataFolder} cannot be written ({whyNotSaved}); the saved game there is played without writing it, as with --no-save."
+                : $"The data folder {dataFolder} cannot be written ({whyNotSaved}); this game is not saved.");
             noSave = true;
         }
         using var heldLock = folderLock;

@@ -50,7 +50,19 @@ public static class AtomicFile
     }
 
     /// <summary>True when anything stands at <paramref name="path"/>: a file, a folder, a pipe, a link (even one leading nowhere).</summary>
-    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+    public static bool Exists(string path)
+    {
+        if (File.Exists(path) || Directory.Exists(path)) return true;
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing that can be reached stands there (a path under a file, say).
+            return false;
+        }
+    }
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
