@@ -126,6 +126,9 @@ public sealed class Preferences
         MarkDirty();
     }
 
+    /// <summary>True when a value was ever written under <paramref name="key"/> (an unwritten one reads 0).</summary>
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
     public IEnumerable<string> IntKeys => ints.Keys;
 
     public IEnumerable<string> FloatKeys => floats.Keys;

@@ -34,13 +34,14 @@ public static class SavedValues
         world.Preferences.GetInt(SaveKeys.CharacterLevel) == 0 ? 0 : Whole(world, SaveKeys.CharacterLevel, 1, highestLevel);
 
     /// <summary>
-    /// Experience within the level: 0 up to what the level table can reach. A level is reached at its
-    /// threshold and empties the experience, and no reward is larger than the largest threshold, so
-    /// no game holds more than twice the largest one; more is taken as that (the next frame raises
-    /// the level as usual).
+    /// Experience within the level: 0 up to <paramref name="ceiling"/>, what the level table can
+    /// reach (the game never writes more); more is taken as the ceiling, and the next frame raises
+    /// the level as usual.
     /// </summary>
-    public static int Experience(World world, int largestThreshold) =>
-        Whole(world, SaveKeys.CurrentXp, 0, (int)Math.Min(int.MaxValue, 2L * Math.Max(1, largestThreshold)));
+    public static int Experience(World world, int ceiling) => Whole(world, SaveKeys.CurrentXp, 0, ceiling);
+
+    /// <summary>The most experience a game holds with <paramref name="largestThreshold"/> the level table's largest: twice that.</summary>
+    public static int ExperienceCeiling(int largestThreshold) => (int)Math.Min(int.MaxValue, 2L * Math.Max(1, largestThreshold));
 
     /// <summary>The keys the game itself writes; others in a saved game are strangers (kept while they are few).</summary>
     public static bool IsGameKey(string key) =>
@@ -71,13 +72,15 @@ public static class SavedValues
     /// One axis of the player's growth: from a new game's <paramref name="newGame"/> (the smallest
     /// the game writes: it only grows) to <paramref name="largest"/>. Too large becomes the largest;
     /// not a number, 0, a tiny or a negative size (a dinosaur too small to see) becomes
-    /// <paramref name="newGame"/>, the one size that is surely right for the dinosaur.
+    /// <paramref name="newGame"/>, the one size that is surely right for the dinosaur. A key never
+    /// written reads 0 and is left to the first-play set-up.
     /// </summary>
     public static float Growth(World world, string key, float newGame, float largest)
     {
         var store = world.Preferences;
         var saved = store.GetFloat(key);
-        if (saved >= newGame && saved <= largest) return saved;
+        // Never written yet: a new game, whose first-play set-up writes the size.
+        if (saved >= newGame && saved <= largest || !store.HasKey(key)) return saved;
         var fixedValue = saved > largest ? largest : newGame;
         Report(world, key, Text(saved), $"{Text(newGame)} to {Text(largest)}", Text(fixedValue));
         store.SetFloat(key, fixedValue);
