@@ -27,55 +27,55 @@ public class FullDiskTests
         switch (moment)
         {
             case "at start":
-            {
-                disk.Fill();
-                // The lock is the system's: held, though its note of the process id found no room.
-                using var held = DataFolderLock.TryTake(disk.Folder, log);
-                Assert.NotNull(held);
-                Assert.Null(DataFolderLock.TryTake(disk.Folder));
-                Assert.Contains("the folder is locked all the same", Assert.Single(log.Lines).Text);
-                break;
-            }
+                {
+                    disk.Fill();
+                    // The lock is the system's: held, though its note of the process id found no room.
+                    using var held = DataFolderLock.TryTake(disk.Folder, log);
+                    Assert.NotNull(held);
+                    Assert.Null(DataFolderLock.TryTake(disk.Folder));
+                    Assert.Contains("the folder is locked all the same", Assert.Single(log.Lines).Text);
+                    break;
+                }
             case "while recording":
-            {
-                // The recording fills the disk as it goes; the world steps every frame regardless.
-                var world = new Dinoroam.Engine.Core.World(new Dinoroam.Engine.Core.WorldOptions { Log = log });
-                var run = new Dinoroam.Engine.Core.HeadlessRunner(world);
-                run.Load("Empty", _ => { });
-                var path = Path.Combine(disk.Folder, "run.rec");
-                var recorder = new InputRecorder(RecordingFile.Create(path, out _)!, InputRecording.StartOf(world, "Empty"), log, $"The recording {path}");
-                run.Recorder = recorder;
-                run.Hold(Key.W);
-                run.Step(4000);
-                recorder.Dispose();
-                Assert.True(recorder.Stopped);
-                Assert.Equal(4000, world.Time.FrameCount);
-                var line = Assert.Single(log.Lines);
-                Assert.Contains("could not be written (No space left on device", line.Text);
-                // What reached the disk replays as a recording cut short.
-                var read = RecordingFile.Read(path, out var error);
-                Assert.True(read != null, error);
-                Assert.False(read!.Complete);
-                Assert.InRange(read.Frames.Count, 100, recorder.Frames);
-                break;
-            }
+                {
+                    // The recording fills the disk as it goes; the world steps every frame regardless.
+                    var world = new Dinoroam.Engine.Core.World(new Dinoroam.Engine.Core.WorldOptions { Log = log });
+                    var run = new Dinoroam.Engine.Core.HeadlessRunner(world);
+                    run.Load("Empty", _ => { });
+                    var path = Path.Combine(disk.Folder, "run.rec");
+                    var recorder = new InputRecorder(RecordingFile.Create(path, out _)!, InputRecording.StartOf(world, "Empty"), log, $"The recording {path}");
+                    run.Recorder = recorder;
+                    run.Hold(Key.W);
+                    run.Step(4000);
+                    recorder.Dispose();
+                    Assert.True(recorder.Stopped);
+                    Assert.Equal(4000, world.Time.FrameCount);
+                    var line = Assert.Single(log.Lines);
+                    Assert.Contains("could not be written (No space left on device", line.Text);
+                    // What reached the disk replays as a recording cut short.
+                    var read = RecordingFile.Read(path, out var error);
+                    Assert.True(read != null, error);
+                    Assert.False(read!.Complete);
+                    Assert.InRange(read.Frames.Count, 100, recorder.Frames);
+                    break;
+                }
             case "while saving":
-            {
-                var path = Path.Combine(disk.Folder, DataFolder.SaveFileName);
-                var store = new Preferences(log, path, DataFolder.SaveFormatName);
-                store.SetInt("CHARACTERLEVEL", 4);
-                Assert.True(store.Flush());
-                disk.Fill();
-                store.SetInt("CHARACTERLEVEL", 5);
-                store.Tick(1.5);
-                store.Tick(1.5);
-                Assert.False(store.Flush());
-                Assert.Contains("No space left on device", Assert.Single(log.Lines).Text);
-                // The last whole save is still there, and no half-written file beside it.
-                Assert.Equal(4, new Preferences(new Dinoroam.Engine.Diagnostics.Log(), path, DataFolder.SaveFormatName).GetInt("CHARACTERLEVEL"));
-                Assert.False(File.Exists(AtomicFile.TemporaryPath(path)));
-                break;
-            }
+                {
+                    var path = Path.Combine(disk.Folder, DataFolder.SaveFileName);
+                    var store = new Preferences(log, path, DataFolder.SaveFormatName);
+                    store.SetInt("CHARACTERLEVEL", 4);
+                    Assert.True(store.Flush());
+                    disk.Fill();
+                    store.SetInt("CHARACTERLEVEL", 5);
+                    store.Tick(1.5);
+                    store.Tick(1.5);
+                    Assert.False(store.Flush());
+                    Assert.Contains("No space left on device", Assert.Single(log.Lines).Text);
+                    // The last whole save is still there, and no half-written file beside it.
+                    Assert.Equal(4, new Preferences(new Dinoroam.Engine.Diagnostics.Log(), path, DataFolder.SaveFormatName).GetInt("CHARACTERLEVEL"));
+                    Assert.False(File.Exists(AtomicFile.TemporaryPath(path)));
+                    break;
+                }
         }
     }
 
