@@ -74,14 +74,22 @@ public class FadeTests
         Assert.Equal(0.1f, fade.Alpha, 1e-6f);
     }
 
-    /// <summary>A scene opening with the game's fade: dark at first, clearing, and the loading picture while another scene is asked for.</summary>
+    /// <summary>
+    /// A scene opening with the game's fade: dark at first, clearing; and a load between two frames, the
+    /// frame that asks for it drawn with the loading picture over the old scene before the next is built.
+    /// </summary>
     [Fact]
-    public void Every_scene_opens_out_of_black_and_shows_the_loading_picture_in_the_frame_that_leaves()
+    public void Every_scene_opens_out_of_black_and_the_frame_drawn_before_the_next_is_built_shows_the_loading_picture()
     {
+        var events = new List<string>();
         var runner = new HeadlessRunner(new[]
         {
             new SceneDefinition("One", w => Dinoroam.Content.ScreenFade.Add(w)),
-            new SceneDefinition("Two", w => Dinoroam.Content.ScreenFade.Add(w)),
+            new SceneDefinition("Two", w =>
+            {
+                events.Add("build Two");
+                Dinoroam.Content.ScreenFade.Add(w);
+            }),
         }, frameTime: 1f / 60f).Load("One");
         var fade = runner.World.FindFirst<BlackFade>()!;
         runner.Step();
@@ -92,14 +100,18 @@ public class FadeTests
         Assert.True(fade.Alpha <= 0.01f, $"the fade has cleared within three seconds: {fade.Alpha}");
         Assert.Empty(Drawn(runner));
 
+        // The program's drawing, frame by frame: which scene it shows and whether the loading picture covers it.
+        runner.Draw = w =>
+        {
+            var loading = Drawn(runner).Where(c => c.Picture == Dinoroam.Content.Pictures.Loading).ToList();
+            events.Add($"draw {w.Scenes.Current!.Name}" + (loading.Count == 1 && loading[0].Depth == 1 ? " with the loading picture" : ""));
+        };
         runner.World.Scenes.Load("Two");
-        var seen = new List<GuiCommand>();
-        runner.World.Scenes.BeforeBuild += () => seen.AddRange(Drawn(runner));
         runner.Step();
+        Assert.Equal(new[] { "draw One with the loading picture", "build Two" }, events);
         Assert.Equal("Two", runner.World.Scenes.Current!.Name);
-        var loading = Assert.Single(seen);
-        Assert.Equal((Dinoroam.Content.Pictures.Loading, 1), (loading.Picture, loading.Depth));
         runner.Step();
+        Assert.Equal("draw Two", events[^1]);
         Assert.True(runner.World.FindFirst<BlackFade>()!.Alpha > 0.9f, "the next scene starts dark too");
     }
 

@@ -161,7 +161,8 @@ public class MovementTests
         var g = Playing();
         var other = g.Object("Canvas").CreateChild("LookJoystick").AddComponent<VirtualJoystick>(s =>
         {
-            s.Anchor(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(100, 100));
+            // In the middle of the screen: at the right edge the open task card would lie over it and take the touch.
+            s.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
             s.UseKeys = false;
             s.HorizontalAction = JoystickAxisAction.None;
             s.VerticalAction = JoystickAxisAction.None;

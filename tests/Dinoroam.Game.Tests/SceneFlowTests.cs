@@ -60,7 +60,7 @@ public class SceneFlowTests
         first.Step(3);
         Assert.Equal("SplashScene", Current(first));
 
-        foreach (var press in new Action<HeadlessRunner>[] { r => r.Tap(Key.Space), r => r.Click(new System.Numerics.Vector2(5, 5)), r => { r.World.Input.SetGamepadButton(GamepadButton.South, true); r.World.Step(0.01f); } })
+        foreach (var press in new Action<HeadlessRunner>[] { r => r.Tap(Key.Space), r => r.Click(new System.Numerics.Vector2(5, 5)), r => { r.World.Input.SetGamepadButton(GamepadButton.South, true); r.World.Step(0.01f); r.World.ApplySceneLoad(); } })
         {
             var r = Splash(10f);
             r.Step(2);
@@ -91,11 +91,19 @@ public class SceneFlowTests
             var o = w.CreateObject("Menu");
             o.AddComponent<AudioSource>();
             var menu = o.AddComponent<MenuUI>(m => m.Click = new AudioClip("Click", new float[8], 8000));
-            menu.HowToPlayWindows = Enumerable.Range(0, MenuUI.PageCount).Select(i => (SceneObject?)w.CreateObject($"Page{i}")).ToArray();
-            menu.ControlsWindow = w.CreateObject("Controls");
+            menu.HowToPlayWindows = Enumerable.Range(0, MenuUI.PageCount).Select(i => (SceneObject?)Window(w, $"Page{i}")).ToArray();
+            menu.ControlsWindow = Window(w, "Controls");
             foreach (var p in menu.HowToPlayWindows) p!.SetActive(false);
             menu.ControlsWindow.SetActive(false);
         }
+    }
+
+    /// <summary>A window of the stack, with nothing on it.</summary>
+    private static SceneObject Window(World w, string name)
+    {
+        var o = w.CreateObject(name);
+        o.AddComponent<UiWindow>();
+        return o;
     }
 
     [Fact]

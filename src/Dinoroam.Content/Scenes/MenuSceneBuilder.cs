@@ -104,8 +104,9 @@ public static class MenuSceneBuilder
             Text(page, "Page", $"{i + 1} / {pages.Length}", Bottom, new Vector2(0, -36), new Vector2(160, 40), 24f);
             if (i > 0) Button(page, "Back", "BACK", BottomLeft, new Vector2(36, -24), new Vector2(180, 64), Orange, fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayBack));
             if (i < pages.Length - 1) Button(page, "Next", "NEXT", BottomRight, new Vector2(-36, -24), new Vector2(180, 64), fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayNext));
-            page.SetActive(false);
-            result[i] = page;
+            var shade = page.Transform.Parent!.Object;
+            shade.SetActive(false);
+            result[i] = shade;
         }
         return result;
     }
@@ -120,8 +121,9 @@ public static class MenuSceneBuilder
         Row(window, "Head", top, rowHeight, columns, (head.What, head.Keys, head.Pad), 18f, Gold);
         for (var i = 0; i < MenuTexts.Controls.Length; i++)
             Row(window, $"Row{i + 1}", top + (i + 1) * rowHeight, rowHeight, columns, MenuTexts.Controls[i], 20f, Color.White);
-        window.SetActive(false);
-        return window;
+        var shade = window.Transform.Parent!.Object;
+        shade.SetActive(false);
+        return shade;
     }
 
     private static void Row(SceneObject window, string name, float y, float height, (float X, float W)[] columns, (string What, string Keys, string Pad) cells, float size, Color color)
@@ -136,10 +138,17 @@ public static class MenuSceneBuilder
         }
     }
 
-    /// <summary>A menu window with its X, which closes the menu's windows (the gamepad's right button too).</summary>
+    /// <summary>
+    /// A menu window with its X, which closes the menu's windows (the gamepad's right button too). It is
+    /// modal, on a shade over the menu: while it is open the menu's buttons around it do nothing. Returns
+    /// the window's panel, to put its contents on; its shade (<see cref="SceneObject.Transform"/>'s parent)
+    /// is what opens and closes.
+    /// </summary>
     private static SceneObject MenuWindow(SceneObject canvas, string name, string title, MenuUI menu)
     {
-        var window = Window(canvas, name, title, WindowSize);
+        var shade = ModalShade(canvas, name);
+        shade.SetActive(true);
+        var window = Window(shade, "Panel", title, WindowSize);
         var close = CloseButton(window);
         close.Bind(menu, nameof(MenuUI.Close));
         close.PadShortcut = GamepadButton.East;

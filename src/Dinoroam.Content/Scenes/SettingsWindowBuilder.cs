@@ -32,10 +32,8 @@ public static class SettingsWindowBuilder
             s.OpenKey = openKey;
             s.OpenPadButton = openPad;
         });
-        // The window lies on a shade over the whole screen: clicks around it do not reach the buttons under it.
-        var shade = Fill(canvas, "SettingsWindow", null, new Color(0f, 0f, 0f, 0.45f));
-        shade.BlocksPointer = true;
-        var window = shade.Owner;
+        // A modal window on a shade over the whole screen: clicks and keys do not reach the buttons under it.
+        var window = ModalShade(canvas, "SettingsWindow");
         var w = Window(window, "Panel", Title, WindowSize);
 
         var row = 0;
@@ -52,7 +50,6 @@ public static class SettingsWindowBuilder
         close.Shortcut = Key.Escape;
         close.PadShortcut = GamepadButton.East;
         close.Bind(settings, nameof(SettingsWindow.Close));
-        window.SetActive(false);
         settings.Window = window;
         return settings;
     }

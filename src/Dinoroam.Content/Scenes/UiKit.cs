@@ -53,6 +53,34 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>The dim over the screen under a modal window.</summary>
+    public static readonly Color ShadeColor = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>
+    /// A modal window's ground: a shade over the whole screen that takes every click around the window,
+    /// and the mark that puts it on the stack of windows while it is shown. Closed; the window goes on it.
+    /// </summary>
+    public static SceneObject ModalShade(SceneObject parent, string name, Color? color = null)
+    {
+        var shade = Fill(parent, name, null, color ?? ShadeColor);
+        shade.BlocksPointer = true;
+        shade.Owner.AddComponent<UiWindow>();
+        shade.Owner.SetActive(false);
+        return shade.Owner;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="window"/> a window the game goes on under: it takes what lands on its own
+    /// rectangle and leaves the rest of the screen working. <paramref name="takesBack"/> false lets the
+    /// back key through to the window under it (a card that has its own OK).
+    /// </summary>
+    public static UiWindow Modeless(SceneObject window, bool takesBack = true) =>
+        window.AddComponent<UiWindow>(w =>
+        {
+            w.Modal = false;
+            w.TakesBack = takesBack;
+        });
+
     /// <summary>
     /// A window: the nine-sliced panel (corners kept, opaque, taking the clicks so nothing under
     /// it is worked) centred on the parent, with its title across the top. Contents go on the result.

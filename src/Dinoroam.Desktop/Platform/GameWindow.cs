@@ -10,7 +10,7 @@ namespace Dinoroam.Desktop.Platform;
 /// <summary>
 /// The program's window and its real-time loop. Each frame: read input into the engine, run the
 /// engine's frame (which states the game's order), play its sounds, then draw the world, the
-/// canvases and the interface pass's draw list. Closing the window or the game's quit command ends
+/// canvases and the interface pass's draw list; between frames, build a scene the frame asked for. Closing the window or the game's quit command ends
 /// the loop; the saved game is flushed on the way out.
 /// </summary>
 public sealed class GameWindow
@@ -66,14 +66,6 @@ public sealed class GameWindow
         log.Info($"Font: {renderer.Fonts.Source}; rasteriser threads running: {NativeSetup.RasteriserThreadCount()}{(options.PlainDrawing ? "; plain drawing" : "")}.");
 
         var settingsVersion = settings.Version;
-        // A scene load draws and shows the frame that asked for it (with the loading picture) before
-        // the next scene is built, instead of leaving the last frame standing still.
-        world.Scenes.BeforeBuild += () =>
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(world, world.Screen.Width, world.Screen.Height, null);
-            Raylib.EndDrawing();
-        };
         var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
         var replayScreenshotSkipped = false;
         var frames = 0;
@@ -156,6 +148,9 @@ public sealed class GameWindow
                 Raylib.EndDrawing();
                 presentMs += phase.Elapsed.TotalMilliseconds;
                 if (last) break;
+                // Between two frames: a scene the frame asked for is built now, while the frame just
+                // shown (the fade's loading picture) stays on the screen.
+                world.ApplySceneLoad();
             }
         }
         finally

@@ -34,6 +34,12 @@ public sealed class HeadlessRunner
     /// <summary>Called at the start of every frame with the frame number, to script input.</summary>
     public Action<HeadlessRunner, long>? Script { get; set; }
 
+    /// <summary>
+    /// Stands for the program's drawing: called after every frame, before a scene load that frame asked
+    /// for is built, as the program draws the frame and then applies the load.
+    /// </summary>
+    public Action<World>? Draw { get; set; }
+
     /// <summary>When set, every frame's input and frame time are written to it just before the world steps.</summary>
     public InputRecorder? Recorder { get; set; }
 
@@ -88,6 +94,13 @@ public sealed class HeadlessRunner
         pendingTouches.Clear();
         Recorder?.Capture(World, FrameTime);
         World.Step(FrameTime);
+        BetweenFrames();
+    }
+
+    private void BetweenFrames()
+    {
+        Draw?.Invoke(World);
+        World.ApplySceneLoad();
     }
 
     /// <summary>Steps the world through the rest of a recording with its input and frame times; returns the frames run.</summary>
@@ -97,6 +110,7 @@ public sealed class HeadlessRunner
         while (!World.QuitRequested && replay.Next(World, out var realDt))
         {
             World.Step(realDt);
+            BetweenFrames();
             frames++;
         }
         return frames;

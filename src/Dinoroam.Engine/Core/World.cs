@@ -98,11 +98,14 @@ public sealed partial class World
     /// frame's input for itself; interface buttons; fixed physics steps;
     /// first-frame, then frame, then late-frame handlers; engine systems (animation); destruction;
     /// audio bookkeeping; the saved game's and the settings' delayed writes (on real time); the
-    /// immediate-mode interface pass, with the advert card last and on top; a requested scene load; last, the sound listener moves to the main camera.
-    /// The load comes after the interface pass so that the frame which asks for it still draws, and
-    /// its pass sees <see cref="SceneManager.IsLoading"/> (the fade shows its loading picture then);
-    /// the listener comes after the load so that a new scene is heard from its own camera.
-    /// The program draws after this returns.
+    /// immediate-mode interface pass, with the advert card last and on top; last, the sound listener
+    /// moves to the main camera. The program draws after this returns.
+    /// <para>
+    /// A scene load asked for during the frame is not applied here: the frame's interface pass sees
+    /// <see cref="SceneManager.IsLoading"/> (the fade shows its loading picture), the program draws that
+    /// frame, and then calls <see cref="ApplySceneLoad"/> between this frame and the next, so the loading
+    /// picture is on the screen while the next scene is built.
+    /// </para>
     /// </summary>
     public void Step(float realDt)
     {
@@ -127,12 +130,21 @@ public sealed partial class World
         Ads.Draw(Gui);
         Gui.EndPass();
 
-        if (Scenes.IsLoading)
-        {
-            ApplyDestructions();
-            Scenes.ApplyPending();
-        }
         Audio.FollowMainCamera();
+    }
+
+    /// <summary>
+    /// Between two frames, after the program drew the last one: builds the scene a frame asked for, if
+    /// one did (the old scene goes, the new one is made; the listener moves to the new scene's camera).
+    /// True when a scene was built.
+    /// </summary>
+    public bool ApplySceneLoad()
+    {
+        if (!Scenes.HasPending) return false;
+        ApplyDestructions();
+        Scenes.ApplyPending();
+        Audio.FollowMainCamera();
+        return true;
     }
 
     /// <summary>As many physics steps as the game time owes; after a long stall the debt is dropped.</summary>

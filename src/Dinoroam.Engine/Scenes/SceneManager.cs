@@ -1,8 +1,9 @@
 namespace Dinoroam.Engine.Scenes;
 
 /// <summary>
-/// The build list of scenes and the one loaded now. A load asked for during a frame happens at the
-/// end of that frame: the old scene's objects are destroyed and the new one is built.
+/// The build list of scenes and the one loaded now. A load asked for during a frame happens after
+/// that frame, once the program has drawn it (<see cref="World.ApplySceneLoad"/>): the old scene's
+/// objects are destroyed and the new one is built.
 /// </summary>
 public sealed class SceneManager
 {
@@ -23,12 +24,8 @@ public sealed class SceneManager
     /// <summary>True from the moment a load is asked for until the new scene is built.</summary>
     public bool IsLoading => pending != null || building;
 
-    /// <summary>
-    /// Called just before a requested scene replaces the loaded one, while the old scene and the
-    /// frame's interface pass (with the fade's loading picture) still stand: the program shows that
-    /// frame then, so the picture is on the screen while the new scene is built.
-    /// </summary>
-    public event Action? BeforeBuild;
+    /// <summary>A load is asked for and not yet begun.</summary>
+    internal bool HasPending => pending != null;
 
     /// <summary>How many loads have completed (a scene reload counts too).</summary>
     public int LoadCount { get; private set; }
@@ -78,7 +75,6 @@ public sealed class SceneManager
     internal void ApplyPending()
     {
         if (pending is null) return;
-        BeforeBuild?.Invoke();
         var next = pending;
         pending = null;
         Current = next;

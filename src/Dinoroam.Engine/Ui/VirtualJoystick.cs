@@ -190,11 +190,18 @@ public class VirtualJoystick : UiImage
         for (var i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
-            if (t.Phase != TouchPhase.Began || Vector2.Distance(t.Position, centre) > reach) continue;
+            if (t.Phase != TouchPhase.Began || Vector2.Distance(t.Position, centre) > reach || Covered(t.Position)) continue;
             dragId = t.Id;
             return Shape((t.Position - centre) / reach);
         }
         return null;
+    }
+
+    /// <summary>A window (or another widget) lies over the stick where the touch began: the touch is theirs.</summary>
+    private bool Covered(Vector2 at)
+    {
+        var hit = World.Ui.HitTest(at);
+        return hit != null && !ReferenceEquals(hit.Owner.GetComponentInParent<VirtualJoystick>(), this);
     }
 
     /// <summary>Screen offset in reaches to a stick value: y up, within the circle, the dead zone cut away.</summary>

@@ -3,8 +3,8 @@ namespace Dinoroam.Game;
 
 /// <summary>
 /// The main menu: starts the game, pages through the how-to-play windows, shows the controls, opens the
-/// outside links and quits on Escape. Escape first closes the window on top, if one is open; with none
-/// open it quits. Every button but the page switch plays <see cref="Click"/> on the audio source of the
+/// outside links and quits on Escape. Escape first closes the window on top of the interface's stack of
+/// windows, if one is open; with none open it quits. Every button but the page switch plays <see cref="Click"/> on the audio source of the
 /// menu's own object.
 /// </summary>
 public class MenuUI : Component
@@ -28,34 +28,25 @@ public class MenuUI : Component
 
     protected override void OnFrame()
     {
-        if (!World.Input.WentDown(Key.Escape)) return;
-        // The settings window lies over the menu's own windows; its close button takes Escape.
-        if (World.FindFirst<SettingsWindow>() is { IsOpen: true }) return;
-        if (CloseTopWindow()) return;
-        World.Quit();
-    }
-
-    /// <summary>
-    /// The menu's windows, the one drawn on top first: the controls window lies over the pages. A new
-    /// window of the menu takes its place in this order.
-    /// </summary>
-    private IEnumerable<SceneObject?> WindowsTopFirst()
-    {
-        yield return ControlsWindow;
-        for (var i = PageCount - 1; i >= 0; i--) yield return Page(i);
+        // The settings window's X takes Escape for itself when the settings lie on top.
+        if (!World.Input.WentDown(Key.Escape) || World.Ui.KeyTaken(Key.Escape)) return;
+        if (!CloseTopWindow()) World.Quit();
     }
 
     /// <summary>Hides the open window on top (with the click); false when none is open.</summary>
     public bool CloseTopWindow()
     {
-        foreach (var w in WindowsTopFirst())
-        {
-            if (w is not { ActiveSelf: true }) continue;
-            PlayClick();
-            w.SetActive(false);
-            return true;
-        }
-        return false;
+        if (World.Ui.BackWindow is not { } top) return false;
+        CloseWindow(top.Owner);
+        return true;
+    }
+
+    /// <summary>Hides one of the menu's windows with the click; a window of someone else's is left to its owner.</summary>
+    private void CloseWindow(SceneObject window)
+    {
+        if (window != ControlsWindow && Array.IndexOf(HowToPlayWindows, window) < 0) return;
+        PlayClick();
+        window.SetActive(false);
     }
 
     public void PlayButton()

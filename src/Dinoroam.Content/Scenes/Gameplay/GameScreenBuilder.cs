@@ -257,6 +257,8 @@ public static class GameScreenBuilder
         var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), shortcut: Key.Enter, fontSize: 22f);
         close.PadShortcut = GamepadButton.Start;
         close.Bind(quests, nameof(QuestManager.TaskClose));
+        // The game goes on under the card, and Escape passes it by: it has its own OK.
+        Modeless(w, takesBack: false);
         w.SetActive(false);
     }
 
@@ -298,6 +300,8 @@ public static class GameScreenBuilder
             line.ShrinkToFit = last;
             line.MinFontSize = 16f;
         }
+        // A notice the game goes on under: a click on it is not a bite, and Escape pauses over it.
+        Modeless(window, takesBack: false);
         window.SetActive(false);
         ui.TutorialWindow = window;
     }

@@ -8,8 +8,9 @@ namespace Dinoroam.Content;
 /// The game screen's windows and the buttons that open them: the pause, map and camera buttons in a row
 /// under the status panel; the pause window (resume, settings, main menu, reset), the question before a
 /// reset, the map of the land with the player's arrow, and the window of a dead dinosaur with its restart.
-/// Each window is the menu's nine-sliced one; the pause window, the question and the dead window lie on
-/// a shade that keeps clicks off the game screen under them. The map leaves the game running.
+/// Each window is the menu's nine-sliced one; the pause window, the question and the dead window are
+/// modal, on a shade that keeps clicks and keys off the game screen under them. The map is not: the game
+/// runs on around it, and what it does not cover still works.
 /// </summary>
 public static class GameScreenWindows
 {
@@ -74,24 +75,16 @@ public static class GameScreenWindows
     }
 
     /// <summary>The keys of the game screen, on the game screen's own object.</summary>
-    public static GameScreenKeys AddKeys(GameUI ui, SettingsWindow settings, QuestManager quests, SceneObject canvas)
+    public static GameScreenKeys AddKeys(GameUI ui, SceneObject canvas)
     {
         return ui.Owner.AddComponent<GameScreenKeys>(k =>
         {
             k.Screen = ui;
-            k.Settings = settings;
-            k.TaskCard = quests.QuestWindow;
             k.AttackButton = canvas.Find("AttackButton")?.GetComponent<UiButton>();
         });
     }
 
-    private static SceneObject Shade(SceneObject canvas, string name, Color color)
-    {
-        var shade = Fill(canvas, name, null, color);
-        shade.BlocksPointer = true;
-        shade.Owner.SetActive(false);
-        return shade.Owner;
-    }
+    private static SceneObject Shade(SceneObject canvas, string name, Color color) => ModalShade(canvas, name, color);
 
     private static UiButton BuildPauseWindow(SceneObject canvas, GameUI ui)
     {
@@ -121,6 +114,8 @@ public static class GameScreenWindows
     private static void BuildMap(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player, QuestManager quests, IReadOnlyList<SpawnSite> sites)
     {
         var w = Window(canvas, "MapWindow", MapTitle, MapWindowSize);
+        // The game goes on around the map: the buttons beside it still work.
+        Modeless(w);
         ui.MapWindow = w;
         CloseButton(w).Bind(ui, nameof(GameUI.OpenMap));
 

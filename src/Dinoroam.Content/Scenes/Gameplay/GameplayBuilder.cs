@@ -72,7 +72,7 @@ public static class GameplayBuilder
         var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
         settingsButton.Bind(settings, nameof(SettingsWindow.Open));
-        GameScreenWindows.AddKeys(gameUI, settings, quests, screen);
+        GameScreenWindows.AddKeys(gameUI, screen);
         var mateScale = DinosaurModels.SuggestedScale("Mate");
         var mate = BuildCreature(world, "Woman", "Mate", layout.MateSpot, mateScale, layout.PlayerStart);
         // Standing in this volume lets the player court the mate.
