@@ -73,14 +73,15 @@ public static class SavedValues
     /// the game writes: it only grows) to <paramref name="largest"/>. Too large becomes the largest;
     /// not a number, 0, a tiny or a negative size (a dinosaur too small to see) becomes
     /// <paramref name="newGame"/>, the one size that is surely right for the dinosaur. A key never
-    /// written reads 0 and is left to the first-play set-up.
+    /// written is a new game's size too, without a line (the first-play set-up writes it).
     /// </summary>
     public static float Growth(World world, string key, float newGame, float largest)
     {
         var store = world.Preferences;
         var saved = store.GetFloat(key);
-        // Never written yet: a new game, whose first-play set-up writes the size.
-        if (saved >= newGame && saved <= largest || !store.HasKey(key)) return saved;
+        // Never written: a new game's size (the first-play set-up writes it; a saved game without it grows from there).
+        if (!store.HasKey(key)) return newGame;
+        if (saved >= newGame && saved <= largest) return saved;
         var fixedValue = saved > largest ? largest : newGame;
         Report(world, key, Text(saved), $"{Text(newGame)} to {Text(largest)}", Text(fixedValue));
         store.SetFloat(key, fixedValue);
