@@ -200,7 +200,7 @@ public sealed class SpeciesCapture : IBenchmark
         output.WriteLine(raptor.IsAlive ? "the raptor did not die" : $"the raptor died after {clock:0.0} s of fighting; the player has {player.GetComponent<CharacterStatus>()!.HP} hit points");
         Frames(0.9f);
         Save(output, session, "hunt-3-carcass.png");
-        var meat = world.FindAllWithTag(WildMeat.Tag).FirstOrDefault();
+        var meat = world.FindAllWithTag(GameTags.Meat).FirstOrDefault();
         Frames(2f);
         if (meat is { IsAlive: true })
         {

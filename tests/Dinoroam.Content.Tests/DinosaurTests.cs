@@ -46,15 +46,38 @@ public class DinosaurTests
     }
 
     [Fact]
-    public void The_egg_stands_on_the_ground_and_an_unknown_name_gets_the_players_body_with_a_warning()
+    public void The_egg_stands_on_the_ground()
     {
         var world = new World();
         var egg = DinosaurModels.Attach(world.CreateObject("egg"), "Egg").GetComponentsInChildren<ModelRenderer>();
         Assert.Single(egg);
         Assert.InRange(egg[0].WorldBounds!.Value.Min.Y, -0.001f, 0.001f);
+    }
 
-        var odd = DinosaurModels.Attach(world.CreateObject("odd"), "Unicorn");
-        Assert.Equal(DinosaurModels.PartsOf("Player")!.Count, odd.GetComponentsInChildren<ModelRenderer>().Count);
-        Assert.Contains(world.Log.Lines, l => l.Text.Contains("Unicorn"));
+    /// <summary>
+    /// A mistyped species is a mistake in the content: every maker that takes a species by name fails at
+    /// once with the name and the known ones, and none quietly gives the player's body.
+    /// </summary>
+    [Fact]
+    public void A_mistyped_species_fails_clearly_wherever_it_is_named()
+    {
+        var world = new World();
+        var makers = new (string What, Action<string> Make)[]
+        {
+            ("body", s => DinosaurModels.Attach(world.CreateObject("odd"), s)),
+            ("scale", s => DinosaurModels.SuggestedScale(s)),
+            ("fighter", s => DinosaurFighters.Build(world, "odd", s, Vector3.Zero, 0f, 35f, onAnimator: true)),
+            ("animator", s => DinosaurAnimations.AddAnimator(world.CreateObject("odd"), s)),
+            ("carcass", s => DinosaurCarcass.Template(world, s)),
+            ("portrait", s => Pictures.Create("Portrait/" + s)),
+        };
+        foreach (var (what, make) in makers)
+        {
+            var e = Assert.Throws<ArgumentException>(() => make("Tyranosaurus"));
+            Assert.True(e.Message.Contains("\"Tyranosaurus\"") && e.Message.Contains("Tyrannosaurus"), $"{what}: {e.Message}");
+            // The right spelling, in any case, is fine.
+            make("tyrannosaurus");
+        }
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 }

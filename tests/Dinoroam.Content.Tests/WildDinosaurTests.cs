@@ -39,7 +39,7 @@ public class WildDinosaurTests
         var world = new World();
         var t = WildDinosaurs.Template(world, row);
         Assert.True(t.IsTemplate);
-        Assert.Equal(WildDinosaurs.Tag, t.Tag);
+        Assert.Equal(GameTags.Enemy, t.Tag);
         Assert.Equal(new Vector3(row.Look.SuggestedScale), t.Transform.LocalScale);
 
         var status = t.GetComponent<CharacterStatus>()!;
@@ -90,7 +90,7 @@ public class WildDinosaurTests
         Assert.False(animal.IsAlive);
         var carcass = world.FindAll<DropMeat>().Single().Owner;
         Assert.Equal(row.Title + "DeadBody", carcass.Name);
-        var meat = world.FindAllWithTag(WildMeat.Tag).Single();
+        var meat = world.FindAllWithTag(GameTags.Meat).Single();
         Assert.Equal(row.Title + "Meat", meat.Name);
         var collector = meat.GetComponent<QuestCollect>();
         if (row.Quest is { } quest)

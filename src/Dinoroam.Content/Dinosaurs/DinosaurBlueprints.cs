@@ -17,6 +17,17 @@ public static class DinosaurBlueprints
     /// <summary>Every name <see cref="DinosaurModels.Attach"/> knows.</summary>
     public static IEnumerable<string> AllNames => new[] { Player, Mate, Baby, Egg }.Concat(SpeciesTable.Names);
 
+    /// <summary>
+    /// The blueprint of a species by name (any case). A name no dinosaur has is a mistake in the content:
+    /// it fails at once, naming the name and the known ones, instead of giving some other body.
+    /// The egg has no blueprint.
+    /// </summary>
+    public static DinosaurBlueprint Get(string species) => For(species) ?? throw Unknown(species);
+
+    /// <summary>The error for a species name no dinosaur has.</summary>
+    public static ArgumentException Unknown(string species) =>
+        new($"There is no dinosaur called \"{species}\"; the dinosaurs are {string.Join(", ", AllNames)}.", nameof(species));
+
     /// <summary>The blueprint of a species by name (any case); null for a name it does not know. The egg has none.</summary>
     public static DinosaurBlueprint? For(string species)
     {

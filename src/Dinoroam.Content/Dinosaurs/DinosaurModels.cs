@@ -16,16 +16,11 @@ public static class DinosaurModels
     /// Builds the body of <paramref name="species"/> ("Player", "Mate", "Baby", "Egg" or one of the nine
     /// enemy species) under <paramref name="obj"/>, about 0.1 units long at scale 1, facing +z, feet at y = 0.
     /// Returns the body's root object ("Body"); parts are found by name under it ("Torso/Neck/Head/Jaw").
-    /// An unknown species gets the player's body and a warning in the log.
+    /// A name no dinosaur has fails with <see cref="DinosaurBlueprints.Unknown"/>: a mistake in the content.
     /// </summary>
     public static SceneObject Attach(SceneObject obj, string species)
     {
-        var parts = PartsOf(species);
-        if (parts is null)
-        {
-            obj.World.Log.Warning($"There is no dinosaur called \"{species}\"; the player's body is used.");
-            parts = PartsOf(DinosaurBlueprints.Player)!;
-        }
+        var parts = PartsOf(species) ?? throw DinosaurBlueprints.Unknown(species);
         var body = obj.CreateChild("Body");
         var made = new Dictionary<string, (SceneObject Obj, System.Numerics.Vector3 Pivot)> { ["Body"] = (body, System.Numerics.Vector3.Zero) };
         var material = Materials.Creature;
@@ -76,11 +71,11 @@ public static class DinosaurModels
         return new Mesh(parts[0].Mesh.Name.Split('/')[0] + "/Whole", positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
     })).Value;
 
-    /// <summary>Object scale that gives the species a fitting size next to the player at the start; the player's for the egg and unknown names.</summary>
+    /// <summary>Object scale that gives the species a fitting size next to the player at the start; the player's for the egg. An unknown name fails.</summary>
     public static float SuggestedScale(string species) =>
         string.Equals(species, DinosaurBlueprints.Egg, StringComparison.OrdinalIgnoreCase)
             ? Dinoroam.Game.QuestManager.FirstPlayGrowth
-            : DinosaurBlueprints.For(species)?.SuggestedScale ?? Dinoroam.Game.QuestManager.FirstPlayGrowth;
+            : DinosaurBlueprints.Get(species).SuggestedScale;
 
     /// <summary>Triangles of one animal of the species (0 for unknown names).</summary>
     public static int TriangleCount(string species) => PartsOf(species)?.Sum(p => p.Mesh.TriangleCount) ?? 0;

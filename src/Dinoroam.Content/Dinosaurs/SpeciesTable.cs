@@ -5,9 +5,10 @@ namespace Dinoroam.Content;
 
 /// <summary>
 /// The nine wild species of the valley, one row each, in the order of the enemy panel's species list
-/// (<see cref="EnemyStatus.CharacterName"/>). Everything that needs to know the species (bodies, portraits,
-/// quest pictures, calls) reads this table; the enemies' fighting numbers join these rows when the
-/// enemies are built.
+/// (<see cref="EnemyStatus.CharacterName"/>). Each row holds everything about its species: the quest its
+/// meat serves, its call, its fighting numbers (hit points, bite, defence, reward, reach, speed), its
+/// habits (hunter or grazer, home, spawners, herd) and its body. Everything that needs to know a species
+/// (the enemy templates, bodies, portraits, quest pictures, calls, spawners) reads this table.
 /// </summary>
 public static class SpeciesTable
 {

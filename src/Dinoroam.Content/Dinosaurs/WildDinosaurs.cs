@@ -12,8 +12,8 @@ namespace Dinoroam.Content;
 /// </summary>
 public static class WildDinosaurs
 {
-    public const string Tag = "Enemy";
-    public const string PreyTag = "Player";
+    /// <summary>What the wild hunt.</summary>
+    public const string PreyTag = GameTags.Player;
 
     /// <summary>Names of the enemy's status object and of the volume around it.</summary>
     public const string StatusName = "Status";
@@ -26,7 +26,7 @@ public static class WildDinosaurs
     public static SceneObject Template(World world, WildSpecies species)
     {
         var root = world.CreateTemplate(species.Title);
-        root.Tag = Tag;
+        root.Tag = GameTags.Enemy;
         var scale = species.Look.SuggestedScale;
         root.Transform.LocalScale = new Vector3(scale);
         var onAnimator = species.Habits.OnAnimator;

@@ -11,7 +11,6 @@ namespace Dinoroam.Content;
 /// </summary>
 public static class WildMeat
 {
-    public const string Tag = "Meat";
 
     /// <summary>Radius in metres around the meat within which the player's body touches it.</summary>
     public const float TouchRadius = 1.1f;
@@ -26,7 +25,7 @@ public static class WildMeat
     public static SceneObject Template(World world, WildSpecies species)
     {
         var meat = world.CreateTemplate(species.Title + "Meat");
-        meat.Tag = Tag;
+        meat.Tag = GameTags.Meat;
         var scale = ScaleOf(species);
         meat.Transform.LocalScale = new Vector3(scale);
         var mesh = Meshes.Meat;

@@ -4,7 +4,7 @@ namespace Dinoroam.Content;
 
 /// <summary>
 /// One wild species: the name it is shown and filed under, the quest its meat serves, its body and
-/// colours, and its call. A row of <see cref="SpeciesTable"/>.
+/// colours, its call, how it fights and how it lives. A row of <see cref="SpeciesTable"/>.
 /// </summary>
 public sealed class WildSpecies
 {

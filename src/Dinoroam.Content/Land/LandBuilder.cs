@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinoroam.Game;
 
 namespace Dinoroam.Content;
 
@@ -84,7 +85,7 @@ public static class LandBuilder
         {
             var lake = t.Lakes[i];
             var w = waters.CreateChild($"Lake {i}");
-            w.Tag = "Water";
+            w.Tag = GameTags.Water;
             w.Transform.LocalPosition = lake.Center;
             // The water volume: a ball so large that it cuts the water's surface in a circle just inside the
             // shore and bulges a little above it, so whoever wades in, anywhere in the lake, is inside.
@@ -154,7 +155,7 @@ public static class LandBuilder
         layout.Sun = sun;
 
         var camObj = world.CreateObject("Main Camera");
-        camObj.Tag = "MainCamera";
+        camObj.Tag = GameTags.MainCamera;
         var cam = camObj.AddComponent<Camera>();
         cam.IsMain = true;
         cam.Near = 0.3f;

@@ -263,7 +263,7 @@ internal static class PictureArt
         var frame = Painter.RoundedRect(new Rect(3, 3, 122, 122), 18);
         g.Draw(frame, Painter.Vertical(Shade.Rgb(0.55f, 0.75f, 0.92f), Shade.Rgb(0.82f, 0.88f, 0.72f), 0, 128));
         g.Draw(p => MathF.Max(frame(p), -(p.Y - 100f)), Shade.Rgb(0.40f, 0.62f, 0.28f));
-        var parts = DinosaurModels.PartsOf(species) ?? DinosaurModels.PartsOf(DinosaurBlueprints.Player)!;
+        var parts = DinosaurModels.PartsOf(species) ?? throw DinosaurBlueprints.Unknown(species);
         var shot = new Snapshot { FieldOfView = 30f, Supersample = 3 };
         var head = parts.FirstOrDefault(p => p.Name == "Head") ?? parts[0];
         var b = head.Mesh.Bounds;

@@ -1,12 +1,13 @@
+using Dinoroam.Game;
 
 namespace Dinoroam.Content;
 
 /// <summary>The build list: the splash first, the world second (restarting after death loads position 1), the menu third.</summary>
 public static class GameScenes
 {
-    public const string Splash = "SplashScene";
-    public const string Main = "MainScene";
-    public const string Menu = "MenuScene";
+    public const string Splash = SceneNames.Splash;
+    public const string Main = SceneNames.Main;
+    public const string Menu = SceneNames.Menu;
 
     public static IReadOnlyList<SceneDefinition> All { get; } = new[]
     {

@@ -34,7 +34,7 @@ public static class MenuSceneBuilder
         var canvas = Canvas(world, "Canvas");
         Image(canvas, "Title", Pictures.Logo, Top, new Vector2(0, 40), new Vector2(880, 220));
         var play = Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(320, 104), shortcut: Key.Enter, fontSize: 44);
-        play.Bind(menu, nameof(MenuUI.PlayButton)).PadShortcut = GamepadButton.Start;
+        play.Bind(menu, static m => m.PlayButton()).PadShortcut = GamepadButton.Start;
         var settingsButton = BuildWindowButtons(canvas, menu);
         BuildLinks(canvas, menu);
 
@@ -42,7 +42,7 @@ public static class MenuSceneBuilder
         // the settings window over all.
         menu.HowToPlayWindows = BuildHowToPlay(canvas, menu);
         menu.ControlsWindow = BuildControls(canvas, menu);
-        settingsButton.Bind(SettingsWindowBuilder.Build(canvas), nameof(SettingsWindow.Open));
+        settingsButton.Bind(SettingsWindowBuilder.Build(canvas), static s => s.Open());
 
         ScreenFade.Add(world);
     }
@@ -54,10 +54,10 @@ public static class MenuSceneBuilder
     /// </summary>
     private static UiButton BuildWindowButtons(SceneObject canvas, MenuUI menu)
     {
-        var row = new (string Name, string Label, string? Command)[]
+        var row = new (string Name, string Label, Action<MenuUI>? Command)[]
         {
-            ("HowToPlayButton", "HOW TO PLAY", nameof(MenuUI.HowToPlayButton)),
-            ("ControlsButton", "CONTROLS", nameof(MenuUI.ControlsButton)),
+            ("HowToPlayButton", "HOW TO PLAY", static m => m.HowToPlayButton()),
+            ("ControlsButton", "CONTROLS", static m => m.ControlsButton()),
             ("SettingsButton", "SETTINGS", null),
         };
         UiButton? settings = null;
@@ -68,7 +68,7 @@ public static class MenuSceneBuilder
         {
             var x = -width / 2 + size.X / 2 + i * (size.X + gap);
             var b = Button(canvas, row[i].Name, row[i].Label, new Vector2(0.5f, 0.62f), new Vector2(x, 110), size, Orange, fontSize: 26);
-            if (row[i].Command is { } command) b.Bind(menu, command);
+            if (row[i].Command is { } command) b.Bind(menu, command, row[i].Name);
             else settings = b;
         }
         return settings!;
@@ -77,19 +77,19 @@ public static class MenuSceneBuilder
     /// <summary>The four outside links, small, in the bottom right corner.</summary>
     private static void BuildLinks(SceneObject canvas, MenuUI menu)
     {
-        var links = new (string Name, string Label, string Command)[]
+        var links = new (string Name, string Label, Action<MenuUI> Command)[]
         {
-            ("FacebookButton", "COMMUNITY", nameof(MenuUI.FacebookButton)),
-            ("TwitterButton", "NEWS", nameof(MenuUI.TwitterButton)),
-            ("InstagramButton", "PICTURES", nameof(MenuUI.InstagramButton)),
-            ("MoreGamesButton", "MORE GAMES", nameof(MenuUI.MoreGamesButton)),
+            ("FacebookButton", "COMMUNITY", static m => m.FacebookButton()),
+            ("TwitterButton", "NEWS", static m => m.TwitterButton()),
+            ("InstagramButton", "PICTURES", static m => m.InstagramButton()),
+            ("MoreGamesButton", "MORE GAMES", static m => m.MoreGamesButton()),
         };
         var size = new Vector2(150, 46);
         for (var i = 0; i < links.Length; i++)
         {
             var x = -16 - (links.Length - 1 - i) * (size.X + 10);
             var b = Button(canvas, links[i].Name, links[i].Label, BottomRight, new Vector2(x, -16), size, Orange, fontSize: 17);
-            b.Bind(menu, links[i].Command);
+            b.Bind(menu, links[i].Command, links[i].Name);
         }
     }
 
@@ -102,8 +102,8 @@ public static class MenuSceneBuilder
             var page = MenuWindow(canvas, $"HowToPlay{i + 1}", pages[i].Title, menu);
             Paragraph(page, "Body", pages[i].Body, new Vector2(48, 96), new Vector2(WindowSize.X - 96, WindowSize.Y - 96 - 100), 26f, 18f);
             Text(page, "Page", $"{i + 1} / {pages.Length}", Bottom, new Vector2(0, -36), new Vector2(160, 40), 24f);
-            if (i > 0) Button(page, "Back", "BACK", BottomLeft, new Vector2(36, -24), new Vector2(180, 64), Orange, fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayBack));
-            if (i < pages.Length - 1) Button(page, "Next", "NEXT", BottomRight, new Vector2(-36, -24), new Vector2(180, 64), fontSize: 24).Bind(menu, nameof(MenuUI.HowToPlayNext));
+            if (i > 0) Button(page, "Back", "BACK", BottomLeft, new Vector2(36, -24), new Vector2(180, 64), Orange, fontSize: 24).Bind(menu, static m => m.HowToPlayBack());
+            if (i < pages.Length - 1) Button(page, "Next", "NEXT", BottomRight, new Vector2(-36, -24), new Vector2(180, 64), fontSize: 24).Bind(menu, static m => m.HowToPlayNext());
             var shade = page.Transform.Parent!.Object;
             shade.SetActive(false);
             result[i] = shade;
@@ -150,7 +150,7 @@ public static class MenuSceneBuilder
         shade.SetActive(true);
         var window = Window(shade, "Panel", title, WindowSize);
         var close = CloseButton(window);
-        close.Bind(menu, nameof(MenuUI.Close));
+        close.Bind(menu, static m => m.Close());
         close.PadShortcut = GamepadButton.East;
         return window;
     }
@@ -166,15 +166,16 @@ public static class MenuSceneBuilder
         cam.Transform.LookAt(lake.Center + new Vector3(lake.Radius * 0.3f, 6f, -lake.Radius * 0.6f));
 
         // A few grazers by the water.
-        Place(world, layout, "Diplodocus", lake.Center + new Vector3(lake.Radius * 0.35f, 0, -lake.Radius * 1.15f), 250f);
-        Place(world, layout, "Parasaurolophus", lake.Center + new Vector3(-lake.Radius * 0.95f, 0, -lake.Radius * 0.1f), 120f);
-        Place(world, layout, "Parasaurolophus", lake.Center + new Vector3(-lake.Radius * 1.1f, 0, -lake.Radius * 0.35f), 100f);
-        Place(world, layout, "Stegosaurus", lake.Center + new Vector3(-lake.Radius * 0.95f, 0, lake.Radius * 0.55f), 200f);
-        Place(world, layout, "Triceraptor", lake.Center + new Vector3(lake.Radius * 0.75f, 0, -lake.Radius * 0.75f), 215f);
+        Place(world, layout, EnemyStatus.CharacterName.Diplodocus, lake.Center + new Vector3(lake.Radius * 0.35f, 0, -lake.Radius * 1.15f), 250f);
+        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-lake.Radius * 0.95f, 0, -lake.Radius * 0.1f), 120f);
+        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-lake.Radius * 1.1f, 0, -lake.Radius * 0.35f), 100f);
+        Place(world, layout, EnemyStatus.CharacterName.Stegosaurus, lake.Center + new Vector3(-lake.Radius * 0.95f, 0, lake.Radius * 0.55f), 200f);
+        Place(world, layout, EnemyStatus.CharacterName.Triceraptor, lake.Center + new Vector3(lake.Radius * 0.75f, 0, -lake.Radius * 0.75f), 215f);
     }
 
-    private static void Place(World world, WorldLayout layout, string species, Vector3 at, float yaw)
+    private static void Place(World world, WorldLayout layout, EnemyStatus.CharacterName name, Vector3 at, float yaw)
     {
+        var species = SpeciesTable.Of(name).Title;
         var o = world.CreateObject(species);
         o.Transform.Position = layout.Ground(at.X, at.Z);
         o.Transform.LocalRotation = GameMath.Euler(0, yaw, 0);

@@ -37,35 +37,35 @@ public static class SettingsWindowBuilder
         var w = Window(window, "Panel", Title, WindowSize);
 
         var row = 0;
-        settings.VolumeText = Row(w, settings, row++, "VOLUME", nameof(SettingsWindow.VolumeDown), nameof(SettingsWindow.VolumeUp));
-        settings.FullscreenText = Row(w, settings, row++, "FULLSCREEN", nameof(SettingsWindow.ToggleFullscreen), nameof(SettingsWindow.ToggleFullscreen));
-        settings.WindowSizeText = Row(w, settings, row++, "WINDOW SIZE", nameof(SettingsWindow.WindowSizeDown), nameof(SettingsWindow.WindowSizeUp));
-        settings.FrameCapText = Row(w, settings, row++, "FRAME CAP", nameof(SettingsWindow.FrameCapDown), nameof(SettingsWindow.FrameCapUp));
-        settings.ShowFpsText = Row(w, settings, row++, "SHOW FPS", nameof(SettingsWindow.ToggleShowFps), nameof(SettingsWindow.ToggleShowFps));
-        settings.AdvertsText = Row(w, settings, row++, "ADVERTS", nameof(SettingsWindow.ToggleAdverts), nameof(SettingsWindow.ToggleAdverts));
-        settings.SensitivityText = Row(w, settings, row++, "MOUSE SPEED", nameof(SettingsWindow.SensitivityDown), nameof(SettingsWindow.SensitivityUp));
-        settings.InvertText = Row(w, settings, row++, "INVERT MOUSE", nameof(SettingsWindow.ToggleInvertMouse), nameof(SettingsWindow.ToggleInvertMouse));
+        settings.VolumeText = Row(w, settings, row++, "VOLUME", static s => s.VolumeDown(), static s => s.VolumeUp());
+        settings.FullscreenText = Row(w, settings, row++, "FULLSCREEN", static s => s.ToggleFullscreen(), static s => s.ToggleFullscreen());
+        settings.WindowSizeText = Row(w, settings, row++, "WINDOW SIZE", static s => s.WindowSizeDown(), static s => s.WindowSizeUp());
+        settings.FrameCapText = Row(w, settings, row++, "FRAME CAP", static s => s.FrameCapDown(), static s => s.FrameCapUp());
+        settings.ShowFpsText = Row(w, settings, row++, "SHOW FPS", static s => s.ToggleShowFps(), static s => s.ToggleShowFps());
+        settings.AdvertsText = Row(w, settings, row++, "ADVERTS", static s => s.ToggleAdverts(), static s => s.ToggleAdverts());
+        settings.SensitivityText = Row(w, settings, row++, "MOUSE SPEED", static s => s.SensitivityDown(), static s => s.SensitivityUp());
+        settings.InvertText = Row(w, settings, row++, "INVERT MOUSE", static s => s.ToggleInvertMouse(), static s => s.ToggleInvertMouse());
 
         var close = CloseButton(w);
         close.Shortcut = Key.Escape;
         close.PadShortcut = GamepadButton.East;
-        close.Bind(settings, nameof(SettingsWindow.Close));
+        close.Bind(settings, static s => s.Close());
         settings.Window = window;
         return settings;
     }
 
-    private static UiText Row(SceneObject window, SettingsWindow settings, int index, string name, string down, string up)
+    private static UiText Row(SceneObject window, SettingsWindow settings, int index, string name, Action<SettingsWindow> down, Action<SettingsWindow> up)
     {
         var y = RowTop + index * RowHeight;
         var id = name.Replace(' ', '_');
         Text(window, id + "_Name", name, TopLeft, new Vector2(NameX, y), new Vector2(NameWidth, RowBoxHeight), 24f, TextAlign.Left);
-        Button(window, id + "_Down", "<", TopLeft, new Vector2(DownX, y), new Vector2(StepWidth, RowBoxHeight), fontSize: 26f).Bind(settings, down);
+        Button(window, id + "_Down", "<", TopLeft, new Vector2(DownX, y), new Vector2(StepWidth, RowBoxHeight), fontSize: 26f).Bind(settings, down, name + " <");
         // Room for the longest value with its note "(this run)"; a wider font makes it a little smaller rather than overflow.
         var value = Text(window, id + "_Value", "", TopLeft, new Vector2(ValueX, y), new Vector2(ValueWidth, RowBoxHeight), 22f, TextAlign.Center, Gold);
         value.Wrap = false;
         value.ShrinkToFit = true;
         value.MinFontSize = 16f;
-        Button(window, id + "_Up", ">", TopLeft, new Vector2(UpX, y), new Vector2(StepWidth, RowBoxHeight), fontSize: 26f).Bind(settings, up);
+        Button(window, id + "_Up", ">", TopLeft, new Vector2(UpX, y), new Vector2(StepWidth, RowBoxHeight), fontSize: 26f).Bind(settings, up, name + " >");
         return value;
     }
 }

@@ -109,6 +109,27 @@ public static class UiKit
         return close;
     }
 
+    /// <summary>The dark ink of the key written on a round icon button.</summary>
+    public static readonly Color IconLabelColor = new(0.1f, 0.12f, 0.15f);
+
+    /// <summary>
+    /// The round button of the game screen: a tinted disc of <paramref name="size"/> reference pixels with
+    /// an icon a little above its middle and its key written small under it, where the disc narrows (a long
+    /// label gets smaller rather than spill over the rim). What it does is bound on the result.
+    /// </summary>
+    public static UiButton IconButton(SceneObject parent, string name, string icon, string label, Vector2 anchor, Vector2 offset, float size, Color tint,
+        float labelSize, Key shortcut = Key.None)
+    {
+        var b = Button(parent, name, "", anchor, offset, new Vector2(size), Pictures.Get("Button/Round"), shortcut);
+        b.Color = tint;
+        Image(b.Owner, "Icon", Pictures.Get(icon), Center, new Vector2(0, -0.09f * size), new Vector2(0.54f * size));
+        var caption = Text(b.Owner, "Label", label, Bottom, new Vector2(0, -0.115f * size), new Vector2(0.66f * size, labelSize + 4f), labelSize, TextAlign.Center, IconLabelColor);
+        caption.Wrap = false;
+        caption.ShrinkToFit = true;
+        caption.MinFontSize = MathF.Min(11f, labelSize);
+        return b;
+    }
+
     /// <summary>Running text in a rectangle from the parent's top-left corner: wrapped, and shrunk if it must to fit.</summary>
     public static UiText Paragraph(SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize, float minFontSize, Color? color = null)
     {

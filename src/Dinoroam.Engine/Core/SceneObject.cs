@@ -24,8 +24,21 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    /// <summary>A plain string compared for equality ("Player", "Enemy", "Water").</summary>
-    public string Tag { get; set; } = "Untagged";
+    /// <summary>A plain string compared for equality ("Player", "Enemy", "Water"); none counts as <see cref="World.DefaultTag"/>.</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= World.DefaultTag;
+            if (value == tag) return;
+            var old = tag;
+            tag = value;
+            World.OnTagChanged(this, old);
+        }
+    }
+
+    private string tag = World.DefaultTag;
 
     public int Layer { get; set; }
 

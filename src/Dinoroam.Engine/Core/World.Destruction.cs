@@ -30,6 +30,7 @@ public sealed partial class World
         if (obj.destroyed) return;
         foreach (var child in obj.Transform.children.ToArray()) DestroyNow(child.Object);
         foreach (var c in obj.components.ToArray()) DestroyComponentNow(c);
+        if (!obj.IsTemplate) Unlist(obj, obj.Tag);
         obj.destroyed = true;
         obj.Transform.DetachFromParentSilently();
         structureChanged = true;

@@ -94,6 +94,7 @@ public sealed partial class World
             {
                 o.SetTemplateFlagOnly(true);
                 objects.Remove(o);
+                Unlist(o, o.Tag);
                 persistent.Remove(o);
                 foreach (var c in o.components) Unregister(c);
             }
@@ -103,6 +104,7 @@ public sealed partial class World
         {
             o.SetTemplateFlagOnly(false);
             InsertByOrder(objects, o);
+            ListByTag(o);
             foreach (var c in o.components) Register(c);
         }
         foreach (var o in subtree)
@@ -180,6 +182,7 @@ public sealed partial class World
 
     internal void ReplaceScene(SceneDefinition scene)
     {
+        RunsOnThisThread();
         // Destruction handlers may make objects of their own (a carcass leaving its meat); those
         // belong to the old scene as well, so sweep until nothing of it is left.
         for (var pass = 0; pass < 16; pass++)

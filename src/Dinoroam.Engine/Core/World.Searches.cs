@@ -31,8 +31,8 @@ public sealed partial class World
     /// <summary>The first active object with the tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in objects)
-            if (!o.destroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        foreach (var o in ObjectsWithTag(tag))
+            if (!o.destroyed && o.ActiveInHierarchy) return o;
         return null;
     }
 
@@ -48,8 +48,8 @@ public sealed partial class World
     public int FindAllWithTag(string tag, List<SceneObject> into)
     {
         into.Clear();
-        foreach (var o in objects)
-            if (!o.destroyed && o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+        foreach (var o in ObjectsWithTag(tag))
+            if (!o.destroyed && o.ActiveInHierarchy) into.Add(o);
         return into.Count;
     }
 
@@ -68,6 +68,9 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>Components of the running scene in creation order (the renderer walks them without a copy).</summary>
+    /// <summary>
+    /// Components of the running scene in creation order, the list itself: the main camera's lookup walks
+    /// it without a copy. The renderer does not; it gathers what it draws into lists of its own (FindAll).
+    /// </summary>
     internal List<Component> RunningComponents => components;
 }

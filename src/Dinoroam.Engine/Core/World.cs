@@ -2,7 +2,11 @@ namespace Dinoroam.Engine.Core;
 
 /// <summary>
 /// One running game: its scene objects, clocks, input, physics, audio, interface and saved state.
-/// Everything runs on the thread that calls <see cref="Step"/>; two worlds share nothing.
+/// Everything runs on the thread that calls <see cref="Step"/>. Worlds on different threads share
+/// nothing that changes (only content made once and then only read: meshes, pictures, sounds). Worlds
+/// stepped in turn on one thread also share what is kept per thread: the game's class-wide fields (its
+/// controllers' <c>instance</c>), the joystick's events and <see cref="OnThisThread"/>; the game checks
+/// that a stored one belongs to the world at hand before it uses it.
 /// </summary>
 public sealed partial class World
 {
@@ -34,6 +38,7 @@ public sealed partial class World
         Gui = new Gui(this);
         Ui = new UiSystem(this);
         Render = new RenderSettings();
+        RunsOnThisThread();
     }
 
     public Log Log { get; }
@@ -109,6 +114,7 @@ public sealed partial class World
     /// </summary>
     public void Step(float realDt)
     {
+        RunsOnThisThread();
         Time.BeginFrame(realDt);
         Ads.Update();
         Ui.ProcessInput();

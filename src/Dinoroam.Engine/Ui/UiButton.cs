@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinoroam.Engine.Ui;
 
 /// <summary>
@@ -30,6 +32,27 @@ public class UiButton : UiElement
     public bool IsPressed { get; internal set; }
 
     internal int pressedBy = int.MinValue;
+
+    /// <summary>On a click, <paramref name="call"/> on <paramref name="target"/> (given as its argument, so a template copy calls its own).</summary>
+    public UiButton Bind<T>(T target, Action<T> call, [CallerArgumentExpression(nameof(call))] string? name = null) where T : Component
+    {
+        OnClick.Add(UiCommand.To(target, call, name));
+        return this;
+    }
+
+    /// <summary>On a press (pointer or key down), <paramref name="call"/> on <paramref name="target"/>.</summary>
+    public UiButton BindPress<T>(T target, Action<T> call, [CallerArgumentExpression(nameof(call))] string? name = null) where T : Component
+    {
+        OnPress.Add(UiCommand.To(target, call, name));
+        return this;
+    }
+
+    /// <summary>On a release, clicked or not, <paramref name="call"/> on <paramref name="target"/>.</summary>
+    public UiButton BindRelease<T>(T target, Action<T> call, [CallerArgumentExpression(nameof(call))] string? name = null) where T : Component
+    {
+        OnRelease.Add(UiCommand.To(target, call, name));
+        return this;
+    }
 
     public UiButton Bind(Component target, string method) { OnClick.Add(new UiCommand(target, method)); return this; }
 

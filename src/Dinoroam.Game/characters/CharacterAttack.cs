@@ -85,7 +85,7 @@ public class CharacterAttack : Component
             var u = toVictim.LengthSquared() > 0f ? Vector3.Normalize(toVictim) : Vector3.Zero;
             if (Vector3.Dot(u, forward) < MeleeDirection - ConeTolerance) continue;
 
-            if (followed != null && followed == victim) ShakeCamera.Shake(World, ShakeMagnitude, ShakeSeconds);
+            if (followed != null && followed == victim) ShakeCamera.Shake(ShakeMagnitude, ShakeSeconds);
             var target = victim.GetComponent<DamageManager>();
             if (target != null)
             {

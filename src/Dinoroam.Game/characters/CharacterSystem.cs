@@ -15,6 +15,9 @@ namespace Dinoroam.Game;
 /// </summary>
 public class CharacterSystem : Component
 {
+    /// <summary>The animator's integer parameters this component writes: the state, the combo's kind and its move.</summary>
+    public const string StateParameter = "State", AttackTypeParameter = "AttackType", AttackIndexParameter = "AttackIndex";
+
     /// <summary>Animator values of "State".</summary>
     public const int StateIdle = 0, StateMoving = 1, StateAttacking = 2, StateHit = 3;
 
@@ -66,7 +69,7 @@ public class CharacterSystem : Component
     public float SpeedJump = 20f;
 
     /// <summary>Tags of what this character hunts.</summary>
-    public string[] TargetTag = { "Enemy" };
+    public string[] TargetTag = { GameTags.Enemy };
 
     public AttackAnimation[] AttackAnimations = Array.Empty<AttackAnimation>();
 
@@ -245,8 +248,8 @@ public class CharacterSystem : Component
             if (Kinemorph)
             {
                 // An attack on the animator is never interrupted by movement.
-                if (animator is null || animator.GetInteger("State") == StateAttacking) return;
-                animator.SetInteger("State", StateMoving);
+                if (animator is null || animator.GetInteger(StateParameter) == StateAttacking) return;
+                animator.SetInteger(StateParameter, StateMoving);
                 attacking = false;
                 animator.Speed = rate;
             }
@@ -260,7 +263,7 @@ public class CharacterSystem : Component
         }
         else if (Kinemorph)
         {
-            if (animator != null && animator.GetInteger("State") != StateAttacking) animator.SetInteger("State", StateIdle);
+            if (animator != null && animator.GetInteger(StateParameter) != StateAttacking) animator.SetInteger(StateParameter, StateIdle);
         }
         else clips?.CrossFade(PoseIdle);
     }
@@ -274,7 +277,7 @@ public class CharacterSystem : Component
     public void GotHit(float time)
     {
         if (IsHero) return;
-        if (Kinemorph) animator?.SetInteger("State", StateHit);
+        if (Kinemorph) animator?.SetInteger(StateParameter, StateHit);
         else clips?.Play(PoseHit, PlayMode.StopAll);
         frozetime = Dt * time;
         hited = true;
@@ -296,9 +299,9 @@ public class CharacterSystem : Component
         if (Kinemorph)
         {
             if (animator is null) return;
-            animator.SetInteger("State", StateAttacking);
-            animator.SetInteger("AttackType", ComboType);
-            animator.SetInteger("AttackIndex", attackStep);
+            animator.SetInteger(StateParameter, StateAttacking);
+            animator.SetInteger(AttackTypeParameter, ComboType);
+            animator.SetInteger(AttackIndexParameter, attackStep);
             return;
         }
         var move = AttackAnimations[i];
@@ -343,7 +346,7 @@ public class CharacterSystem : Component
             else
             {
                 hited = false;
-                if (Kinemorph) animator?.SetInteger("State", StateIdle);
+                if (Kinemorph) animator?.SetInteger(StateParameter, StateIdle);
                 else if (clips != null && clips.HasClip(PoseIdle)) clips.Play(PoseIdle);
             }
         }
@@ -393,7 +396,7 @@ public class CharacterSystem : Component
 
     private void WatchAnimatorMove(string[] list)
     {
-        if (animator is null || animator.GetInteger("State") != StateAttacking || attackStep >= list.Length) return;
+        if (animator is null || animator.GetInteger(StateParameter) != StateAttacking || attackStep >= list.Length) return;
         animator.Speed = SpeedAttack + speedAttack;
         var info = animator.GetCurrentStateInfo(0);
         if (!info.HasTag(AttackTag)) return;
@@ -408,7 +411,7 @@ public class CharacterSystem : Component
         if (info.NormalizedTime > MoveEnd)
         {
             animator.CurrentNormalizedTime = 0f;
-            animator.SetInteger("State", StateIdle);
+            animator.SetInteger(StateParameter, StateIdle);
             attackStep++;
             diddamaged = false;
             attacking = false;

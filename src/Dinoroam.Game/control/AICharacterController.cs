@@ -11,22 +11,13 @@ namespace Dinoroam.Game;
 /// next patrol point. It moves the character only through <see cref="CharacterSystem.MoveToPosition"/>
 /// and <see cref="CharacterSystem.Attack"/>.
 /// <para>
-/// Cheap in numbers: the search asks the physics for what lies within the chase radius instead of
-/// listing every tagged object of the scene, and a character hidden beyond the fog from the player
-/// thinks only every <see cref="FarThinkInterval"/> frames (see <see cref="ThinksThisFrame"/>).
+/// Cheap in numbers: the search walks only the objects bearing the target tags (<see cref="TagSearch"/>),
+/// and a character hidden beyond the fog from the player thinks only every <see cref="FarThinkInterval"/>
+/// frames (see <see cref="ThinksThisFrame"/>).
 /// </para>
 /// </summary>
 public class AICharacterController : Component
 {
-    /// <summary>A search reaching farther than this lists the scene's tagged objects instead of asking the physics.</summary>
-    public const float SceneSearchRadius = 250f;
-
-    /// <summary>
-    /// The physics search reaches this much past the chase radius: an object counts by its position
-    /// (a dinosaur's feet), and its colliders may sit a little off it.
-    /// </summary>
-    public const float SearchMargin = 1f;
-
     /// <summary>How often a character without a player in sight looks for one again, in frames.</summary>
     public const int PlayerLookupFrames = 30;
 
@@ -80,8 +71,6 @@ public class AICharacterController : Component
     [NonSerialized] private PlayerManager? player;
     [NonSerialized] private long nextPlayerLookup;
 
-    [ThreadStatic] private static List<Collider>? nearColliders;
-    [ThreadStatic] private static List<SceneObject>? candidates;
 
     protected override void OnFirstFrame()
     {
@@ -185,80 +174,20 @@ public class AICharacterController : Component
     }
 
     /// <summary>
-    /// Takes the nearest object bearing one of the character's target tags within the chase radius
-    /// (or the attack reach, or anywhere with <see cref="RushMode"/>); of equals the last in the
-    /// scene's order, tag by tag. The character itself is never its own prey.
+    /// Takes the nearest active object bearing one of the character's target tags within the chase radius
+    /// (or the attack reach, or anywhere with <see cref="RushMode"/>), collider or not; of equals the last
+    /// in the scene's order, tag by tag. The character itself is never its own prey.
     /// </summary>
     private void Search(Vector3 p)
     {
-        var tags = character!.TargetTag;
-        if (tags is null || tags.Length == 0) return;
-        var radius = MathF.Max(DistanceMoveTo, DistanceAttack);
-        var found = candidates ??= new List<SceneObject>();
-        found.Clear();
-        if (RushMode || !(radius <= SceneSearchRadius)) ListTagged(tags, found);
-        else GatherNear(p, radius + SearchMargin, tags, found);
-
-        var best = float.MaxValue;
-        foreach (var tag in tags)
-        {
-            foreach (var o in found)
-            {
-                if (o.Tag != tag) continue;
-                var d = Vector3.Distance(o.Transform.Position, p);
-                if (d <= best && (d <= DistanceMoveTo || d <= DistanceAttack || RushMode))
-                {
-                    ObjectTarget = o;
-                    best = d;
-                }
-            }
-        }
-        found.Clear();
+        var reach = RushMode ? float.PositiveInfinity : Reach(DistanceMoveTo, DistanceAttack);
+        var found = TagSearch.Nearest(World, character!.TargetTag, p, reach, Owner);
+        if (found != null) ObjectTarget = found;
     }
 
-    /// <summary>Every active tagged object of the scene, in the scene's order.</summary>
-    private void ListTagged(string[] tags, List<SceneObject> into)
-    {
-        foreach (var o in World.Objects)
-            if (o.IsAlive && IsOneOf(o.Tag, tags) && !IsSelf(o) && o.ActiveInHierarchy) into.Add(o);
-    }
-
-    /// <summary>
-    /// The tagged objects whose solid colliders (their own or their parts') touch the sphere, in the
-    /// scene's order. An object without one is not found this way; every prey of the game has one.
-    /// </summary>
-    private void GatherNear(Vector3 p, float radius, string[] tags, List<SceneObject> into)
-    {
-        var near = nearColliders ??= new List<Collider>();
-        // Solid colliders only: every prey stands in a body one can bite, while the enemy panel's wide
-        // volumes would only add work.
-        World.Physics.OverlapSphere(p, radius, near, hitTriggers: false);
-        foreach (var col in near)
-        {
-            for (var tr = col.Transform; tr != null; tr = tr.Parent)
-            {
-                var o = tr.Object;
-                if (!IsOneOf(o.Tag, tags) || IsSelf(o) || into.Contains(o)) continue;
-                into.Add(o);
-            }
-        }
-        near.Clear();
-        if (into.Count > 1) into.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
-    }
-
-    private bool IsSelf(SceneObject o)
-    {
-        for (var tr = o.Transform; tr != null; tr = tr.Parent)
-            if (tr.Object == Owner) return true;
-        return false;
-    }
-
-    private static bool IsOneOf(string tag, string[] tags)
-    {
-        foreach (var t in tags)
-            if (t == tag) return true;
-        return false;
-    }
+    /// <summary>The farther of the chase radius and the attack reach; a distance that is not a number counts for nothing.</summary>
+    private static float Reach(float moveTo, float attack) =>
+        float.IsNaN(moveTo) ? attack : float.IsNaN(attack) ? moveTo : MathF.Max(moveTo, attack);
 
     /// <summary>
     /// Whether the character steps this frame, and how many frames the step covers. A character whose

@@ -137,13 +137,13 @@ public class MainCharacterMovement : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var ui = GameUI.instance!;
-        if (other.Tag == "Woman") ui.LoveButton!.Interactable = true;
-        if (other.Tag == "Water")
+        if (other.Tag == GameTags.Woman) ui.LoveButton!.Interactable = true;
+        if (other.Tag == GameTags.Water)
         {
             ui.WaterButton!.Interactable = true;
             inwater = true;
         }
-        if (other.Tag == "Meat")
+        if (other.Tag == GameTags.Meat)
         {
             ui.AddFood();
             var audio = Audio;
@@ -157,8 +157,8 @@ public class MainCharacterMovement : Component
     protected override void OnTriggerExit(Collider other)
     {
         var ui = GameUI.instance!;
-        if (other.Tag == "Woman") ui.LoveButton!.Interactable = false;
-        if (other.Tag == "Water")
+        if (other.Tag == GameTags.Woman) ui.LoveButton!.Interactable = false;
+        if (other.Tag == GameTags.Water)
         {
             ui.WaterButton!.Interactable = false;
             inwater = false;

@@ -21,6 +21,15 @@ public class ShakeCamera : Component
     private const float Frequency = 1000f;
 
     /// <summary>
+    /// Shakes the first follow camera of the world running on this thread with <paramref name="magnitude"/>
+    /// for <paramref name="duration"/> seconds: any rule starts a shake this way, without a reference to
+    /// the camera (a bite on the followed character, a shock wave). None when the scene has no follow
+    /// camera or no world runs here.
+    /// </summary>
+    public static ShakeCamera? Shake(float magnitude, float duration) =>
+        World.OnThisThread is { } world ? Shake(world, magnitude, duration) : null;
+
+    /// <summary>
     /// Shakes the first follow camera of <paramref name="world"/> with <paramref name="magnitude"/>
     /// for <paramref name="duration"/> seconds; none when the scene has no follow camera.
     /// </summary>

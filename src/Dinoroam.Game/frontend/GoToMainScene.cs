@@ -32,7 +32,7 @@ public class GoToMainScene : Component
         if ((timer < 0f || skipped) && !logocontrol)
         {
             timer = 0f;
-            World.Scenes.Load("MenuScene");
+            World.Scenes.Load(SceneNames.Menu);
         }
     }
 }

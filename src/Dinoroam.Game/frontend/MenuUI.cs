@@ -52,7 +52,7 @@ public class MenuUI : Component
     public void PlayButton()
     {
         PlayClick();
-        World.Scenes.Load("MainScene");
+        World.Scenes.Load(SceneNames.Main);
     }
 
     public void HowToPlayButton()

@@ -23,7 +23,7 @@ public class EnemySpawner : Component
     /// <summary>Most living copies of this spawner at a time.</summary>
     public int MaxObject = 10;
 
-    public string PlayerTag = "Player";
+    public string PlayerTag = GameTags.Player;
 
     /// <summary>True: spawn only while a tagged object is within the radius; false: always.</summary>
     public bool PlayerEnter = true;

@@ -17,7 +17,7 @@ public class EnemyStatusActive : Component
 
     private void Show(Collider other, bool shown)
     {
-        if (other.Owner.Tag != "Player") return;
+        if (other.Owner.Tag != GameTags.Player) return;
         Status?.SetActive(shown);
         ClassWide.In(GameUI.instance, World)?.EnemyDefination?.SetActive(shown);
     }

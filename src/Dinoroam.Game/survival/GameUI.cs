@@ -363,7 +363,7 @@ public class GameUI : Component
     {
         PlayClick();
         World.Time.TimeScale = 1f;
-        World.Scenes.Load("MenuScene");
+        World.Scenes.Load(SceneNames.Menu);
     }
 
     /// <summary>Opens the map when it is closed and closes it when it is open.</summary>
@@ -413,7 +413,7 @@ public class GameUI : Component
         Store.SetInt(SaveKeys.TutorialShowed, 0);
         Store.SetInt(SaveKeys.CurrentDay, 0);
         Store.SetInt(SaveKeys.CurrentSeason, 0);
-        World.Scenes.Load("MainScene");
+        World.Scenes.Load(SceneNames.Main);
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public class QuestCollect : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != GameTags.Player) return;
         // Removal waits for the end of the frame, so the deed below is still reported.
         DestroyMeat(true);
         QuestManager.instance!.AddQuestCounter((int)QuestType);

@@ -11,7 +11,7 @@ public class SafeArea : Component
     public const float Push = 0.05f;
 
     /// <summary>Tags of what is kept out.</summary>
-    public string[] UnableTag = { "Enemy" };
+    public string[] UnableTag = { GameTags.Enemy };
 
     protected override void OnTriggerStay(Collider other)
     {

@@ -96,11 +96,9 @@ public class OrbitCameraTests
     [Fact]
     public void A_shake_bobs_the_view_fades_and_leaves_a_small_residual_that_stays()
     {
-        Assert.Null(ShakeCamera.Shake(new World(), 0.5f, 0.5f));
-
         var r = new CameraRange().Seconds(2f);
         var calm = r.Rig.Transform.Position;
-        var shake = ShakeCamera.Shake(r.World, 0.5f, 0.5f)!;
+        var shake = ShakeCamera.Shake(0.5f, 0.5f)!;
         Assert.Same(r.Rig, shake.Owner);
         var highest = 0f;
         var frames = 0;

@@ -1,3 +1,5 @@
+using Dinoroam.Game;
+
 namespace Dinoroam.Content;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Dinoroam.Content;
 /// </summary>
 public class EatenOnTouch : Component
 {
-    public string EaterTag = "Player";
+    public string EaterTag = GameTags.Player;
 
     protected override void OnTriggerEnter(Collider other)
     {

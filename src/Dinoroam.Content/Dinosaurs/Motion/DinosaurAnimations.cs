@@ -15,17 +15,12 @@ public static class DinosaurAnimations
     private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, AnimationClip>>> Clips = new(StringComparer.OrdinalIgnoreCase);
     private static readonly ConcurrentDictionary<string, Lazy<AnimatorController>> Controllers = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Animator parameters the character system writes.</summary>
-    public const string StateParameter = "State";
-    public const string AttackTypeParameter = "AttackType";
-    public const string AttackIndexParameter = "AttackIndex";
-
     /// <summary>Seconds the moves and poses take to blend in on the animator.</summary>
     private const float GaitBlend = 0.2f, AttackBlend = 0.08f, HitBlend = 0.05f;
 
     /// <summary>Every clip of the species' body by name (an unknown species gets the player's).</summary>
     public static IReadOnlyDictionary<string, AnimationClip> ClipsFor(string species) =>
-        Clips.GetOrAdd(KnownOrPlayer(species), s => new Lazy<IReadOnlyDictionary<string, AnimationClip>>(() =>
+        Clips.GetOrAdd(Known(species), s => new Lazy<IReadOnlyDictionary<string, AnimationClip>>(() =>
         {
             var bp = DinosaurBlueprints.For(s)!;
             var parts = DinosaurModels.PartsOf(s)!;
@@ -120,13 +115,13 @@ public static class DinosaurAnimations
     /// combo list, 0) and "AttackIndex" (the move in it). Made once a species and shared.
     /// </summary>
     public static AnimatorController ControllerFor(string species) =>
-        Controllers.GetOrAdd(KnownOrPlayer(species), s => new Lazy<AnimatorController>(() =>
+        Controllers.GetOrAdd(Known(species), s => new Lazy<AnimatorController>(() =>
         {
             var clips = ClipsFor(s);
             var c = new AnimatorController(s);
-            c.AddInteger(StateParameter);
-            c.AddInteger(AttackTypeParameter);
-            c.AddInteger(AttackIndexParameter);
+            c.AddInteger(CharacterSystem.StateParameter);
+            c.AddInteger(CharacterSystem.AttackTypeParameter);
+            c.AddInteger(CharacterSystem.AttackIndexParameter);
             var idle = c.AddState(DinosaurClips.IdleName, clips[DinosaurClips.IdleName]);
             var run = c.AddState(DinosaurClips.RunName, clips[DinosaurClips.RunName]);
             var hit = c.AddState(DinosaurClips.HitName, clips[DinosaurClips.HitName]);
@@ -136,15 +131,15 @@ public static class DinosaurAnimations
                 var sheet = DinosaurClips.Bites[i].Sheet;
                 var bite = c.AddState(sheet.Name, clips[sheet.Name], 1f, CharacterSystem.AttackTag);
                 c.AddAnyStateTransition(bite, AttackBlend)
-                    .WhenEquals(StateParameter, CharacterSystem.StateAttacking).WhenEquals(AttackTypeParameter, 0).WhenEquals(AttackIndexParameter, i);
-                bite.To(idle, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateIdle);
-                bite.To(run, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateMoving);
+                    .WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateAttacking).WhenEquals(CharacterSystem.AttackTypeParameter, 0).WhenEquals(CharacterSystem.AttackIndexParameter, i);
+                bite.To(idle, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateIdle);
+                bite.To(run, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateMoving);
             }
-            c.AddAnyStateTransition(hit, HitBlend).WhenEquals(StateParameter, CharacterSystem.StateHit);
-            hit.To(idle, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateIdle);
-            hit.To(run, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateMoving);
-            idle.To(run, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateMoving);
-            run.To(idle, GaitBlend).WhenEquals(StateParameter, CharacterSystem.StateIdle);
+            c.AddAnyStateTransition(hit, HitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateHit);
+            hit.To(idle, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateIdle);
+            hit.To(run, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateMoving);
+            idle.To(run, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateMoving);
+            run.To(idle, GaitBlend).WhenEquals(CharacterSystem.StateParameter, CharacterSystem.StateIdle);
             return c;
         })).Value;
 
@@ -157,6 +152,6 @@ public static class DinosaurAnimations
         return animator;
     }
 
-    private static string KnownOrPlayer(string species) =>
-        DinosaurModels.PartsOf(species) is not null && DinosaurBlueprints.For(species) is not null ? species : DinosaurBlueprints.Player;
+    /// <summary>The species' own name as the blueprints file it; a name no dinosaur has fails.</summary>
+    private static string Known(string species) => DinosaurBlueprints.Get(species).Species;
 }

@@ -21,7 +21,7 @@ public static class DinosaurCarcass
     {
         var root = world.CreateTemplate(species + "DeadBody");
         var body = DinosaurModels.Attach(root, species);
-        var bp = DinosaurBlueprints.For(species) ?? DinosaurBlueprints.For(DinosaurBlueprints.Player)!;
+        var bp = DinosaurBlueprints.Get(species);
         var scale = DinosaurBodyBuilder.ModelLength / bp.Length;
         body.AddComponent<Body>(b =>
         {

@@ -87,21 +87,21 @@ public static class DinosaurFighters
     /// <summary>Half the width of the body at scale 1: the capsule's radius.</summary>
     public static float Radius(string species)
     {
-        var bp = DinosaurBlueprints.For(species) ?? DinosaurBlueprints.For(DinosaurBlueprints.Player)!;
+        var bp = DinosaurBlueprints.Get(species);
         return MathF.Max(bp.TorsoRadii.X, bp.HipWidth + bp.ThighRadius) * DinosaurBodyBuilder.ModelLength / bp.Length;
     }
 
     /// <summary>Half the length of the torso at scale 1, or the radius if that is more: the room the body takes among other dinosaurs.</summary>
     public static float Room(string species)
     {
-        var bp = DinosaurBlueprints.For(species) ?? DinosaurBlueprints.For(DinosaurBlueprints.Player)!;
+        var bp = DinosaurBlueprints.Get(species);
         return MathF.Max(bp.TorsoRadii.Z * DinosaurBodyBuilder.ModelLength / bp.Length, Radius(species));
     }
 
     /// <summary>Ground to the top of the back or the head, whichever is higher, at scale 1: the capsule's height.</summary>
     public static float Height(string species)
     {
-        var bp = DinosaurBlueprints.For(species) ?? DinosaurBlueprints.For(DinosaurBlueprints.Player)!;
+        var bp = DinosaurBlueprints.Get(species);
         return MathF.Max(bp.TorsoCenter.Y + bp.TorsoRadii.Y, bp.Neck[^1].Y + bp.HeadHeight) * DinosaurBodyBuilder.ModelLength / bp.Length;
     }
 }

@@ -42,7 +42,7 @@ public static class CameraRigBuilder
 
         var main = Rig(world, "MainCamera", player, landCamera, new Vector3(0f, FarLookHeight, 0f), Vector3.Zero,
             FarLength, FarAimLength, FarNearest, FarFarthest, new Vector2(azimuth, -0.18f), lowest: -0.8f);
-        main.Tag = "MainCamera";
+        main.Tag = GameTags.MainCamera;
         var second = Rig(world, "MainCamera2", player, Copy(world, main.GetComponentInChildren<Camera>()!), new Vector3(0f, ShoulderLookHeight, 0f),
             new Vector3(1.1f, 0.15f, 0f), ShoulderLength, ShoulderAimLength, ShoulderNearest, ShoulderFarthest, new Vector2(azimuth, -0.1f), lowest: -0.6f);
         second.SetActive(false);
@@ -56,7 +56,7 @@ public static class CameraRigBuilder
         camera ??= NewCamera(world);
         var lens = camera.Owner;
         lens.Name = "Camera";
-        lens.Tag = "Untagged";
+        lens.Tag = World.DefaultTag;
         lens.Transform.SetParent(rig.Transform, keepWorld: false);
         lens.Transform.LocalPosition = cameraOffset;
         lens.Transform.LocalRotation = Quaternion.Identity;

@@ -135,19 +135,19 @@ public static class GameScreenBuilder
     {
         // Held buttons: each press is one sip or one nuzzle; the pose lasts while the button is down.
         var water = RoundButton(canvas, "WaterButton", "Icon/Drink", "DRINK  E", new Vector2(-24, -24), new Color(0.55f, 0.8f, 1f), Key.E);
-        water.BindPress(ui, nameof(GameUI.WaterButtonPress)).BindPress(ui, nameof(GameUI.AddWater)).BindRelease(ui, nameof(GameUI.WaterButtonRelase));
+        water.BindPress(ui, static g => g.WaterButtonPress()).BindPress(ui, static g => g.AddWater()).BindRelease(ui, static g => g.WaterButtonRelase());
         water.PadShortcut = GamepadButton.South;
         ui.WaterButton = water;
 
         var love = RoundButton(canvas, "LoveButton", "Icon/Love", "LOVE  F", new Vector2(-142, -24), new Color(1f, 0.7f, 0.85f), Key.F);
-        love.BindPress(ui, nameof(GameUI.LoveButtonPress)).BindRelease(ui, nameof(GameUI.LoveButtonRelase));
+        love.BindPress(ui, static g => g.LoveButtonPress()).BindRelease(ui, static g => g.LoveButtonRelase());
         love.PadShortcut = GamepadButton.West;
         ui.LoveButton = love;
 
         // A bite; it works once the dinosaur has moved.
         var attack = RoundButton(canvas, "AttackButton", "Icon/Attack", "BITE  SPACE", new Vector2(-24, -142), new Color(1f, 0.62f, 0.5f), Key.Space);
         attack.Interactable = true;
-        attack.BindPress(ui, nameof(GameUI.Attack));
+        attack.BindPress(ui, static g => g.Attack());
         attack.PadShortcut = GamepadButton.North;
     }
 
@@ -210,24 +210,14 @@ public static class GameScreenBuilder
         return stick;
     }
 
-    /// <summary>A round button with an icon and its key under it; it works only where the dinosaur stands at water or by its mate.</summary>
+    /// <summary>Size of the round buttons at the bottom right, in reference pixels, and of their labels.</summary>
+    public const float ActionButtonSize = 104f, ActionLabelSize = 15f;
+
+    /// <summary>A round button at the bottom right; it works only where the dinosaur stands at water or by its mate, until told otherwise.</summary>
     private static UiButton RoundButton(SceneObject canvas, string name, string icon, string label, Vector2 offset, Color tint, Key shortcut)
     {
-        var b = canvas.CreateChild(name).AddComponent<UiButton>();
-        b.Anchor(BottomRight, offset, new Vector2(104, 104));
-        b.Picture = Pictures.Get("Button/Round");
-        b.Color = tint;
-        b.Shortcut = shortcut;
+        var b = IconButton(canvas, name, icon, label, BottomRight, offset, ActionButtonSize, tint, ActionLabelSize, shortcut);
         b.Interactable = false;
-        var image = b.Owner.CreateChild("Icon").AddComponent<UiImage>();
-        image.Anchor(Center, new Vector2(0, -9), new Vector2(56, 56));
-        image.Picture = Pictures.Get(icon);
-        image.BlocksPointer = false;
-        // The label stays within the disc where it narrows towards the bottom: a long one gets smaller.
-        var caption = Text(b.Owner, "Label", label, Bottom, new Vector2(0, -12), new Vector2(68, 20), 15f, TextAlign.Center, new Color(0.1f, 0.12f, 0.15f));
-        caption.Wrap = false;
-        caption.ShrinkToFit = true;
-        caption.MinFontSize = 11f;
         return b;
     }
 
@@ -256,7 +246,7 @@ public static class GameScreenBuilder
         quests.QuestInfo = Text(w, "QuestInfo", "", Top, new Vector2(0, 190), new Vector2(436, 56), 18f, TextAlign.Top);
         var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), shortcut: Key.Enter, fontSize: 22f);
         close.PadShortcut = GamepadButton.Start;
-        close.Bind(quests, nameof(QuestManager.TaskClose));
+        close.Bind(quests, static q => q.TaskClose());
         // The game goes on under the card, and Escape passes it by: it has its own OK.
         Modeless(w, takesBack: false);
         w.SetActive(false);

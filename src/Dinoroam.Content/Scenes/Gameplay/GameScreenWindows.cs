@@ -25,7 +25,7 @@ public static class GameScreenWindows
 
     /// <summary>Where the row of command buttons starts, under the status panel and the day panel, and the size of one.</summary>
     public static readonly Vector2 CommandRowOffset = new(12, GameScreenBuilder.DayPanelOffset.Y + GameScreenBuilder.DayPanelSize.Y + 10);
-    public const float CommandButtonSize = 72f, CommandButtonGap = 10f;
+    public const float CommandButtonSize = 72f, CommandButtonGap = 10f, CommandLabelSize = 13f;
 
     /// <summary>The map window's size, and the square of the map inside it.</summary>
     public static readonly Vector2 MapWindowSize = new(720, 600);
@@ -36,25 +36,19 @@ public static class GameScreenWindows
     /// <summary>Pause, map and camera: round buttons with their keys written under the icons.</summary>
     public static void BuildCommandButtons(SceneObject canvas, GameUI ui)
     {
-        var row = new (string Name, string Icon, string Label, string Command)[]
+        var row = new (string Name, string Icon, string Label, Action<GameUI> Command)[]
         {
-            ("PauseButton", "Icon/Pause", "ESC", nameof(GameUI.OpenPauseMenu)),
-            ("MapButton", "Icon/Map", "M", nameof(GameUI.OpenMap)),
-            ("CameraButton", "Icon/Camera", "C", nameof(GameUI.Switch_Camera)),
+            ("PauseButton", "Icon/Pause", "ESC", static u => u.OpenPauseMenu()),
+            ("MapButton", "Icon/Map", "M", static u => u.OpenMap()),
+            ("CameraButton", "Icon/Camera", "C", static u => u.Switch_Camera()),
         };
         var hiding = canvas.AddComponent<HiddenWhileShown>(h => h.Window = ui.TutorialWindow);
         for (var i = 0; i < row.Length; i++)
         {
             var offset = CommandRowOffset + new Vector2(i * (CommandButtonSize + CommandButtonGap), 0);
-            var b = Button(canvas, row[i].Name, "", TopLeft, offset, new Vector2(CommandButtonSize), Pictures.Get("Button/Round"));
-            b.Color = new Color(0.9f, 0.92f, 0.85f);
-            var icon = b.Owner.CreateChild("Icon").AddComponent<UiImage>();
-            icon.Anchor(Center, new Vector2(0, -7), new Vector2(38, 38));
-            icon.Picture = Pictures.Get(row[i].Icon);
-            icon.BlocksPointer = false;
-            Text(b.Owner, "Label", row[i].Label, Bottom, new Vector2(0, -8), new Vector2(48, 16), 13f, TextAlign.Center, new Color(0.1f, 0.12f, 0.15f));
+            var b = IconButton(canvas, row[i].Name, row[i].Icon, row[i].Label, TopLeft, offset, CommandButtonSize, new Color(0.9f, 0.92f, 0.85f), CommandLabelSize);
             // The keys themselves are read by the game screen's keys, which know which window is on top.
-            b.Bind(ui, row[i].Command);
+            b.Bind(ui, row[i].Command, row[i].Name);
             // The tutorial of a new game covers the row's place on narrow windows; the row makes way.
             hiding.Hidden.Add(b.Owner);
         }
@@ -92,10 +86,10 @@ public static class GameScreenWindows
         ui.PauseWindow = holder;
         var w = Window(holder, "Panel", PauseTitle, new Vector2(480, 470));
         var size = new Vector2(320, 64);
-        Button(w, "ResumeButton", "RESUME", Top, new Vector2(0, 96), size, fontSize: 28f).Bind(ui, nameof(GameUI.Back));
+        Button(w, "ResumeButton", "RESUME", Top, new Vector2(0, 96), size, fontSize: 28f).Bind(ui, static g => g.Back());
         var settings = Button(w, "SettingsButton", "SETTINGS", Top, new Vector2(0, 176), size, Orange, fontSize: 28f);
-        Button(w, "MenuButton", "MAIN MENU", Top, new Vector2(0, 256), size, Orange, fontSize: 28f).Bind(ui, nameof(GameUI.GoToMainMenu));
-        Button(w, "ResetButton", "RESET GAME", Top, new Vector2(0, 336), size, Orange, fontSize: 28f).Bind(ui, nameof(GameUI.ResetGame));
+        Button(w, "MenuButton", "MAIN MENU", Top, new Vector2(0, 256), size, Orange, fontSize: 28f).Bind(ui, static g => g.GoToMainMenu());
+        Button(w, "ResetButton", "RESET GAME", Top, new Vector2(0, 336), size, Orange, fontSize: 28f).Bind(ui, static g => g.ResetGame());
         Text(w, "Hint", "Esc or Start resumes", Bottom, new Vector2(0, -24), new Vector2(400, 28), 18f, TextAlign.Center, new Color(0.8f, 0.85f, 0.8f));
         return settings;
     }
@@ -107,8 +101,8 @@ public static class GameScreenWindows
         var size = new Vector2(640, 360);
         var w = Window(holder, "Panel", DialogTitle, size);
         Paragraph(w, "Text", DialogText, new Vector2(48, 96), new Vector2(size.X - 96, 130), 24f, 18f);
-        Button(w, "YesButton", "YES, RESET", BottomLeft, new Vector2(48, -32), new Vector2(250, 64), Orange, fontSize: 26f).Bind(ui, nameof(GameUI.Yes));
-        Button(w, "NoButton", "NO", BottomRight, new Vector2(-48, -32), new Vector2(250, 64), fontSize: 26f).Bind(ui, nameof(GameUI.Back));
+        Button(w, "YesButton", "YES, RESET", BottomLeft, new Vector2(48, -32), new Vector2(250, 64), Orange, fontSize: 26f).Bind(ui, static g => g.Yes());
+        Button(w, "NoButton", "NO", BottomRight, new Vector2(-48, -32), new Vector2(250, 64), fontSize: 26f).Bind(ui, static g => g.Back());
     }
 
     private static void BuildMap(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player, QuestManager quests, IReadOnlyList<SpawnSite> sites)
@@ -117,7 +111,7 @@ public static class GameScreenWindows
         // The game goes on around the map: the buttons beside it still work.
         Modeless(w);
         ui.MapWindow = w;
-        CloseButton(w).Bind(ui, nameof(GameUI.OpenMap));
+        CloseButton(w).Bind(ui, static g => g.OpenMap());
 
         var trees = layout.Land?.Find("Trees") is { } forest
             ? forest.Transform.Children.Select(c => c.Position).ToList()
@@ -205,6 +199,6 @@ public static class GameScreenWindows
         Paragraph(w, "Text", DeadText, new Vector2(48, 96), new Vector2(size.X - 96, 120), 24f, 18f);
         var restart = Button(w, "RestartButton", "RESTART  (Enter)", Bottom, new Vector2(0, -32), new Vector2(320, 64), fontSize: 26f, shortcut: Key.Enter);
         restart.PadShortcut = GamepadButton.Start;
-        restart.Bind(ui, nameof(GameUI.Restart));
+        restart.Bind(ui, static g => g.Restart());
     }
 }

@@ -71,21 +71,21 @@ public static class GameplayBuilder
         var sites = WildLifeBuilder.Sites(layout);
         var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
-        settingsButton.Bind(settings, nameof(SettingsWindow.Open));
+        settingsButton.Bind(settings, static s => s.Open());
         GameScreenWindows.AddKeys(gameUI, screen);
-        var mateScale = DinosaurModels.SuggestedScale("Mate");
-        var mate = BuildCreature(world, "Woman", "Mate", layout.MateSpot, mateScale, layout.PlayerStart);
+        var mateScale = DinosaurModels.SuggestedScale(DinosaurBlueprints.Mate);
+        var mate = BuildCreature(world, "Woman", DinosaurBlueprints.Mate, layout.MateSpot, mateScale, layout.PlayerStart);
         // Standing in this volume lets the player court the mate.
-        mate.Tag = "Woman";
+        mate.Tag = GameTags.Woman;
         mate.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
             c.Radius = MateReach / mateScale;
         });
         mate.SetActive(false);
-        var baby = BuildCreature(world, "Baby", "Baby", layout.Ground(layout.NestSpot.X + 2f, layout.NestSpot.Z), DinosaurModels.SuggestedScale("Baby"), layout.PlayerStart);
+        var baby = BuildCreature(world, "Baby", DinosaurBlueprints.Baby, layout.Ground(layout.NestSpot.X + 2f, layout.NestSpot.Z), DinosaurModels.SuggestedScale(DinosaurBlueprints.Baby), layout.PlayerStart);
         baby.SetActive(false);
-        var egg = BuildCreature(world, "BabyEgg", "Egg", layout.NestSpot, DinosaurModels.SuggestedScale("Egg"), layout.PlayerStart);
+        var egg = BuildCreature(world, "BabyEgg", DinosaurBlueprints.Egg, layout.NestSpot, DinosaurModels.SuggestedScale(DinosaurBlueprints.Egg), layout.PlayerStart);
         egg.SetActive(false);
         MakeLakesQuestWater(layout);
         WildLifeBuilder.Build(world, layout, sites);
@@ -94,7 +94,7 @@ public static class GameplayBuilder
         gameUI.CharacterStatus = player.GetComponent<CharacterStatus>();
         gameUI.CharacterSystem = player.GetComponent<CharacterSystem>();
         gameUI.CharacterName = PlayerName;
-        gameUI.CharacterImage = Pictures.Portrait("Player");
+        gameUI.CharacterImage = Pictures.Portrait(DinosaurBlueprints.Player);
         gameUI.Baby = baby;
         gameUI.EggSystem = true;
         gameUI.BabyEgg = egg;
@@ -154,7 +154,7 @@ public static class GameplayBuilder
     public static SceneObject PlayerFighter(World world, Vector3 position, float yaw, float growth)
     {
         var player = DinosaurFighters.Build(world, "Player", DinosaurBlueprints.Player, position, yaw, growth, onAnimator: false);
-        player.Tag = "Player";
+        player.Tag = GameTags.Player;
         var status = player.GetComponent<CharacterStatus>()!;
         status.HP = PlayerHP;
         status.BaseDamage = PlayerDamage;
@@ -194,7 +194,7 @@ public static class GameplayBuilder
         foreach (var lake in layout.WaterVolumes)
         {
             // The land gives every lake its trigger volume; the game only makes reaching it a deed.
-            lake.Tag = "Water";
+            lake.Tag = GameTags.Water;
             lake.AddComponent<QuestCollect>(q =>
             {
                 q.QuestType = QuestCollect.QuestTyper.water;

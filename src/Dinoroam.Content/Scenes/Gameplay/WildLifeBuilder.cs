@@ -74,7 +74,7 @@ public static class WildLifeBuilder
             c.IsTrigger = true;
             c.Radius = SafeRadius;
         });
-        safe.AddComponent<SafeArea>(a => a.UnableTag = new[] { WildDinosaurs.Tag });
+        safe.AddComponent<SafeArea>(a => a.UnableTag = new[] { GameTags.Enemy });
     }
 
     /// <summary>
