@@ -70,7 +70,8 @@ public sealed class SmallDisk : IDisposable
 
     public void Dispose()
     {
-        Run("umount", Folder);
+        // Lazily: a file a failed test left open must not keep the disk mounted after the tests.
+        Run("umount", "--lazy", Folder);
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
     }
