@@ -48,7 +48,12 @@ public sealed class GameWindow
         }
         Raylib.SetWindowMinSize(Dinoroam.Engine.Storage.PlayerSettings.MinWidth, Dinoroam.Engine.Storage.PlayerSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!settings.Fullscreen.Value) FitToWorkArea(settings.WindowWidth.Value, settings.WindowHeight.Value);
+        // A recorded size larger than this screen is fitted to it like a live start's (the game still sees the recorded size).
+        if (!settings.Fullscreen.Value)
+        {
+            if (replay is null) FitToWorkArea(settings.WindowWidth.Value, settings.WindowHeight.Value);
+            else FitToWorkArea(world.Screen.Width, world.Screen.Height);
+        }
         // The window is open at the settings' size (or inside the work area); the cap and the whole screen follow.
         var applied = Apply(settings, new AppliedSettings(settings.WindowWidth.Value, settings.WindowHeight.Value, false, -1));
 
@@ -62,6 +67,7 @@ public sealed class GameWindow
 
         var settingsVersion = settings.Version;
         var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
+        var replayScreenshotSkipped = false;
         var frames = 0;
         // The scene last drawn: each new one is named in the log with the frame it first showed in,
         // so whatever drives the program from outside knows when the scene stands in the window.
@@ -93,7 +99,10 @@ public sealed class GameWindow
                     last |= replay.Finished;
                     var size = (world.Screen.Width, world.Screen.Height);
                     if (size != replaySize && !settings.Fullscreen.Value && size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                    {
                         Raylib.SetWindowSize(size.Width, size.Height);
+                        FitToWorkArea(size.Width, size.Height);
+                    }
                     replaySize = size;
                 }
                 else
@@ -129,7 +138,13 @@ public sealed class GameWindow
                 phase.Restart();
                 Raylib.BeginDrawing();
                 renderer.Draw(world, world.Screen.Width, world.Screen.Height, showFps ? Raylib.GetFPS() : null);
-                if (f12) SaveScreenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                if (f12 && replay != null)
+                {
+                    // A replay leaves the player's data folder alone: no pictures land in it either.
+                    if (!replayScreenshotSkipped) log.Info("F12 in the replay: no screenshot is saved, since a replay leaves the data folder alone (--screenshot PATH saves the last frame).");
+                    replayScreenshotSkipped = true;
+                }
+                else if (f12) SaveScreenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 drawMs += phase.Elapsed.TotalMilliseconds;
                 phase.Restart();
