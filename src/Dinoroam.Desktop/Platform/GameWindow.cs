@@ -51,7 +51,12 @@ public sealed class GameWindow
         }
         Raylib.SetWindowMinSize(Dinoroam.Engine.Storage.PlayerSettings.MinWidth, Dinoroam.Engine.Storage.PlayerSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!settings.Fullscreen.Value) FitToWorkArea(settings.WindowWidth.Value, settings.WindowHeight.Value);
+        // A recorded size larger than this screen is fitted to it like a live start's (the game still sees the recorded size).
+        if (!settings.Fullscreen.Value)
+        {
+            if (replay is null) FitToWorkArea(settings.WindowWidth.Value, settings.WindowHeight.Value);
+            else FitToWorkArea(world.Screen.Width, world.Screen.Height);
+        }
         // The window is open at the settings' size (or inside the work area); the cap and the whole screen follow.
         var applied = Apply(settings, new AppliedSettings(settings.WindowWidth.Value, settings.WindowHeight.Value, false, -1));
 
@@ -93,6 +98,7 @@ public sealed class GameWindow
             }
         }
         var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
+        var replayScreenshotSkipped = false;
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var phase = new Stopwatch();
@@ -122,7 +128,10 @@ public sealed class GameWindow
                     last |= replay.Finished;
                     var size = (world.Screen.Width, world.Screen.Height);
                     if (size != replaySize && !settings.Fullscreen.Value && size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                    {
                         Raylib.SetWindowSize(size.Width, size.Height);
+                        FitToWorkArea(size.Width, size.Height);
+                    }
                     replaySize = size;
                 }
                 else
@@ -170,7 +179,14 @@ public sealed class GameWindow
                 Raylib.BeginDrawing();
                 renderer.Draw(world, world.Screen.Width, world.Screen.Height, showFps ? Raylib.GetFPS() : null);
                 // A picture is saved just before its frame is shown: with the overlap, after the next step ran.
-                pendingShot = f12 ? Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png") : null;
+                pendingShot = null;
+                if (f12 && replay != null)
+                {
+                    // A replay leaves the player's data folder alone: no pictures land in it either.
+                    if (!replayScreenshotSkipped) log.Info("F12 in the replay: no screenshot is saved, since a replay leaves the data folder alone (--screenshot PATH saves the last frame).");
+                    replayScreenshotSkipped = true;
+                }
+                else if (f12) pendingShot = Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
                 if (last && options.Screenshot != null)
                 {
                     if (pendingShot != null) SaveScreenshot(pendingShot);
