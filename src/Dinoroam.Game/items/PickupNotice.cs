@@ -18,8 +18,11 @@ public class PickupNotice : Component
         Potion,
     }
 
-    /// <summary>The line on the game screen (its object is shown while the notice is up).</summary>
+    /// <summary>The line on the game screen.</summary>
     public UiText? Label;
+
+    /// <summary>What is shown while the notice is up (the line's panel; the line itself when none).</summary>
+    public SceneObject? Shown;
 
     /// <summary>What the gold is called on the screen.</summary>
     public string GoldName = "GOLD";
@@ -51,7 +54,7 @@ public class PickupNotice : Component
         left = Seconds;
         if (Label is null) return;
         Label.Text = LastText;
-        Label.Owner.SetActive(true);
+        (Shown ?? Label.Owner).SetActive(true);
     }
 
     private string ItemName(int itemIndex) =>
@@ -62,6 +65,6 @@ public class PickupNotice : Component
         if (left <= 0f) return;
         // On real time: the line goes even while a window holds the game still.
         left -= World.Time.UnscaledDt;
-        if (left <= 0f) Label?.Owner.SetActive(false);
+        if (left <= 0f) (Shown ?? Label?.Owner)?.SetActive(false);
     }
 }
