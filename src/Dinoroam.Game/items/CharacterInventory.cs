@@ -8,7 +8,8 @@ namespace Dinoroam.Game;
 /// A character's items and gold. Stacks refer by number to the scene's catalogue (<see cref="ItemManager"/>);
 /// a wearable item is worn on the attachment point its numbers name, as a copy of its model under that
 /// point, and every frame what is worn becomes the character's equipment numbers: damage and defence
-/// summed, and the kind, reach, attack speed and sounds of the worn primary weapon. Worn ranged items
+/// summed, and the kind, reach, attack speed and sounds of the worn primary weapon (with none worn, the
+/// character's own attack as it was before it wore one). Worn ranged items
 /// fire their missiles when the character's ranged blow asks. What is worn can be written as a short
 /// text (the equipment text) and applied from one.
 /// </summary>
@@ -49,6 +50,13 @@ public class CharacterInventory : Component
 
     /// <summary>Rises with every change to the stacks or to what is worn (the saved game watches it).</summary>
     [NonSerialized] public int Changes;
+
+    // The character's own attack, from before it wore a weapon: given back when none is worn.
+    [NonSerialized] private bool ownTaken;
+    [NonSerialized] private WeaponType ownType;
+    [NonSerialized] private float ownDistance;
+    [NonSerialized] private AudioClip?[] ownLaunch = Array.Empty<AudioClip?>();
+    [NonSerialized] private AudioClip?[] ownHit = Array.Empty<AudioClip?>();
 
     protected override void OnCreated()
     {
@@ -237,10 +245,18 @@ public class CharacterInventory : Component
         var status = GetComponent<CharacterStatus>();
         if (ItemEmbedSlot.Length == 0 || itemManager is null || characterSystem is null || status is null) return;
         ItemCount = ItemSlots.Count;
+        var attack = GetComponent<CharacterAttack>();
+        if (!ownTaken)
+        {
+            ownTaken = true;
+            ownType = status.PrimaryWeaponType;
+            ownDistance = status.PrimaryWeaponDistance;
+            ownLaunch = status.SoundLaunch;
+            ownHit = attack?.SoundHit ?? Array.Empty<AudioClip?>();
+        }
         status.AttackSpeedInventory = 1f;
         var damage = 0;
         var defence = 0;
-        var attack = GetComponent<CharacterAttack>();
         for (var e = 0; e < ItemsEquiped.Length; e++)
         {
             var worn = ItemsEquiped[e];
@@ -260,6 +276,14 @@ public class CharacterInventory : Component
         }
         status.DamageInventory = damage;
         status.DefendInventory = defence;
+        if (IsArmed) return;
+        // Nothing worn decides the attack: the character's own comes back. (Kept as the last weapon left
+        // it, a character that took off its only ranged weapon would stay ranged with nothing to shoot,
+        // and never bite again.)
+        status.PrimaryWeaponType = ownType;
+        status.PrimaryWeaponDistance = ownDistance;
+        status.SoundLaunch = ownLaunch;
+        if (attack != null) attack.SoundHit = ownHit;
     }
 
     /// <summary>The worn item of attachment point <paramref name="e"/> if it is a wearable item of the catalogue, else none.</summary>
