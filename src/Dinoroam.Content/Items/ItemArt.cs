@@ -90,7 +90,8 @@ public static class ItemArt
 
     private static Mesh BoneCrest(MeshBuilder b)
     {
-        var u = U;
+        // Larger than life, to be read on the dinosaur from the camera's distance.
+        var u = U * 1.6f;
         b.Tube(new[]
         {
             new Vector3(0f, -0.1f * u, 0.25f * u), new Vector3(0f, 0.7f * u, -0.3f * u),
@@ -102,7 +103,8 @@ public static class ItemArt
 
     private static Mesh HornSpikes(MeshBuilder b)
     {
-        var u = U;
+        // Larger than life, to be read on the dinosaur from the camera's distance.
+        var u = U * 1.5f;
         var paint = Banded(Bone, BoneDark, 0.2f * u, 1.1f * u);
         foreach (var sx in new[] { -1f, 1f })
             b.Horn(new Vector3(sx * 0.32f * u, 0.05f * u, -0.55f * u), new Vector3(sx * 0.5f * u, 0.85f * u, 1.25f * u), 0.2f * u,
@@ -113,7 +115,8 @@ public static class ItemArt
 
     private static Mesh BackPlates(MeshBuilder b)
     {
-        var u = U;
+        // Larger than life, to be read on the dinosaur from the camera's distance.
+        var u = U * 1.6f;
         var length = PartBounds("Torso").Size.Z;
         var heights = new[] { 0.9f, 1.35f, 1.6f, 1.3f, 0.95f };
         for (var i = 0; i < heights.Length; i++)
@@ -130,7 +133,8 @@ public static class ItemArt
 
     private static Mesh TailSpikes(MeshBuilder b)
     {
-        var u = U;
+        // Larger than life, to be read on the dinosaur from the camera's distance.
+        var u = U * 1.5f;
         var paint = Banded(Bone, BoneDark, 0f, 0.8f * u);
         foreach (var sx in new[] { -1f, 1f })
             foreach (var sz in new[] { 0.35f, -0.35f })
@@ -141,7 +145,8 @@ public static class ItemArt
 
     private static Mesh VenomGland(MeshBuilder b)
     {
-        var u = U;
+        // Larger than life, to be read on the dinosaur from the camera's distance.
+        var u = U * 1.4f;
         var paint = Banded(VenomDark, Venom, -0.6f * u, 0.1f * u);
         foreach (var sx in new[] { -1f, 1f })
         {

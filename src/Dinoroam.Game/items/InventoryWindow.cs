@@ -55,6 +55,11 @@ public class InventoryWindow : Component
 
     public bool IsOpen => Window is { ActiveSelf: true };
 
+    /// <summary>The tint of a place of the grid, and of the chosen one.</summary>
+    public Color PlaceColor = new(0.30f, 0.26f, 0.20f);
+
+    public Color SelectedColor = new(1f, 0.82f, 0.35f);
+
     protected override void OnDestroyed() => World.Time.Release(this);
 
     protected override void OnFrame()
@@ -161,21 +166,21 @@ public class InventoryWindow : Component
             if (At(SlotCounts, i) is { } count)
                 count.Text = stack is { Num: > 1 } ? stack.Num.ToString(CultureInfo.InvariantCulture) : "";
             At(SlotWorn, i)?.SetActive(stack != null && inv.CheckEquiped(stack));
-            if (At(Slots, i) is { } button) button.Color = i == Selected ? new Color(1f, 0.86f, 0.45f) : Color.White;
+            if (At(Slots, i) is { } button) button.Color = i == Selected ? SelectedColor : PlaceColor;
         }
         for (var e = 0; e < PointTexts.Length; e++)
         {
             if (PointTexts[e] is not { } line) continue;
             var worn = inv.WornAt(e) is null ? null : catalogue?.Get(inv.ItemsEquiped[e].Index);
             var point = e < PointNames.Length ? PointNames[e] : "POINT " + (e + 1).ToString(CultureInfo.InvariantCulture);
-            line.Text = point + "   " + (worn?.Name ?? "—");
+            line.Text = point + "   " + (worn?.Name ?? "-");
         }
         if (Status is { } s)
         {
             SetText(DamageText, $"BITE {s.Damage}{Bonus(s.DamageInventory)}");
             SetText(DefenceText, $"DEFENCE {s.Defend}{Bonus(s.DefendInventory)}");
             var speed = s.AttackSpeedInventory > 0f ? s.AttackSpeedInventory : 1f;
-            SetText(SpeedText, string.Create(CultureInfo.InvariantCulture, $"SPEED ×{speed:0.00}{(s.PrimaryWeaponType == WeaponType.Ranged ? " SPIT" : "")}"));
+            SetText(SpeedText, string.Create(CultureInfo.InvariantCulture, $"SPEED x{speed:0.00}{(s.PrimaryWeaponType == WeaponType.Ranged ? " SPIT" : "")}"));
         }
         SetText(GoldText, $"{GoldName} {inv.Money.ToString(CultureInfo.InvariantCulture)}");
         var chosen = SelectedStack;

@@ -49,7 +49,7 @@ public class PickupNotice : Component
         {
             Kind.Gold => $"+{count} {GoldName}",
             Kind.Potion => $"{PotionName}: +{count} HP",
-            _ => num == 1 ? $"PICKED UP: {ItemName(itemIndex)}" : $"PICKED UP: {ItemName(itemIndex)} ×{count}",
+            _ => num == 1 ? $"PICKED UP: {ItemName(itemIndex)}" : $"PICKED UP: {ItemName(itemIndex)} x{count}",
         };
         left = Seconds;
         if (Label is null) return;

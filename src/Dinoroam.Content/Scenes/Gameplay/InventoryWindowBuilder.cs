@@ -13,7 +13,7 @@ public static class InventoryWindowBuilder
 {
     public const string Title = "INVENTORY";
     public const string GoldName = "AMBER";
-    public const string Hint = "I or X closes  ·  arrows choose  ·  Enter wears, takes off or eats";
+    public const string Hint = "I or X closes  -  arrows choose  -  Enter wears, takes off or eats";
 
     /// <summary>The window's size, the grid's places and their size.</summary>
     public static readonly Vector2 WindowSize = new(920, 600);
