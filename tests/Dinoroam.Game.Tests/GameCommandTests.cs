@@ -247,7 +247,7 @@ public class GameCommandTests
         cards.Runner.Tap(Key.Enter);
         cards.Runner.Tap(Key.Escape);
         Assert.NotNull(cards.World.Ads.Current);
-        cards.Seconds(AdService.CloseDelaySeconds + 0.5f);
+        cards.Seconds(0.5f);
         cards.Runner.Tap(Key.Escape);
         Assert.Null(cards.World.Ads.Current);
         Assert.True(cards.Shown("Canvas/PauseWindow"));

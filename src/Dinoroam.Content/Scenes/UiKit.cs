@@ -72,13 +72,15 @@ public static class UiKit
     /// <summary>
     /// Makes <paramref name="window"/> a window the game goes on under: it takes what lands on its own
     /// rectangle and leaves the rest of the screen working. <paramref name="takesBack"/> false lets the
-    /// back key through to the window under it (a card that has its own OK).
+    /// back key through to the window under it (a card that has its own OK); <paramref name="cardsWait"/>
+    /// makes an advert card wait until it is closed rather than hide it (a text the player is meant to read).
     /// </summary>
-    public static UiWindow Modeless(SceneObject window, bool takesBack = true) =>
+    public static UiWindow Modeless(SceneObject window, bool takesBack = true, bool cardsWait = false) =>
         window.AddComponent<UiWindow>(w =>
         {
             w.Modal = false;
             w.TakesBack = takesBack;
+            w.CardsWait = cardsWait;
         });
 
     /// <summary>

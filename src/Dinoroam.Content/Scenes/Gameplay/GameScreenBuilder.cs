@@ -286,8 +286,9 @@ public static class GameScreenBuilder
         var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), shortcut: Key.Enter, fontSize: 22f);
         close.PadShortcut = GamepadButton.Start;
         close.Bind(quests, static q => q.TaskClose());
-        // The game goes on under the card, and Escape passes it by: it has its own OK.
-        Modeless(w, takesBack: false);
+        // The game goes on under the card, and Escape passes it by: it has its own OK. An advert card
+        // asked for meanwhile (a finished task asks for one) waits until it is closed.
+        Modeless(w, takesBack: false, cardsWait: true);
         w.SetActive(false);
     }
 
@@ -329,8 +330,9 @@ public static class GameScreenBuilder
             line.ShrinkToFit = last;
             line.MinFontSize = 16f;
         }
-        // A notice the game goes on under: a click on it is not a bite, and Escape pauses over it.
-        Modeless(window, takesBack: false);
+        // A notice the game goes on under: a click on it is not a bite, Escape pauses over it, and no
+        // advert card hides it.
+        Modeless(window, takesBack: false, cardsWait: true);
         window.SetActive(false);
         ui.TutorialWindow = window;
     }
