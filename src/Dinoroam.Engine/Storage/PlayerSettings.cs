@@ -52,6 +52,7 @@ public sealed class PlayerSettings
         this.log = log;
         foreach (var s in Numbers) s.Changed = MarkDirty;
         foreach (var s in Switches) s.Changed = MarkDirty;
+        foreach (var s in Counts) s.Changed = MarkDirty;
     }
 
     /// <summary>
