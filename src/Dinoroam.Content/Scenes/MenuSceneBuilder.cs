@@ -34,6 +34,8 @@ public static class MenuSceneBuilder
         play.Bind(menu, static m => m.PlayButton()).PadShortcut = GamepadButton.Start;
         var settingsButton = BuildWindowButtons(canvas, menu);
         BuildLinks(canvas, menu);
+        // The links fill the bottom right and reach the middle on narrow windows: the frame counter goes to the bottom left.
+        world.Render.FrameCounterAnchor = new Vector2(0f, 1f);
 
         // Windows are made after the buttons, so they lie over them; the controls window over the pages,
         // the settings window over all.

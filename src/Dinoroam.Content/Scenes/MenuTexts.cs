@@ -48,8 +48,8 @@ public static class MenuTexts
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),
         ("Court the mate (beside her)", "F, or click the heart", "left button"),
         ("Pause, resume (in the game)", "Esc, or click the pause button", "Start"),
-        ("Map, other camera (in the game)", "M, C, or click their buttons", "up, right stick press"),
-        ("Swing the camera round", "move the mouse, right button held", "right stick"),
+        ("Map, camera (in the game)", "M, C, or click their buttons", "up, right stick"),
+        ("Swing the camera round", "move the mouse, right button held", "tilt right stick"),
         ("Camera nearer, farther", "mouse wheel", "right, left trigger"),
         ("Settings, FPS, screenshot", "F2 (or when paused), F3, F12", "Select"),
     };

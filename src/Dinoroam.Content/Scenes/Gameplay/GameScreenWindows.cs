@@ -25,7 +25,7 @@ public static class GameScreenWindows
 
     /// <summary>Where the row of command buttons starts, under the status panel and the day panel, and the size of one.</summary>
     public static readonly Vector2 CommandRowOffset = new(12, GameScreenBuilder.DayPanelOffset.Y + GameScreenBuilder.DayPanelSize.Y + 10);
-    public const float CommandButtonSize = 72f, CommandButtonGap = 10f, CommandLabelSize = 13f;
+    public const float CommandButtonSize = 72f, CommandButtonGap = 10f, CommandLabelSize = 15f;
 
     /// <summary>The map window's size, and the square of the map inside it.</summary>
     public static readonly Vector2 MapWindowSize = new(720, 600);
@@ -33,7 +33,7 @@ public static class GameScreenWindows
 
     private static readonly Picture Orange = Pictures.Get("Button/Orange");
 
-    /// <summary>Pause, map and camera: round buttons with their keys written under the icons.</summary>
+    /// <summary>Pause, map and camera: round buttons with their keys on caps under the icons.</summary>
     public static void BuildCommandButtons(SceneObject canvas, GameUI ui)
     {
         var row = new (string Name, string Icon, string Label, Action<GameUI> Command)[]
