@@ -20,8 +20,9 @@ public class ScriptedWindowTests
     {
         ScriptedWindows.Require();
         var dir = ProgramRunner.TempFolder("quick-click");
-        // Five frames a second: a press and a release sent together surely land between the same two frames.
-        using var game = new RunningProgram(new[] { "--scene", "MenuScene", "--mute", "--data-dir", dir, "--seed", "1", "--fps", "5" });
+        // The lowest frame cap, fifteen a second: a press and a release sent together (well under a
+        // millisecond apart) land between the same two frames, 66 ms apart.
+        using var game = new RunningProgram(new[] { "--scene", "MenuScene", "--mute", "--data-dir", dir, "--seed", "1", "--fps", "15" });
         Assert.True(game.WaitForScene("MenuScene"), game.Log);
         var window = game.WindowId();
         Assert.NotNull(window);
