@@ -145,9 +145,15 @@ public sealed class AdService
         }
         if (world.Ui.CardWouldHide) return;
         Waiting = null;
-        Current = waiting;
+        Begin(waiting);
+    }
+
+    // Apart from Settle, which runs every frame: the callback's closure is made only when a card comes up.
+    private void Begin(AdShowing showing)
+    {
+        Current = showing;
         world.Time.Hold(this);
-        Call(waiting.Listener, l => l.OnPlumoAdsShowStart(waiting.AdUnitId));
+        Call(showing.Listener, l => l.OnPlumoAdsShowStart(showing.AdUnitId));
     }
 
     /// <summary>
