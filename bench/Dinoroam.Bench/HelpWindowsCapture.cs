@@ -7,7 +7,8 @@ namespace Dinoroam.Bench;
 /// The pause window with its way back to the first-start texts, worked by clicks and keys as a player
 /// would: the pause window, the how-to-play pages opened from it, the controls window, the advert card
 /// that pausing brings up, and the game screen with its round buttons and the frame counter.
-/// Saves pause.png, game-how-to-play.png, game-controls.png, advert.png and buttons.png.
+/// Saves pause.png, game-how-to-play.png, game-controls.png, advert.png, buttons.png and, from the menu,
+/// menu-controls.png.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/Dinoroam.Bench -c Release -- help --out=docs/screenshots</c>.
 /// </summary>
 public sealed class HelpWindowsCapture : IBenchmark
@@ -75,5 +76,12 @@ public sealed class HelpWindowsCapture : IBenchmark
         session.Frames(0.2f);
         output.WriteLine(session.World.Ads.Current is null ? "NO advert card came up" : "an advert card is up");
         Save("advert.png");
+
+        // The menu's controls window: the same rows.
+        run = session.Load(seed: 7, adsEnabled: false, scene: Dinoroam.Content.GameScenes.Menu);
+        session.Frames(1f);
+        Click("Canvas/ControlsButton");
+        session.Frames(0.5f);
+        Save("menu-controls.png");
     }
 }
