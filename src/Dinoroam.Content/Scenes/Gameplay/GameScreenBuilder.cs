@@ -254,9 +254,6 @@ public static class GameScreenBuilder
 
     // ---- the enemy panel -----------------------------------------------------------------------
 
-    /// <summary>Number of hit points the enemy panel's bar holds before the first enemy fills it in.</summary>
-    public const float EnemyBarStart = 100f;
-
     /// <summary>
     /// The panel of the enemy nearby, at the middle of the bottom edge: the species name over a
     /// hit-point bar with its number. Hidden until the player comes near an enemy. The top has no room
@@ -268,7 +265,7 @@ public static class GameScreenBuilder
     {
         var panel = Panel(canvas, "EnemyDefination", Bottom, new Vector2(0, -44), new Vector2(300, 72)).Owner;
         ui.EnemyNameText = Text(panel, "EnemyNameText", "", Top, new Vector2(0, 6), new Vector2(280, 28), 22f, TextAlign.Center, Gold);
-        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyBarStart);
+        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyStatus.PanelScale);
         ui.EnemyHpValueText = Text(panel, "EnemyHpValueText", "", TopLeft, new Vector2(10, 40), new Vector2(280, 22), 15f);
         ui.EnemyDefination = panel;
         panel.SetActive(false);
