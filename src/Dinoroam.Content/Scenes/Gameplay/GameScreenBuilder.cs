@@ -114,6 +114,19 @@ public static class GameScreenBuilder
         }
     }
 
+    /// <summary>The line shown while the dinosaur meets a lake's deep middle.</summary>
+    public const string DeepWaterLine = "TOO DEEP! Go round through the shallows.";
+
+    /// <summary>The line a <see cref="DeepWaterGuide"/> shows, over the warnings and the birth countdown; hidden until needed.</summary>
+    public static SceneObject DeepWaterNotice(SceneObject canvas)
+    {
+        var line = Text(canvas, "DeepWater", DeepWaterLine, Bottom, new Vector2(0, -306), new Vector2(500, 30), 26f, TextAlign.Center, new Color(0.55f, 0.85f, 1f));
+        line.ShrinkToFit = true;
+        line.MinFontSize = 20f;
+        line.Owner.SetActive(false);
+        return line.Owner;
+    }
+
     private static void BuildQuestLog(SceneObject canvas, QuestManager quests)
     {
         var log = Panel(canvas, "QuestLog", TopRight, new Vector2(-12, 12), new Vector2(460, 66)).Owner;
