@@ -5,7 +5,7 @@ namespace Dinoroam.Bench;
 
 /// <summary>
 /// "MainScene" through the real renderer at the times of day and in the weathers and seasons the day
-/// clock makes: dawn, noon, dusk and night on a clear summer day, a rain day of autumn, a snow day of
+/// clock makes: dawn, noon, dusk, night and midnight on a clear summer day, a rain day of autumn, a snow day of
 /// winter, and a clear autumn, winter and spring day, each set through the clock's saved keys and saved
 /// as a picture. Needs a display:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/Dinoroam.Bench -c Release -- daylight --out=docs/screenshots</c>.
@@ -22,7 +22,8 @@ public sealed class DayAndWeatherCapture : IBenchmark
         ("dawn.png", 0, 10, 0.245f),
         ("noon.png", 0, 10, 0.495f),
         ("dusk.png", 0, 10, 0.738f),
-        ("night.png", 0, 10, 0.87f),
+        ("night.png", 0, 10, 0.9f),
+        ("midnight.png", 0, 11, 0.0f),
         ("autumn.png", 1, 20, 0.42f),
         ("spring.png", 3, 40, 0.42f),
         // Autumn's second day rains, winter's thirty-fifth snows.
@@ -47,8 +48,11 @@ public sealed class DayAndWeatherCapture : IBenchmark
         run.Tap(Dinoroam.Engine.Input.Key.Enter);
         Frames(1f);
 
+        // --only=night,midnight takes just those pictures.
+        var only = args.FirstOrDefault(a => a.StartsWith("--only=", StringComparison.Ordinal))?["--only=".Length..].Split(',');
         foreach (var (file, season, day, time) in Shots)
         {
+            if (only != null && !only.Contains(Path.GetFileNameWithoutExtension(file))) continue;
             store.SetInt(SaveKeys.CurrentSeason, season);
             store.SetInt(SaveKeys.CurrentDay, day);
             // Long enough for the snow to fill the air, then the time of the picture.

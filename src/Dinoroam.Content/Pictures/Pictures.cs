@@ -66,7 +66,10 @@ public static class Pictures
     public static Picture Season(int season) => Get($"Season/{Math.Clamp(season, 0, 3)}");
 
     /// <summary>0 clear, 1 rainy, 2 snowy.</summary>
-    public static Picture Weather(int weather) => Get($"Weather/{Math.Clamp(weather, 0, 2)}");
+    public static Picture Weather(int weather) => Get($"Weather/{Math.Clamp(weather, 0, ClearNight)}");
+
+    /// <summary>The weather picture number of a clear night (after clear, rain and snow).</summary>
+    public const int ClearNight = 3;
 
     /// <summary>0 morning, 1 evening, 2 night.</summary>
     public static Picture DayState(int state) => Get($"DayState/{Math.Clamp(state, 0, 2)}");
