@@ -12,8 +12,11 @@ namespace Dinoroam.Content;
 public static class WildMeat
 {
 
-    /// <summary>Radius in metres around the meat within which the player's body touches it.</summary>
-    public const float TouchRadius = 1.1f;
+    /// <summary>
+    /// Radius in metres around the meat within which the player's body touches it: wide enough that
+    /// walking at it roughly, even with the meat under the head, eats it.
+    /// </summary>
+    public const float TouchRadius = 2.4f;
 
     /// <summary>Kilograms: heavy enough that a bite beside it does not fling it away.</summary>
     public const float Mass = 20f;
