@@ -24,7 +24,7 @@ public static class Pictures
         .Concat(SpeciesTable.Names.Prepend(DinosaurBlueprints.Mate).Prepend(DinosaurBlueprints.Player).Append(DinosaurBlueprints.Baby).Select(s => "Portrait/" + s))
         .Concat(Enumerable.Range(0, 10).Select(i => $"Quest/{i}"))
         .Concat(Enumerable.Range(0, 4).Select(i => $"Season/{i}"))
-        .Concat(Enumerable.Range(0, 3).Select(i => $"Weather/{i}"))
+        .Concat(Enumerable.Range(0, ClearNight + 1).Select(i => $"Weather/{i}"))
         .Concat(Enumerable.Range(0, 3).Select(i => $"DayState/{i}"));
 
     /// <summary>
