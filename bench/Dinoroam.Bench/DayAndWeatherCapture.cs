@@ -32,6 +32,41 @@ public sealed class DayAndWeatherCapture : IBenchmark
         ("snow.png", 2, 34, 0.45f),
     };
 
+    /// <summary>
+    /// Midnight of a clear summer day at the shore of the nearest lake, a raptor and a piece of meat
+    /// beside the player's dinosaur: what must read at night.
+    /// </summary>
+    private static void NightAtTheLake(TextWriter output, CaptureSession session)
+    {
+        var run = session.Run;
+        var world = run.World;
+        var store = world.Preferences;
+        foreach (var spawner in world.FindAll<EnemySpawner>()) spawner.Enabled = false;
+        store.SetInt(SaveKeys.CurrentSeason, 0);
+        store.SetInt(SaveKeys.CurrentDay, 12);
+        session.Frames(1f);
+        store.SetFloat(SaveKeys.CurrentTime, 0.02f);
+        var terrain = Dinoroam.Content.LandBuilder.Terrain;
+        var player = world.FindFirst<PlayerManager>()!.Transform;
+        var lake = terrain.Lakes.OrderBy(l => System.Numerics.Vector3.Distance(l.Center, player.Position)).First();
+        var toLake = System.Numerics.Vector3.Normalize((lake.Center - player.Position) with { Y = 0f });
+        var spot = lake.Center - toLake * (lake.Radius * 1.25f);
+        player.Position = spot with { Y = terrain.HeightAt(spot.X, spot.Z) };
+        player.Rotation = Dinoroam.Engine.Mathematics.GameMath.LookRotation(toLake);
+        var side = new System.Numerics.Vector3(toLake.Z, 0f, -toLake.X);
+        var at = spot + toLake * 9f + side * 5f;
+        var raptor = world.Instantiate(WildDinosaurs.Template(world, SpeciesTable.Of(EnemyStatus.CharacterName.Velociraptor)), at with { Y = terrain.HeightAt(at.X, at.Z) },
+            Dinoroam.Engine.Mathematics.GameMath.LookRotation(-side));
+        raptor.GetComponent<AICharacterController>()!.Enabled = false;
+        var meatAt = spot + toLake * 6f - side * 3f;
+        world.Instantiate(WildMeat.Template(world, SpeciesTable.Of(EnemyStatus.CharacterName.Velociraptor)), meatAt with { Y = terrain.HeightAt(meatAt.X, meatAt.Z) + 0.3f },
+            System.Numerics.Quaternion.Identity);
+        var rig = world.FindFirst<GameUI>()!.MainCamera!.GetComponent<OrbitGameObject>()!;
+        rig.Data.Azimuth = MathF.Atan2(toLake.X, toLake.Z) / MathF.PI;
+        session.Frames(1f);
+        output.WriteLine($"saved {session.Save("night-lake.png")}: a raptor and meat by the lake at time {store.GetFloat(SaveKeys.CurrentTime):0.000}");
+    }
+
     public void Run(TextWriter output, string[] args)
     {
         using var session = CaptureSession.Open(output, args, "Dinoroam day and weather");
@@ -63,5 +98,6 @@ public sealed class DayAndWeatherCapture : IBenchmark
             var sun = world.FindFirst<Dinoroam.Engine.Rendering.DirectionalLight>()!;
             output.WriteLine($"saved {path}: {clock.SeasonState} day {store.GetInt(SaveKeys.CurrentDay)}, {clock.DayState}, {clock.Weather}, time {store.GetFloat(SaveKeys.CurrentTime):0.000}, sun {sun.Intensity:0.00}");
         }
+        if (only == null || only.Contains("night-lake")) NightAtTheLake(output, session);
     }
 }

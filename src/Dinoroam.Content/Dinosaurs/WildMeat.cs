@@ -21,8 +21,8 @@ public static class WildMeat
     /// <summary>Kilograms: heavy enough that a bite beside it does not fling it away.</summary>
     public const float Mass = 20f;
 
-    /// <summary>Scale of the meat of a species (a bigger animal leaves a bigger piece).</summary>
-    public static float ScaleOf(WildSpecies species) => Math.Clamp(species.Look.SuggestedScale / 45f, 0.6f, 2.5f);
+    /// <summary>Scale of the meat of a species: a bigger animal leaves a bigger piece, and the smallest is still big enough to see, by night too.</summary>
+    public static float ScaleOf(WildSpecies species) => Math.Clamp(species.Look.SuggestedScale / 45f, 1f, 2.5f);
 
     /// <summary>A template of the meat of <paramref name="species"/> ("DiplodocusMeat").</summary>
     public static SceneObject Template(World world, WildSpecies species)
