@@ -218,6 +218,32 @@ public static class Meshes
         return b.Build("WaterDisc");
     }
 
+    /// <summary>The nest the map's gold ring marks: a ring of twigs about 3.6 m across round a bed of straw.</summary>
+    public static Mesh Nest => Get("Nest", MakeNest);
+
+    private static Mesh MakeNest()
+    {
+        var b = new MeshBuilder();
+        var twig = Shade.Rgb(0.45f, 0.32f, 0.18f);
+        var dry = Shade.Rgb(0.62f, 0.50f, 0.28f);
+        var straw = Shade.Rgb(0.80f, 0.68f, 0.38f);
+        b.Ellipsoid(new Vector3(0, 0.05f, 0), new Vector3(1.5f, 0.18f, 1.5f), MeshBuilder.Solid(straw), slices: 10, stacks: 3);
+        for (var ring = 0; ring < 2; ring++)
+        {
+            var points = new List<Vector3>();
+            var radii = new List<Vector2>();
+            for (var i = 0; i <= 12; i++)
+            {
+                var a = (i % 12) * MathF.PI * 2f / 12f + ring * 0.26f;
+                var r = 1.55f - ring * 0.15f;
+                points.Add(new Vector3(MathF.Cos(a) * r, 0.2f + ring * 0.28f, MathF.Sin(a) * r));
+                radii.Add(new Vector2(0.3f - ring * 0.06f));
+            }
+            b.Tube(points, radii, MeshBuilder.Solid(ring == 0 ? twig : dry), sides: 5, capEnds: false);
+        }
+        return b.Build("Nest");
+    }
+
     private static Mesh MakeMeat()
     {
         var b = new MeshBuilder();

@@ -403,6 +403,16 @@ internal static class PictureArt
             Sun(g, V(32, 32), 15, Shade.Rgb(1f, 0.85f, 0.25f));
             return pic;
         }
+        if (weather == Pictures.ClearNight)
+        {
+            // A clear night: stars of three sizes over nothing at all.
+            var star = Shade.Rgb(1f, 0.97f, 0.78f);
+            g.Draw(Painter.Star(V(24, 26), 15, 6f, 5), star);
+            g.Draw(Painter.Star(V(47, 18), 8, 3.5f, 5), star);
+            g.Draw(Painter.Star(V(45, 45), 10, 4f, 5), star);
+            g.Draw(Painter.Star(V(14, 50), 5, 2.5f, 4), star);
+            return pic;
+        }
         Cloud(g, V(32, 26));
         for (var i = 0; i < 3; i++)
         {

@@ -24,7 +24,7 @@ public static class Pictures
         .Concat(SpeciesTable.Names.Prepend(DinosaurBlueprints.Mate).Prepend(DinosaurBlueprints.Player).Append(DinosaurBlueprints.Baby).Select(s => "Portrait/" + s))
         .Concat(Enumerable.Range(0, 10).Select(i => $"Quest/{i}"))
         .Concat(Enumerable.Range(0, 4).Select(i => $"Season/{i}"))
-        .Concat(Enumerable.Range(0, 3).Select(i => $"Weather/{i}"))
+        .Concat(Enumerable.Range(0, ClearNight + 1).Select(i => $"Weather/{i}"))
         .Concat(Enumerable.Range(0, 3).Select(i => $"DayState/{i}"));
 
     /// <summary>
@@ -81,7 +81,10 @@ public static class Pictures
     public static Picture Season(int season) => Get($"Season/{Math.Clamp(season, 0, 3)}");
 
     /// <summary>0 clear, 1 rainy, 2 snowy.</summary>
-    public static Picture Weather(int weather) => Get($"Weather/{Math.Clamp(weather, 0, 2)}");
+    public static Picture Weather(int weather) => Get($"Weather/{Math.Clamp(weather, 0, ClearNight)}");
+
+    /// <summary>The weather picture number of a clear night (after clear, rain and snow).</summary>
+    public const int ClearNight = 3;
 
     /// <summary>0 morning, 1 evening, 2 night.</summary>
     public static Picture DayState(int state) => Get($"DayState/{Math.Clamp(state, 0, 2)}");

@@ -114,6 +114,19 @@ public static class GameScreenBuilder
         }
     }
 
+    /// <summary>The line shown while the dinosaur meets a lake's deep middle.</summary>
+    public const string DeepWaterLine = "TOO DEEP! Go round through the shallows.";
+
+    /// <summary>The line a <see cref="DeepWaterGuide"/> shows, over the warnings and the birth countdown; hidden until needed.</summary>
+    public static SceneObject DeepWaterNotice(SceneObject canvas)
+    {
+        var line = Text(canvas, "DeepWater", DeepWaterLine, Bottom, new Vector2(0, -306), new Vector2(500, 30), 26f, TextAlign.Center, new Color(0.55f, 0.85f, 1f));
+        line.ShrinkToFit = true;
+        line.MinFontSize = 20f;
+        line.Owner.SetActive(false);
+        return line.Owner;
+    }
+
     private static void BuildQuestLog(SceneObject canvas, QuestManager quests)
     {
         var log = Panel(canvas, "QuestLog", TopRight, new Vector2(-12, 12), new Vector2(460, 66)).Owner;
@@ -293,9 +306,6 @@ public static class GameScreenBuilder
 
     // ---- the enemy panel -----------------------------------------------------------------------
 
-    /// <summary>Number of hit points the enemy panel's bar holds before the first enemy fills it in.</summary>
-    public const float EnemyBarStart = 100f;
-
     /// <summary>
     /// The panel of the enemy nearby, at the middle of the bottom edge: the species name over a
     /// hit-point bar with its number. Hidden until the player comes near an enemy. The top has no room
@@ -307,7 +317,7 @@ public static class GameScreenBuilder
     {
         var panel = Panel(canvas, "EnemyDefination", Bottom, new Vector2(0, -44), new Vector2(300, 72)).Owner;
         ui.EnemyNameText = Text(panel, "EnemyNameText", "", Top, new Vector2(0, 6), new Vector2(280, 28), 22f, TextAlign.Center, Gold);
-        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyBarStart);
+        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyStatus.PanelScale);
         ui.EnemyHpValueText = Text(panel, "EnemyHpValueText", "", TopLeft, new Vector2(10, 40), new Vector2(280, 22), 15f);
         ui.EnemyDefination = panel;
         panel.SetActive(false);

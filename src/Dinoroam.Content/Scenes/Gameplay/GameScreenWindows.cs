@@ -148,6 +148,7 @@ public static class GameScreenWindows
         {
             ("You", "YOU", MapArt.Player),
             ("Nest", "NEST", MapArt.Nest),
+            ("Mate", "MATE", MapArt.Mate),
             ("Lake", "LAKE", MapArt.Lake),
             ("Forest", "FOREST", MapArt.Forest),
             ("Prey", PreyLegend, MapArt.Prey),
@@ -179,6 +180,22 @@ public static class GameScreenWindows
         var hint = Paragraph(w, "Hint", "M or X closes the map. The game goes on while it is open.", new Vector2(x, 110 + legend.Length * 46 + 20), new Vector2(MapWindowSize.X - x - 24, 120), 18f, 14f);
         hint.Color = new Color(0.8f, 0.85f, 0.8f);
         w.SetActive(false);
+    }
+
+    /// <summary>A mark on the map that follows <paramref name="target"/> while it is in the world (the mate once she has come).</summary>
+    public static void AddMapMarker(GameUI ui, Transform target, string name, Picture picture, float worldSize)
+    {
+        if (ui.MapWindow?.Transform.FindDeep("Land")?.Object is not { } map) return;
+        var mark = Image(map, name, picture, Center, Vector2.Zero, new Vector2(28, 28));
+        mark.BlocksPointer = false;
+        var size = worldSize;
+        map.AddComponent<WorldMapView>(v =>
+        {
+            v.Target = target;
+            v.Marker = mark;
+            v.WorldMin = new Vector2(-size / 2f, -size / 2f);
+            v.WorldSize = size;
+        });
     }
 
     /// <summary>The legend's line for the marks of the current task's prey.</summary>
