@@ -98,8 +98,9 @@ public static class WildDinosaurs
 
     /// <summary>
     /// The mark of a hunter that has taken the player as its prey (<see cref="TargetMarker"/>): a ring round
-    /// its feet half again as wide as its body is long, and a pointer over its head, above the tallest grass
-    /// for the smallest animals. Sizes are in metres, set against the animal's own scale.
+    /// its feet (a little wider than its body is long for the small ones, under the middle of the long
+    /// ones), and a pointer over its head, above the tallest grass for the smallest animals. Sizes are in
+    /// metres, set against the animal's own scale.
     /// </summary>
     private static void AddTargetMarker(SceneObject root, string species, float scale)
     {
@@ -107,7 +108,9 @@ public static class WildDinosaurs
         var marker = root.CreateChild("TargetMarker");
         var ring = marker.CreateChild("Ring");
         ring.Transform.LocalPosition = new Vector3(0f, RingLift / scale, 0f);
-        ring.Transform.LocalScale = new Vector3((0.6f * length + 0.25f) / scale);
+        // Round the feet of a small one; under the middle of a long one, not out past its neck and tail.
+        var room = DinosaurFighters.Room(species) * scale;
+        ring.Transform.LocalScale = new Vector3(MathF.Min(0.6f * length + 0.25f, room + 1.2f) / scale);
         ring.AddComponent<ModelRenderer>(r =>
         {
             r.Mesh = Meshes.TargetRing;

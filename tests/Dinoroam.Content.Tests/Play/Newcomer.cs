@@ -1,4 +1,9 @@
 using System.Numerics;
+using Dinoroam.Engine.Core;
+using Dinoroam.Engine.Input;
+using Dinoroam.Engine.Mathematics;
+using Dinoroam.Engine.Physics;
+using Dinoroam.Engine.Ui;
 using Dinoroam.Game;
 
 namespace Dinoroam.Content.Tests.Play;
@@ -8,16 +13,21 @@ namespace Dinoroam.Content.Tests.Play;
 /// movement keys that drive the stick, Space to bite, E to drink, M for the map, Enter for the task cards
 /// and the dead window. It reads the world only as a player reads the screen: the task in the quest log,
 /// the lakes and the prey's stars on the map, the animals and the meat it can see near it, the marks on
-/// hunters that are after it, and its own bars. Its tactics: close the cards; bite back at a marked hunter
-/// in reach; drink when the water runs low; walk to the nearest lake for the lake task; for a hunt, walk to
-/// meat of the task's species in sight, else to such an animal in sight and bite it, else to the nearest
-/// star on the map. It keeps going after a death (the dead window's RESTART), noting what killed it.
-/// Install it as the runner's script: <c>run.Script = newcomer.Act</c>.
+/// hunters that are after it, the enemy panel's hit points, and its own bars. Its tactics: close the
+/// cards; run from a marked animal too strong for it (not the task's prey, more than half a hundred hit
+/// points) and bite back at any other marked hunter in reach; drink when the water runs low; walk to the
+/// nearest lake for the lake task; for a hunt, walk to meat of the task's species in sight, else to such
+/// an animal in sight and bite it, else to the nearest star on the map. It keeps going after a death (the
+/// dead window's RESTART), noting what killed it. Install it as the runner's script:
+/// <c>run.Script = newcomer.Act</c>. The benchmarks' captures compile this same file.
 /// </summary>
 public sealed class Newcomer
 {
     /// <summary>Metres within which it sees animals and meat; the gap to an animal's flank its bite reaches; how near a marked hunter it fights back.</summary>
     public const float Sight = 40f, BiteReach = 1.8f, Threat = 4f;
+
+    /// <summary>Hit points on the enemy panel above which a hunter that is not the task's prey is run from, not fought.</summary>
+    public const int TooStrong = 50;
 
     /// <summary>Seconds between two bites: a chain of three bites wants a press every few tenths.</summary>
     public const float BiteEvery = 0.3f;
@@ -103,6 +113,15 @@ public sealed class Newcomer
 
         // A hunter with its mark on, at the dinosaur's side: bite back (the bite turns to it).
         var attacker = Nearest(world, me.Position, Threat, o => o.GetComponent<TargetMarker>() is { Marked: true });
+        var wanted = WantedSpecies(quests);
+        if (attacker != null && SpeciesOf(attacker) != wanted && attacker.GetComponent<CharacterStatus>() is { HP: > TooStrong })
+        {
+            // The enemy panel shows a big one at its side: not a fight to pick, away from it.
+            Doing = "running from " + SpeciesOf(attacker);
+            var away = me.Position - attacker.Transform.Position;
+            Walk(run, me, me.Position + Flat(away) * 10f, now);
+            return;
+        }
         if (attacker != null)
         {
             Doing = "biting back at " + SpeciesOf(attacker);
@@ -145,7 +164,6 @@ public sealed class Newcomer
             return;
         }
 
-        var wanted = WantedSpecies(quests);
         if (wanted is null)
         {
             Stop(run);
