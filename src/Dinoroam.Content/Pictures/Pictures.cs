@@ -19,7 +19,7 @@ public static class Pictures
             "Logo", "Backdrop", "Loading", "Black", "White", "Panel", "Button/Green", "Button/Orange", "Button/Round",
             "Joystick/Base", "Joystick/Knob", "Icon/Water", "Icon/Food", "Icon/Energy", "Icon/Breeding", "Icon/XP", "Icon/Health",
             "Icon/Attack", "Icon/Drink", "Icon/Love", "Icon/Pause", "Icon/Map", "Icon/Camera", "Icon/Run", "Icon/Meat",
-            "Icon/Task", "Icon/Completed", "Hurt/Left", "Hurt/Right", "Hurt/Top", "Hurt/Bottom", "Hurt/Rim",
+            "Icon/Task", "Icon/Completed", "Icon/Roar", "Icon/Lock", "Hurt/Left", "Hurt/Right", "Hurt/Top", "Hurt/Bottom", "Hurt/Rim",
         }
         .Concat(SpeciesTable.Names.Prepend(DinosaurBlueprints.Mate).Prepend(DinosaurBlueprints.Player).Append(DinosaurBlueprints.Baby).Select(s => "Portrait/" + s))
         .Concat(Enumerable.Range(0, 10).Select(i => $"Quest/{i}"))
@@ -27,8 +27,23 @@ public static class Pictures
         .Concat(Enumerable.Range(0, 3).Select(i => $"Weather/{i}"))
         .Concat(Enumerable.Range(0, 3).Select(i => $"DayState/{i}"));
 
-    /// <summary>The shared picture of that name, drawn on first use.</summary>
-    public static Picture Get(string name) => Cache.GetOrAdd(name, n => new Lazy<Picture>(() => Create(n))).Value;
+    /// <summary>
+    /// Where the shared pictures are kept between runs (the program sets it once, before the first
+    /// picture is asked for); without one every run paints them.
+    /// </summary>
+    public static IPictureStore? Store { get; set; }
+
+    /// <summary>The shared picture of that name, read from the store or drawn on first use.</summary>
+    public static Picture Get(string name) => Cache.GetOrAdd(name, n => new Lazy<Picture>(() => Kept(n))).Value;
+
+    private static Picture Kept(string name)
+    {
+        var store = Store;
+        if (store?.TryLoad(name) is { } kept) return kept;
+        var picture = Create(name);
+        store?.Save(name, picture);
+        return picture;
+    }
 
     /// <summary>A freshly drawn picture of that name, not shared (the shared one is <see cref="Get"/>'s).</summary>
     public static Picture Create(string name) => Make(name);

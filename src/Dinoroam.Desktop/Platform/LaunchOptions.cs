@@ -53,6 +53,9 @@ public sealed class LaunchOptions
     /// <summary>Draw every frame the plain way, without the drawing's savings (to compare pictures and frame times).</summary>
     public bool PlainDrawing { get; private set; }
 
+    /// <summary>Whether the next frame's step runs while the rasteriser fills the last one.</summary>
+    public OverlapMode Overlap { get; private set; } = OverlapMode.Auto;
+
     public bool PauseOnFocusLoss { get; private set; }
 
     public bool ShowFps { get; private set; }
@@ -81,10 +84,14 @@ public sealed class LaunchOptions
           --no-save               play from the saved game but write nothing back
           --seed N                seed of the game's random numbers
           --scene NAME            start in that scene (SplashScene, MenuScene, MainScene)
-          --fps N                 frame cap (default 60; 0 draws as fast as possible)
+          --fps N                 frame cap, 15 to 1000 (default 60; 0 draws as fast as possible)
           --msaa                  smooth edges (4x multisampling; costs frame time)
           --plain-drawing         draw every frame in full, without the drawing's savings
                                   (the game screen redrawn, fog per pixel, the land at full detail)
+          --overlap auto|on|off   step the next frame while the last one is still being filled
+                                  in (one frame more between a key and the screen): auto does it
+                                  only while frames run over the frame cap's time (default), on
+                                  always, off never
           --pause-on-focus-loss   stop the game clock while the window is in the background
           --show-fps              show frames per second from the start (F3 toggles it)
           --frames N              quit after N frames (automation)
@@ -163,10 +170,22 @@ public sealed class LaunchOptions
                     break;
                 case "--fps":
                     o.FrameCap = Int(arg, Value(), 0, Dinoroam.Engine.Storage.PlayerSettings.MaxFrameCap);
+                    if (o.FrameCap is > 0 and < Dinoroam.Engine.Storage.PlayerSettings.MinFrameCap)
+                        throw new OptionException($"--fps must be 0 (no cap) or between {Dinoroam.Engine.Storage.PlayerSettings.MinFrameCap} and {Dinoroam.Engine.Storage.PlayerSettings.MaxFrameCap}, not {o.FrameCap}.");
                     o.FrameCapGiven = true;
                     break;
                 case "--msaa": o.Msaa = Flag(); break;
                 case "--plain-drawing": o.PlainDrawing = Flag(); break;
+                case "--overlap":
+                    var overlap = Value();
+                    o.Overlap = overlap switch
+                    {
+                        "auto" => OverlapMode.Auto,
+                        "on" => OverlapMode.On,
+                        "off" => OverlapMode.Off,
+                        _ => throw new OptionException($"--overlap is auto, on or off, not \"{overlap}\"."),
+                    };
+                    break;
                 case "--pause-on-focus-loss": o.PauseOnFocusLoss = Flag(); break;
                 case "--show-fps": o.ShowFps = Flag(); break;
                 case "--frames": o.Frames = Int(arg, Value(), 1, int.MaxValue); break;
