@@ -52,6 +52,46 @@ public static class Meshes
     /// <summary>The remains of a dead dinosaur: a ribcage on the ground, about 2 m long.</summary>
     public static Mesh Carcass => Get("Carcass", MakeCarcass);
 
+    /// <summary>
+    /// The ring round a hunter's feet: a flat band of radius 1 facing up, bright orange-red inside a dark
+    /// edge, so it shows on light grass and on dark ground alike.
+    /// </summary>
+    public static Mesh TargetRing => Get("TargetRing", MakeTargetRing);
+
+    /// <summary>The pointer over a hunter's head: a bright arrowhead 1 m tall whose tip points down to it, with a dark collar.</summary>
+    public static Mesh TargetPointer => Get("TargetPointer", MakeTargetPointer);
+
+    private static Mesh MakeTargetRing()
+    {
+        var b = new MeshBuilder();
+        Band(b, 0.8f, 1f, Shade.Rgb(1f, 0.42f, 0.12f));
+        Band(b, 1f, 1.14f, Shade.Rgb(0.12f, 0.04f, 0.02f));
+        return b.Build("TargetRing");
+    }
+
+    private static void Band(MeshBuilder b, float inner, float outer, Color32 color)
+    {
+        const int sides = 28;
+        var paint = MeshBuilder.Solid(color);
+        for (var i = 0; i < sides; i++)
+        {
+            float a0 = 2f * MathF.PI * i / sides, a1 = 2f * MathF.PI * (i + 1) / sides;
+            var p0 = b.Vertex(new Vector3(MathF.Cos(a0) * inner, 0, MathF.Sin(a0) * inner), Vector3.UnitY, paint);
+            var p1 = b.Vertex(new Vector3(MathF.Cos(a0) * outer, 0, MathF.Sin(a0) * outer), Vector3.UnitY, paint);
+            var p2 = b.Vertex(new Vector3(MathF.Cos(a1) * outer, 0, MathF.Sin(a1) * outer), Vector3.UnitY, paint);
+            var p3 = b.Vertex(new Vector3(MathF.Cos(a1) * inner, 0, MathF.Sin(a1) * inner), Vector3.UnitY, paint);
+            b.Quad(p0, p3, p2, p1);
+        }
+    }
+
+    private static Mesh MakeTargetPointer()
+    {
+        var b = new MeshBuilder();
+        b.Cone(new Vector3(0, 1f, 0), Vector3.Zero, 0.42f, MeshBuilder.Solid(Shade.Rgb(1f, 0.78f, 0.1f)), sides: 4);
+        b.Cone(new Vector3(0, 1.16f, 0), new Vector3(0, 0.98f, 0), 0.5f, MeshBuilder.Solid(Shade.Rgb(0.15f, 0.05f, 0.02f)), sides: 4);
+        return b.Build("TargetPointer");
+    }
+
     private static Mesh MakeConifer()
     {
         var b = new MeshBuilder();

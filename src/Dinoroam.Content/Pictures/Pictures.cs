@@ -19,7 +19,7 @@ public static class Pictures
             "Logo", "Backdrop", "Loading", "Black", "White", "Panel", "Button/Green", "Button/Orange", "Button/Round",
             "Joystick/Base", "Joystick/Knob", "Icon/Water", "Icon/Food", "Icon/Energy", "Icon/Breeding", "Icon/XP", "Icon/Health",
             "Icon/Attack", "Icon/Drink", "Icon/Love", "Icon/Pause", "Icon/Map", "Icon/Camera", "Icon/Run", "Icon/Meat",
-            "Icon/Task", "Icon/Completed", "Icon/Roar", "Icon/Lock",
+            "Icon/Task", "Icon/Completed", "Icon/Roar", "Icon/Lock", "Hurt/Left", "Hurt/Right", "Hurt/Top", "Hurt/Bottom", "Hurt/Rim",
         }
         .Concat(SpeciesTable.Names.Prepend(DinosaurBlueprints.Mate).Prepend(DinosaurBlueprints.Player).Append(DinosaurBlueprints.Baby).Select(s => "Portrait/" + s))
         .Concat(Enumerable.Range(0, 10).Select(i => $"Quest/{i}"))
@@ -87,6 +87,12 @@ public static class Pictures
     public const int ClearNight = 3;
 
     /// <summary>0 morning, 1 evening, 2 night.</summary>
+    /// <summary>The red glow at one edge of the screen when a blow comes from that side: "Left", "Right", "Top" or "Bottom".</summary>
+    public static Picture HurtEdge(string side) => Get("Hurt/" + side);
+
+    /// <summary>The red rim round the whole screen while the dinosaur is badly hurt.</summary>
+    public static Picture HurtRim => Get("Hurt/Rim");
+
     public static Picture DayState(int state) => Get($"DayState/{Math.Clamp(state, 0, 2)}");
 
     private static readonly Color32 Outline = Shade.Rgb(0.10f, 0.08f, 0.06f);
@@ -113,6 +119,7 @@ public static class Pictures
             "Season" => PictureArt.Season(name, int.TryParse(arg, out var s) ? s : 0),
             "Weather" => PictureArt.Weather(name, int.TryParse(arg, out var w) ? w : 0),
             "DayState" => PictureArt.DayState(name, int.TryParse(arg, out var d) ? d : 0),
+            "Hurt" => PictureArt.Hurt(name, arg),
             _ => Flat(name, Shade.Rgb(0.5f, 0.5f, 0.5f)),
         };
     }

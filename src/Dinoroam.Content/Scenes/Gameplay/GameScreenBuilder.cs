@@ -33,6 +33,8 @@ public static class GameScreenBuilder
         // Scaled by the window's height: a wider window gives more room between the corners.
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
 
+        // The hurt glows lie over the world and under everything else on the screen.
+        BuildHurtGlows(canvasObject, ui);
         BuildStatusPanel(canvasObject, ui, level);
         BuildWarnings(canvasObject, ui);
         BuildQuestLog(canvasObject, quests);
@@ -42,6 +44,41 @@ public static class GameScreenBuilder
         BuildTutorial(canvasObject, ui);
         BuildEnemyPanel(canvasObject, ui);
         return canvasObject;
+    }
+
+    /// <summary>How far a blow's glow reaches in from its edge, and the rim's, in reference pixels.</summary>
+    public const float HurtEdgeDepth = 260f;
+
+    /// <summary>
+    /// The red glows of <see cref="HurtFeedback"/>, on the game screen's own object: one at each edge of
+    /// the screen for the side a blow came from, and the rim of a badly hurt dinosaur. The player's
+    /// status is given once the player exists.
+    /// </summary>
+    private static void BuildHurtGlows(SceneObject canvas, GameUI ui)
+    {
+        var group = Group(canvas, "HurtGlow");
+        UiImage Edge(string side, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
+        {
+            var img = group.CreateChild(side + "Glow").AddComponent<UiImage>();
+            img.Picture = Pictures.HurtEdge(side);
+            img.BlocksPointer = false;
+            img.Place(min, max, Vector2.Zero, size, pivot);
+            img.Owner.SetActive(false);
+            return img;
+        }
+        ui.Owner.AddComponent<HurtFeedback>(h =>
+        {
+            h.Left = Edge("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(HurtEdgeDepth, 0), new Vector2(0, 0.5f));
+            h.Right = Edge("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(HurtEdgeDepth, 0), new Vector2(1, 0.5f));
+            h.Top = Edge("Top", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, HurtEdgeDepth * 0.75f), new Vector2(0.5f, 0));
+            h.Bottom = Edge("Bottom", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, HurtEdgeDepth * 0.75f), new Vector2(0.5f, 1));
+            var rim = Fill(group, "LowHealthRim", Pictures.HurtRim);
+            rim.BlocksPointer = false;
+            rim.Owner.SetActive(false);
+            h.Rim = rim;
+            h.HurtSound = Sounds.Hurt(DinosaurBlueprints.Player);
+            h.Heartbeat = Sounds.Heartbeat;
+        });
     }
 
     private static void BuildStatusPanel(SceneObject canvas, GameUI ui, LevelManager level)

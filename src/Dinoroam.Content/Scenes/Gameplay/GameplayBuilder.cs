@@ -114,6 +114,7 @@ public static class GameplayBuilder
         // The game screen.
         gameUI.CharacterStatus = player.GetComponent<CharacterStatus>();
         gameUI.CharacterSystem = player.GetComponent<CharacterSystem>();
+        ui.GetComponent<HurtFeedback>()!.Status = gameUI.CharacterStatus;
         gameUI.CharacterName = PlayerName;
         gameUI.CharacterImage = Pictures.Portrait(DinosaurBlueprints.Player);
         gameUI.Baby = baby;
