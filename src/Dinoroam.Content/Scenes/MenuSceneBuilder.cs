@@ -103,15 +103,18 @@ public static class MenuSceneBuilder
         cam.Transform.Position = eye;
         cam.Transform.LookAt(lake.Center + new Vector3(lake.Radius * 0.3f, 6f, -lake.Radius * 0.6f));
 
-        // A few grazers by the water.
-        Place(world, layout, EnemyStatus.CharacterName.Diplodocus, lake.Center + new Vector3(lake.Radius * 0.35f, 0, -lake.Radius * 1.15f), 250f);
-        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-lake.Radius * 0.95f, 0, -lake.Radius * 0.1f), 120f);
-        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-lake.Radius * 1.1f, 0, -lake.Radius * 0.35f), 100f);
-        Place(world, layout, EnemyStatus.CharacterName.Stegosaurus, lake.Center + new Vector3(-lake.Radius * 0.95f, 0, lake.Radius * 0.55f), 200f);
-        Place(world, layout, EnemyStatus.CharacterName.Triceraptor, lake.Center + new Vector3(lake.Radius * 0.75f, 0, -lake.Radius * 0.75f), 215f);
+        // A few grazers by the water, breathing and grazing; the diplodocus and one parasaurolophus stroll.
+        var r = lake.Radius;
+        Place(world, layout, EnemyStatus.CharacterName.Diplodocus, lake.Center + new Vector3(r * 0.35f, 0, -r * 1.15f), 250f, lake.Center + new Vector3(-r * 0.2f, 0, -r * 1.3f));
+        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-r * 0.95f, 0, -r * 0.1f), 120f, lake.Center + new Vector3(-r * 1.05f, 0, r * 0.35f));
+        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-r * 1.1f, 0, -r * 0.35f), 100f);
+        Place(world, layout, EnemyStatus.CharacterName.Stegosaurus, lake.Center + new Vector3(-r * 0.95f, 0, r * 0.55f), 200f);
+        Place(world, layout, EnemyStatus.CharacterName.Triceraptor, lake.Center + new Vector3(r * 0.75f, 0, -r * 0.75f), 215f);
+        world.Find("Clouds")?.AddComponent<CloudDrift>();
     }
 
-    private static void Place(World world, WorldLayout layout, EnemyStatus.CharacterName name, Vector3 at, float yaw)
+    /// <summary>A dinosaur of the view at <paramref name="at"/>; with <paramref name="strollTo"/> it walks there and back now and then.</summary>
+    private static void Place(World world, WorldLayout layout, EnemyStatus.CharacterName name, Vector3 at, float yaw, Vector3? strollTo = null)
     {
         var species = SpeciesTable.Of(name).Title;
         var o = world.CreateObject(species);
@@ -119,5 +122,12 @@ public static class MenuSceneBuilder
         o.Transform.LocalRotation = GameMath.Euler(0, yaw, 0);
         o.Transform.LocalScale = new Vector3(DinosaurModels.SuggestedScale(species));
         DinosaurModels.Attach(o, species);
+        DinosaurAnimations.AddClipPlayer(o, species);
+        o.AddComponent<MenuGrazer>(g =>
+        {
+            g.Walks = strollTo is not null;
+            g.From = o.Transform.Position;
+            g.To = strollTo is { } to ? layout.Ground(to.X, to.Z) : o.Transform.Position;
+        });
     }
 }

@@ -33,6 +33,8 @@ public static class GameScreenBuilder
         // Scaled by the window's height: a wider window gives more room between the corners.
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
 
+        // The hurt glows lie over the world and under everything else on the screen.
+        BuildHurtGlows(canvasObject, ui);
         BuildStatusPanel(canvasObject, ui, level);
         BuildWarnings(canvasObject, ui);
         BuildQuestLog(canvasObject, quests);
@@ -42,6 +44,41 @@ public static class GameScreenBuilder
         BuildTutorial(canvasObject, ui);
         BuildEnemyPanel(canvasObject, ui);
         return canvasObject;
+    }
+
+    /// <summary>How far a blow's glow reaches in from its edge, and the rim's, in reference pixels.</summary>
+    public const float HurtEdgeDepth = 260f;
+
+    /// <summary>
+    /// The red glows of <see cref="HurtFeedback"/>, on the game screen's own object: one at each edge of
+    /// the screen for the side a blow came from, and the rim of a badly hurt dinosaur. The player's
+    /// status is given once the player exists.
+    /// </summary>
+    private static void BuildHurtGlows(SceneObject canvas, GameUI ui)
+    {
+        var group = Group(canvas, "HurtGlow");
+        UiImage Edge(string side, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
+        {
+            var img = group.CreateChild(side + "Glow").AddComponent<UiImage>();
+            img.Picture = Pictures.HurtEdge(side);
+            img.BlocksPointer = false;
+            img.Place(min, max, Vector2.Zero, size, pivot);
+            img.Owner.SetActive(false);
+            return img;
+        }
+        ui.Owner.AddComponent<HurtFeedback>(h =>
+        {
+            h.Left = Edge("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(HurtEdgeDepth, 0), new Vector2(0, 0.5f));
+            h.Right = Edge("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(HurtEdgeDepth, 0), new Vector2(1, 0.5f));
+            h.Top = Edge("Top", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, HurtEdgeDepth * 0.75f), new Vector2(0.5f, 0));
+            h.Bottom = Edge("Bottom", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, HurtEdgeDepth * 0.75f), new Vector2(0.5f, 1));
+            var rim = Fill(group, "LowHealthRim", Pictures.HurtRim);
+            rim.BlocksPointer = false;
+            rim.Owner.SetActive(false);
+            h.Rim = rim;
+            h.HurtSound = Sounds.Hurt(DinosaurBlueprints.Player);
+            h.Heartbeat = Sounds.Heartbeat;
+        });
     }
 
     private static void BuildStatusPanel(SceneObject canvas, GameUI ui, LevelManager level)
@@ -112,6 +149,19 @@ public static class GameScreenBuilder
             t.ShrinkToFit = true;
             t.MinFontSize = 20f;
         }
+    }
+
+    /// <summary>The line shown while the dinosaur meets a lake's deep middle.</summary>
+    public const string DeepWaterLine = "TOO DEEP! Go round through the shallows.";
+
+    /// <summary>The line a <see cref="DeepWaterGuide"/> shows, over the warnings and the birth countdown; hidden until needed.</summary>
+    public static SceneObject DeepWaterNotice(SceneObject canvas)
+    {
+        var line = Text(canvas, "DeepWater", DeepWaterLine, Bottom, new Vector2(0, -306), new Vector2(500, 30), 26f, TextAlign.Center, new Color(0.55f, 0.85f, 1f));
+        line.ShrinkToFit = true;
+        line.MinFontSize = 20f;
+        line.Owner.SetActive(false);
+        return line.Owner;
     }
 
     private static void BuildQuestLog(SceneObject canvas, QuestManager quests)
@@ -294,9 +344,6 @@ public static class GameScreenBuilder
 
     // ---- the enemy panel -----------------------------------------------------------------------
 
-    /// <summary>Number of hit points the enemy panel's bar holds before the first enemy fills it in.</summary>
-    public const float EnemyBarStart = 100f;
-
     /// <summary>
     /// The panel of the enemy nearby, at the middle of the bottom edge: the species name over a
     /// hit-point bar with its number. Hidden until the player comes near an enemy. The top has no room
@@ -308,7 +355,7 @@ public static class GameScreenBuilder
     {
         var panel = Panel(canvas, "EnemyDefination", Bottom, new Vector2(0, -44), new Vector2(300, 72)).Owner;
         ui.EnemyNameText = Text(panel, "EnemyNameText", "", Top, new Vector2(0, 6), new Vector2(280, 28), 22f, TextAlign.Center, Gold);
-        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyBarStart);
+        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyStatus.PanelScale);
         ui.EnemyHpValueText = Text(panel, "EnemyHpValueText", "", TopLeft, new Vector2(10, 40), new Vector2(280, 22), 15f);
         ui.EnemyDefination = panel;
         panel.SetActive(false);

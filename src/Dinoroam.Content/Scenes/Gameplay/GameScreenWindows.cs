@@ -170,6 +170,7 @@ public static class GameScreenWindows
         {
             ("You", "YOU", MapArt.Player),
             ("Nest", "NEST", MapArt.Nest),
+            ("Mate", "MATE", MapArt.Mate),
             ("Lake", "LAKE", MapArt.Lake),
             ("Forest", "FOREST", MapArt.Forest),
             ("Prey", PreyLegend, MapArt.Prey),
@@ -203,6 +204,22 @@ public static class GameScreenWindows
         w.SetActive(false);
     }
 
+    /// <summary>A mark on the map that follows <paramref name="target"/> while it is in the world (the mate once she has come).</summary>
+    public static void AddMapMarker(GameUI ui, Transform target, string name, Picture picture, float worldSize)
+    {
+        if (ui.MapWindow?.Transform.FindDeep("Land")?.Object is not { } map) return;
+        var mark = Image(map, name, picture, Center, Vector2.Zero, new Vector2(28, 28));
+        mark.BlocksPointer = false;
+        var size = worldSize;
+        map.AddComponent<WorldMapView>(v =>
+        {
+            v.Target = target;
+            v.Marker = mark;
+            v.WorldMin = new Vector2(-size / 2f, -size / 2f);
+            v.WorldSize = size;
+        });
+    }
+
     /// <summary>The legend's line for the marks of the current task's prey.</summary>
     public const string PreyLegend = "PREY";
 
@@ -216,9 +233,14 @@ public static class GameScreenWindows
     {
         var holder = Shade(canvas, "DeadWindow", new Color(0.25f, 0f, 0f, 0.5f));
         ui.DeadWindow = holder;
-        var size = new Vector2(640, 340);
+        var size = new Vector2(640, 390);
         var w = Window(holder, "Panel", DeadTitle, size);
-        Paragraph(w, "Text", DeadText, new Vector2(48, 96), new Vector2(size.X - 96, 120), 24f, 18f);
+        // What happened, first and largest: the death's cause is written each time the window opens.
+        var cause = Text(w, "Cause", DeathCause.Wounds, Top, new Vector2(0, 92), new Vector2(size.X - 96, 40), 30f, TextAlign.Center, new Color(1f, 0.72f, 0.6f));
+        cause.ShrinkToFit = true;
+        cause.MinFontSize = 20f;
+        holder.AddComponent<DeathCause>(d => d.Text = cause);
+        Paragraph(w, "Text", DeadText, new Vector2(48, 146), new Vector2(size.X - 96, 120), 24f, 18f);
         var restart = Button(w, "RestartButton", "RESTART  (Enter)", Bottom, new Vector2(0, -32), new Vector2(320, 64), fontSize: 26f, shortcut: Key.Enter);
         restart.PadShortcut = GamepadButton.Start;
         restart.Bind(ui, static g => g.Restart());
