@@ -80,9 +80,10 @@ public static class GameplayBuilder
         // opened by the pause window's button or its own key.
         // The spawners' places, found once: the wild life stands there and the map marks the current prey's.
         var sites = WildLifeBuilder.Sites(layout);
-        var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
+        var pauseButtons = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
+        GameScreenWindows.BuildHelp(screen, pauseButtons);
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
-        settingsButton.Bind(settings, static s => s.Open());
+        pauseButtons.Settings.Bind(settings, static s => s.Open());
         GameScreenWindows.AddKeys(gameUI, screen);
         GameScreenBuilder.WireSkillButton(screen, player.GetComponent<CharacterSkillManager>()!, SkillCatalogue.PlayerUnlockLevel);
         var mateScale = DinosaurModels.SuggestedScale(DinosaurBlueprints.Mate);
