@@ -50,25 +50,25 @@ public static class ItemArt
         switch (point)
         {
             case ItemCatalogue.Point.Head:
-            {
-                var b = PartBounds("Head");
-                return (HeadPath, new Vector3(0f, b.Max.Y - 0.12f * b.Size.Y, b.Min.Z + 0.3f * b.Size.Z));
-            }
+                {
+                    var b = PartBounds("Head");
+                    return (HeadPath, new Vector3(0f, b.Max.Y - 0.12f * b.Size.Y, b.Min.Z + 0.3f * b.Size.Z));
+                }
             case ItemCatalogue.Point.Snout:
-            {
-                var b = PartBounds("Head");
-                return (HeadPath, new Vector3(0f, b.Center.Y + 0.1f * b.Size.Y, b.Max.Z - 0.3f * b.Size.Z));
-            }
+                {
+                    var b = PartBounds("Head");
+                    return (HeadPath, new Vector3(0f, b.Center.Y + 0.1f * b.Size.Y, b.Max.Z - 0.3f * b.Size.Z));
+                }
             case ItemCatalogue.Point.Back:
-            {
-                var b = PartBounds("Torso");
-                return (TorsoPath, new Vector3(0f, b.Max.Y - 0.06f * b.Size.Y, b.Center.Z));
-            }
+                {
+                    var b = PartBounds("Torso");
+                    return (TorsoPath, new Vector3(0f, b.Max.Y - 0.06f * b.Size.Y, b.Center.Z));
+                }
             default:
-            {
-                var b = PartBounds("Tail3");
-                return (TailPath, new Vector3(0f, b.Center.Y + 0.2f * b.Size.Y, b.Center.Z));
-            }
+                {
+                    var b = PartBounds("Tail3");
+                    return (TailPath, new Vector3(0f, b.Center.Y + 0.2f * b.Size.Y, b.Center.Z));
+                }
         }
     }
 
