@@ -6,7 +6,7 @@ namespace Dinoroam.Content;
 /// <summary>
 /// The things a dinosaur of the valley can carry, one row each in <see cref="Table"/>: trophies taken
 /// from the wild species and worn on the player's body (a bone crest, horn spikes, back plates, tail
-/// spikes, a venom gland that turns the bite into a spit), and healing herbs to eat later. The scene's
+/// spikes, a raptor's venom gland that turns the bite into a spit), and healing herbs to eat later. The scene's
 /// catalogue (<see cref="ItemManager"/>) is made from the table with each item's worn model, its icon and
 /// its form lying in the world. Amber is the valley's gold and healing ferns its potions: both are picked
 /// up where they lie and are not carried as items.
@@ -36,7 +36,7 @@ public static class ItemCatalogue
         /// <summary>A stegosaur's tail spikes, worn on the tail.</summary>
         TailSpikes,
 
-        /// <summary>A compsognathus' venom gland, worn at the jaw: the bite becomes a spit that flies.</summary>
+        /// <summary>A raptor's venom gland, worn at the jaw: the bite becomes a spit that flies.</summary>
         VenomGland,
     }
 

@@ -18,9 +18,10 @@ public static class ItemDrops
         EnemyStatus.CharacterName.Parasaurolophus => new ItemCatalogue.Item?[] { ItemCatalogue.Item.BoneCrest, null },
         EnemyStatus.CharacterName.Triceraptor => new ItemCatalogue.Item?[] { ItemCatalogue.Item.HornSpikes, null },
         EnemyStatus.CharacterName.Stegosaurus => new ItemCatalogue.Item?[] { ItemCatalogue.Item.BackPlates, ItemCatalogue.Item.TailSpikes, null },
-        EnemyStatus.CharacterName.Compsognathus => new ItemCatalogue.Item?[] { ItemCatalogue.Item.VenomGland, null, null, null },
+        EnemyStatus.CharacterName.Compsognathus => new ItemCatalogue.Item?[] { ItemCatalogue.Item.HealingHerbs, null, null },
         EnemyStatus.CharacterName.Diplodocus => new ItemCatalogue.Item?[] { ItemCatalogue.Item.HealingHerbs, null },
-        EnemyStatus.CharacterName.Velociraptor => new ItemCatalogue.Item?[] { ItemCatalogue.Item.HealingHerbs, null, null },
+        // The raptors' venom comes late and rarely: worn, it turns the bite into a spit.
+        EnemyStatus.CharacterName.Velociraptor => new ItemCatalogue.Item?[] { ItemCatalogue.Item.VenomGland, ItemCatalogue.Item.HealingHerbs, null, null },
         _ => Array.Empty<ItemCatalogue.Item?>(),
     };
 

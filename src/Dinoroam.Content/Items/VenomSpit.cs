@@ -3,11 +3,14 @@ using Dinoroam.Game;
 
 namespace Dinoroam.Content;
 
-/// <summary>The venom gland's spit: a green glob that flies straight ahead from the snout and bursts on the first foe it meets.</summary>
+/// <summary>The venom gland's spit: a green glob that flies straight ahead from the snout and bursts on the first foe it meets, tall or small.</summary>
 public static class VenomSpit
 {
-    /// <summary>Radius of the glob's touch (metres) and the seconds it flies before it falls apart.</summary>
-    public const float Radius = 0.6f, Seconds = 1.4f;
+    /// <summary>
+    /// Radius of the glob's touch (metres), how far below the glob its middle lies (so a small foe at the
+    /// feet is hit as well as a tall one at the head), and the seconds it flies before it falls apart.
+    /// </summary>
+    public const float Radius = 1.1f, Drop = 0.7f, Seconds = 1.4f;
 
     private static readonly Color Green = new(0.45f, 1f, 0.3f);
 
@@ -49,6 +52,7 @@ public static class VenomSpit
         {
             c.IsTrigger = true;
             c.Radius = Radius;
+            c.Center = new Vector3(0f, -Drop, 0f);
         });
         glob.AddComponent<MissileBase>(m =>
         {

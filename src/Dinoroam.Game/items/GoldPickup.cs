@@ -17,7 +17,9 @@ public class GoldPickup : Component
         inventory.Money = (int)Math.Clamp((long)inventory.Money + Gold, int.MinValue, Math.Max(inventory.Money, CharacterInventory.MaxMoney));
         PickupNotice.Tell(World, c, PickupNotice.Kind.Gold, 0, Gold);
         if (SoundPickup != null) World.Audio.PlayAtPoint(SoundPickup, Transform.Position);
-        taken = true;
-        World.Destroy(Transform.Parent?.Object);
+        // Gone at the end of the frame: no second giving before then. Without a parent nothing goes.
+        var item = Transform.Parent?.Object;
+        taken = item != null;
+        World.Destroy(item);
     }
 }

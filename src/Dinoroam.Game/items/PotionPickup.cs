@@ -21,7 +21,9 @@ public class PotionPickup : Component
         PickupNotice.Tell(World, c, PickupNotice.Kind.Potion, 0, Heal);
         if (ParticlePotion is { IsAlive: true }) World.Instantiate(ParticlePotion, Transform.Position, System.Numerics.Quaternion.Identity);
         if (SoundPickup != null) World.Audio.PlayAtPoint(SoundPickup, Transform.Position);
-        taken = true;
-        World.Destroy(Transform.Parent?.Object);
+        // Gone at the end of the frame: no second giving before then. Without a parent nothing goes.
+        var item = Transform.Parent?.Object;
+        taken = item != null;
+        World.Destroy(item);
     }
 }
