@@ -8,8 +8,8 @@ namespace Dinoroam.Bench;
 /// <summary>
 /// The items in "MainScene" through the real renderer: a horn-spike trophy lying ahead of the dinosaur,
 /// walked into (the line says what it was), then the dinosaur wearing a crest, horn spikes, back plates
-/// and tail spikes, and the inventory window opened by I with them in it. Saves inventory-pickup.png,
-/// inventory-worn.png and inventory.png.
+/// and tail spikes, the inventory window opened by I with them in it, and the venom gland's spit. Saves
+/// inventory-pickup.png, inventory-worn.png, inventory.png and inventory-spit.png.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/Dinoroam.Bench -c Release -- items --out=docs/screenshots</c>.
 /// </summary>
 public sealed class ItemsCapture : IBenchmark
@@ -74,5 +74,18 @@ public sealed class ItemsCapture : IBenchmark
         session.Frames(0.4f);
         Save("inventory.png");
         Tap(Key.I);
+
+        // The venom gland worn in place of the horns: the bite spits.
+        bag.EquipItem(bag.ItemSlots[bag.FindSlotIndexFromItem((int)ItemCatalogue.Item.VenomGland)]);
+        session.Frames(0.5f);
+        Tap(Key.Space);
+        var spit = 0f;
+        while (world.FindFirst<ItemMissileLaunch>() is null && spit < 3f)
+        {
+            session.Frames(Frame);
+            spit += Frame;
+        }
+        session.Frames(0.2f);
+        Save("inventory-spit.png");
     }
 }

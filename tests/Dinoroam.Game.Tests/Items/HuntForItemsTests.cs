@@ -82,6 +82,36 @@ public class HuntForItemsTests
         Assert.Empty(again.Problems);
     }
 
+    [Fact]
+    public void A_worn_venom_gland_turns_the_bite_into_a_spit_that_hurts_a_small_foe_ahead_and_taken_off_the_bite_is_back()
+    {
+        var g = new TestGame().PastTutorial();
+        var bag = g.Player.GetComponent<CharacterInventory>()!;
+        bag.AddItem((int)Item.VenomGland, 1);
+        g.Step(2);
+        Assert.Equal(WeaponType.Ranged, g.Status.PrimaryWeaponType);
+        var dummy = g.World.CreateObject("Compy");
+        dummy.Tag = GameTags.Enemy;
+        dummy.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 0.2f;
+            c.Center = new Vector3(0f, 0.2f, 0f);
+        });
+        var target = dummy.AddComponent<Arena.Target>();
+        // Low on the ground, four metres ahead: the spit flies from the snout and still meets it.
+        dummy.Transform.Position = g.Player.Transform.Position + g.Player.Transform.Forward * 4f;
+        g.Movement.canattack = true;
+        g.Ui.Attack();
+        g.Seconds(1.5f);
+        Assert.Equal(new[] { Of(Item.VenomGland).Damage }, target.Hits);
+        Assert.Empty(g.World.FindAll<MissileBase>());
+
+        bag.UnEquipItem(bag.ItemSlots[bag.FindSlotIndexFromItem((int)Item.VenomGland)]);
+        g.Step(2);
+        Assert.Equal(WeaponType.Melee, g.Status.PrimaryWeaponType);
+        Assert.Empty(g.Problems);
+    }
+
     private static void Key(TestGame g, Dinoroam.Engine.Input.Key key)
     {
         g.Runner.Hold(key);
