@@ -52,7 +52,7 @@ public static class MenuTexts
         ("Map, camera (in the game)", "M, C, or click their buttons", "up, right stick"),
         ("Swing the camera round", "move the mouse, right button held", "tilt right stick"),
         ("Camera nearer, farther", "mouse wheel", "right, left trigger"),
-        ("Inventory: wear, take off, eat", "I or the bag; arrows, Enter", "left shoulder; cross, bottom"),
+        ("Inventory: wear, take off, eat", "I or the bag; arrows, Enter", "left shoulder"),
         ("Settings, FPS, screenshot", "F2 (or when paused), F3, F12", "Select"),
     };
 }
