@@ -89,7 +89,7 @@ public static class ItemCatalogue
     /// <summary>A new game's items: two bundles of herbs.</summary>
     public static readonly int[] StarterItems = { (int)Item.HealingHerbs, (int)Item.HealingHerbs };
 
-    /// <summary>Seconds that amber and trophies scattered by a carcass lie before they crumble away.</summary>
+    /// <summary>Seconds that what a carcass's pack scatters (its amber) lies before it crumbles away.</summary>
     public const int DropSeconds = 90;
 
     /// <summary>The catalogue, with every item's worn model, icon and lying form.</summary>
