@@ -166,11 +166,13 @@ public sealed class OverlayList
                     break;
                 case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Picture:
                     if (c.Picture is null) break;
-                    if (c.Transform.IsIdentity) AddPicture(c.Picture, c.Rect, c.Color, 1f);
+                    var part = c.Source.Width > 0f && c.Source.Height > 0f;
+                    if (c.Transform.IsIdentity && !part) AddPicture(c.Picture, c.Rect, c.Color, 1f);
                     else
                     {
                         var (pos, size, angle) = Place(c.Rect, c.Transform);
-                        Add(new OverlayOp(OverlayOpKind.Picture, new Rect(pos.X, pos.Y, size.X, size.Y), new Rect(0, 0, c.Picture.Width, c.Picture.Height), angle, Bytes(c.Color), c.Picture, c.Picture.Version, null, 0f, 0f, 0f, 0f));
+                        var source = part ? c.Source : new Rect(0, 0, c.Picture.Width, c.Picture.Height);
+                        Add(new OverlayOp(OverlayOpKind.Picture, new Rect(pos.X, pos.Y, size.X, size.Y), source, angle, Bytes(c.Color), c.Picture, c.Picture.Version, null, 0f, 0f, 0f, 0f));
                     }
                     break;
                 case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Text:

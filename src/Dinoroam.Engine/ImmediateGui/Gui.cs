@@ -100,6 +100,13 @@ public sealed class Gui
         Add(GuiCommandKind.Picture, rect, null, picture, Color.White, 0, TextAlign.TopLeft);
     }
 
+    /// <summary>The part <paramref name="source"/> of a picture (in its pixels) stretched over <paramref name="rect"/>.</summary>
+    public void DrawPicture(Rect rect, Picture? picture, Rect source)
+    {
+        if (picture is null || source.Width <= 0f || source.Height <= 0f) return;
+        commands.Add(new GuiCommand(GuiCommandKind.Picture, rect, null, picture, Color, 0f, TextAlign.TopLeft, Depth, Matrix, sequence++, source));
+    }
+
     public void Fill(Rect rect, Color color) => Add(GuiCommandKind.Fill, rect, null, null, color, 0, TextAlign.TopLeft);
 
     public bool Button(Rect rect, string text) => Button(rect, text, Skin.Button);
