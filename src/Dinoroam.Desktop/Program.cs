@@ -49,25 +49,27 @@ public static class Program
         var log = new Dinoroam.Engine.Diagnostics.Log { Writer = Dinoroam.Engine.Diagnostics.Log.ToStandardError };
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var saveFile = DataFolder.SaveFile(dataFolder);
-        var folderUsable = true;
+        // Without --no-save the game saves, unless the data folder cannot be written: then the saved
+        // game there is played without writing it, as --no-save would, and one line says why.
+        var noSave = options.NoSave;
+        string? whyNotSaved = null;
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            if (!noSave && replay is null) Directory.CreateDirectory(dataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The data folder {dataFolder} cannot be used ({Dinoroam.Engine.Diagnostics.Log.Reason(e)}); this game is not saved.");
-            folderUsable = false;
+            whyNotSaved = Dinoroam.Engine.Diagnostics.Log.Reason(e);
         }
 
         // One game per data folder, so two copies never overwrite each other's progress. A replay and
         // a game that is not saved leave the saved game alone and need no lock.
         DataFolderLock? folderLock = null;
-        if (folderUsable && !options.NoSave && replay is null)
+        if (whyNotSaved is null && !noSave && replay is null)
         {
             try
             {
-                folderLock = DataFolderLock.TryTake(dataFolder);
+                folderLock = DataFolderLock.TryTake(dataFolder, log);
                 if (folderLock is null)
                 {
                     Console.Error.WriteLine(
@@ -78,9 +80,15 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"The data folder {dataFolder} cannot be locked for this game ({Dinoroam.Engine.Diagnostics.Log.Reason(e)}); this game is not saved.");
-                folderUsable = false;
+                whyNotSaved = $"its lock {Path.Combine(dataFolder, DataFolderLock.FileName)} cannot be taken: {Dinoroam.Engine.Diagnostics.Log.Reason(e)}";
             }
+        }
+        if (whyNotSaved != null)
+        {
+            log.Warning(Dinoroam.Engine.Storage.AtomicFile.Exists(saveFile)
+                ? $"The data folder {dataFolder} cannot be written ({whyNotSaved}); the saved game there is played without writing it, as with --no-save."
+                : $"The data folder {dataFolder} cannot be written ({whyNotSaved}); this game is not saved.");
+            noSave = true;
         }
         using var heldLock = folderLock;
 
@@ -95,12 +103,18 @@ public static class Program
         log.Info($"Native setup: {native}.");
 
         // A replay plays the recorded saved game in memory: the player's own saved game is neither read nor written.
-        var prefs = replay != null || !folderUsable ? new Dinoroam.Engine.Storage.Preferences(log)
-            : options.NoSave ? Dinoroam.Engine.Storage.Preferences.ReadOnlyCopy(log, saveFile, DataFolder.SaveFormatName)
-            : new Dinoroam.Engine.Storage.Preferences(log, saveFile, DataFolder.SaveFormatName);
+        var prefs = replay != null ? new Dinoroam.Engine.Storage.Preferences(log)
+            : noSave ? Dinoroam.Engine.Storage.Preferences.ReadOnlyCopy(log, saveFile, DataFolder.SaveFormatName)
+            : new Dinoroam.Engine.Storage.Preferences(log, saveFile, DataFolder.SaveFormatName, Dinoroam.Game.SavedValues.IsGameKey);
         // The settings follow the saved game: none of the player's in a replay, read but not written without saving.
-        var settings = replay != null || !folderUsable ? new Dinoroam.Engine.Storage.PlayerSettings(log)
-            : new Dinoroam.Engine.Storage.PlayerSettings(log, DataFolder.SettingsFile(dataFolder), writes: !options.NoSave);
+        var settings = replay != null ? new Dinoroam.Engine.Storage.PlayerSettings(log)
+            : new Dinoroam.Engine.Storage.PlayerSettings(log, DataFolder.SettingsFile(dataFolder), writes: !noSave);
+        if (heldLock != null)
+        {
+            // Each save first makes sure the folder is still this game's (it may have been removed meanwhile).
+            prefs.MayWrite = heldLock.Hold;
+            settings.MayWrite = heldLock.Hold;
+        }
         options.OverrideForRun(settings);
         var seed = replay?.Seed ?? (options.SeedGiven ? options.Seed : Environment.TickCount);
         var world = GameScenes.CreateWorld(new Dinoroam.Engine.Core.WorldOptions
@@ -125,8 +139,8 @@ public static class Program
         }
         else
         {
-            var saving = !folderUsable ? "the game is not saved"
-                : options.NoSave ? $"playing from the saved game in {saveFile} without saving (--no-save)"
+            var saving = noSave
+                ? $"playing from the saved game in {saveFile} without saving ({(options.NoSave ? "--no-save" : "the data folder cannot be written")})"
                 : $"saved game in {saveFile}";
             log.Info($"Dinoroam: {saving}; settings in {settings.FilePath ?? "memory"}{(world.AdsEnabled ? "" : "; adverts off")}.");
             if (options.Record != null)
@@ -137,8 +151,9 @@ public static class Program
                     log.Error($"Dinoroam: {error}");
                     return RecordingFile.ExitCode;
                 }
-                recorder = new Dinoroam.Engine.Input.InputRecorder(file, Dinoroam.Engine.Input.InputRecording.StartOf(world, startScene));
-                log.Info($"Recording this run in {Path.GetFullPath(options.Record)}.");
+                var recordPath = Path.GetFullPath(options.Record);
+                recorder = new Dinoroam.Engine.Input.InputRecorder(file, Dinoroam.Engine.Input.InputRecording.StartOf(world, startScene), log, $"The recording {recordPath}");
+                if (!recorder.Stopped) log.Info($"Recording this run in {recordPath}.");
             }
         }
         using (recorder)

@@ -6,8 +6,10 @@ namespace Dinoroam.Content.Tests;
 
 /// <summary>
 /// The balance of the species' numbers, fought out: the player's dinosaur, grown as far as the tasks
-/// before have grown it, against one animal of a species with its real controller, on flat ground. The
-/// player does what a player does: walks up to the animal, faces it and bites, one press per bite.
+/// before have grown it, against one animal of a species with its real controller and its special
+/// attack, on flat ground. The player does what a player does: walks up to the animal, faces it and
+/// bites, one press per bite, and once it has learnt its roar (by the time the parasaurolophus is the
+/// prey) it roars whenever the roar has rested.
 /// </summary>
 public class DuelTests(ITestOutputHelper output)
 {
@@ -16,12 +18,15 @@ public class DuelTests(ITestOutputHelper output)
     public sealed record Outcome(bool PlayerWon, float Seconds, int PlayerHP, int FoeHP);
 
     /// <summary>One fight of at most <paramref name="seconds"/>.</summary>
-    public static Outcome Fight(EnemyStatus.CharacterName name, float growth, int seed, float seconds = 120f)
+    public static Outcome Fight(EnemyStatus.CharacterName name, float growth, int seed, bool roar, float seconds = 120f)
     {
         var row = SpeciesTable.Of(name);
         var (world, player) = FightArena.Open(seed, growth);
         var character = player.GetComponent<CharacterSystem>()!;
         var status = player.GetComponent<CharacterStatus>()!;
+        var skills = player.GetComponent<CharacterSkillManager>()!;
+        // No fight comes in the first half minute of a game: the skills' rests hold from then on.
+        for (var i = 0; i < 300; i++) world.Step(0.1f);
         var gap = row.Fight.Reach + 2f;
         var foe = world.Instantiate(WildDinosaurs.Template(world, row), new Vector3(0f, 0f, gap), GameMath.Euler(0f, 180f, 0f));
         var foeStatus = foe.GetComponent<CharacterStatus>()!;
@@ -37,7 +42,8 @@ public class DuelTests(ITestOutputHelper output)
             character.moveDirection = d > reach * 0.8f ? to / d : Vector3.Zero;
             if (d <= reach && t >= nextPress && !character.attacking)
             {
-                character.Attack();
+                if (roar && !skills.attackingSkill && skills.CooldownLeft(0) <= 0f) skills.DeployWithAttacking();
+                else character.Attack();
                 nextPress = t + 0.4f;
             }
             world.Step(Frame);
@@ -48,6 +54,9 @@ public class DuelTests(ITestOutputHelper output)
     /// <summary>The player's growth while the task of <paramref name="quest"/> is the current one, in one run of the chain (4 more for each of the first four tasks).</summary>
     private static float GrowthAt(int quest) => QuestManager.FirstPlayGrowth + 4f * Math.Min(quest, 4);
 
+    /// <summary>Whether the player has learnt its roar by the task of <paramref name="quest"/>: the level it comes at is reached with the raptors' task.</summary>
+    private static bool RoarsAt(int quest) => quest >= 3;
+
     [Fact]
     public void Each_tasks_prey_can_be_beaten_in_the_order_of_the_chain_and_the_tyrannosaur_cannot()
     {
@@ -55,7 +64,7 @@ public class DuelTests(ITestOutputHelper output)
         foreach (var s in SpeciesTable.All.OrderBy(s => s.Quest is { } q ? (int)q : int.MaxValue))
         {
             var quest = s.Quest is { } q ? (int)q : QuestChain.Create().Count - 1;
-            var fights = Enumerable.Range(1, 10).Select(seed => Fight(s.Name, GrowthAt(quest), seed)).ToList();
+            var fights = Enumerable.Range(1, 10).Select(seed => Fight(s.Name, GrowthAt(quest), seed, RoarsAt(quest))).ToList();
             rows.Add((s, fights));
             output.WriteLine($"{s.Title,-16} at growth {GrowthAt(quest)}: won {fights.Count(r => r.PlayerWon),2}/10  {fights.Average(r => r.Seconds),5:0.0} s  player's hp left {fights.Average(r => r.PlayerHP),5:0.0}");
         }

@@ -29,15 +29,14 @@ public class AudioTests
     /// started before the call was mixed. Counting from the meter's reset would not do: the null output takes
     /// sound far faster than real time, and while the clips are loaded it can mix seconds of silence, so the
     /// wait would end before the first round that holds the voices. The device runs on its own thread; it gets
-    /// up to a few seconds.
+    /// up to ten seconds, however busy the machine.
     /// </summary>
     private static bool WaitForMixedFromNow(long samples)
     {
         var samplesFrom = AudioOutput.MixedSamples;
         var roundsFrom = AudioOutput.MixRounds;
         bool Done() => AudioOutput.MixedSamples - samplesFrom >= samples && AudioOutput.MixRounds - roundsFrom >= 2;
-        for (var i = 0; i < 300 && !Done(); i++) Thread.Sleep(10);
-        return Done();
+        return SpinWait.SpinUntil(Done, TimeSpan.FromSeconds(10));
     }
 
     [SkippableFact]

@@ -70,6 +70,8 @@ public class CommandLineTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--fps -1", "--fps must be between 0 and 1000")]
+    [InlineData("--fps 1", "--fps must be 0 (no cap) or between 15 and 1000, not 1")]
+    [InlineData("--fps=14", "--fps must be 0 (no cap) or between 15 and 1000, not 14")]
     [InlineData("--screenshot shot.jpg", "does not end in .png")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--colour blue", "Unknown option --colour")]
@@ -153,7 +155,7 @@ public class CommandLineTests
 
         var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var folder = Assert.Single(lines, l => l.Contains(file));
-        Assert.Contains("cannot be used", folder);
+        Assert.Contains("cannot be written", folder);
         Assert.Contains("this game is not saved", folder);
         Assert.DoesNotContain("..", folder);
         Assert.DoesNotContain(lines, l => l.Contains("saved game in"));

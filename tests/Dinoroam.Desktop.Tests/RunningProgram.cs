@@ -8,6 +8,7 @@ public sealed class RunningProgram : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder errors = new();
+    private bool ended;
 
     public RunningProgram(IEnumerable<string> args)
     {
@@ -21,7 +22,16 @@ public sealed class RunningProgram : IDisposable
         info.ArgumentList.Add(ProgramRunner.ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
         process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                // The end of the stream comes as null: the program has gone, and a waiter should know.
+                if (e.Data != null) errors.AppendLine(e.Data);
+                else ended = true;
+                Monitor.PulseAll(errors);
+            }
+        };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
     }
@@ -32,18 +42,27 @@ public sealed class RunningProgram : IDisposable
 
     public string Log { get { lock (errors) return errors.ToString(); } }
 
-    /// <summary>Waits until the log holds <paramref name="text"/> or the program ends; true if it came.</summary>
+    /// <summary>
+    /// Waits until the log holds <paramref name="text"/> or the program ends; true if it came. Woken by
+    /// each line as it arrives, so it returns as soon as the program has written it.
+    /// </summary>
     public bool WaitFor(string text, int seconds = 90)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < deadline)
+        lock (errors)
         {
-            if (Log.Contains(text, StringComparison.Ordinal)) return true;
-            if (process.HasExited) return Log.Contains(text, StringComparison.Ordinal);
-            Thread.Sleep(100);
+            while (true)
+            {
+                if (errors.ToString().Contains(text, StringComparison.Ordinal)) return true;
+                var left = deadline - DateTime.UtcNow;
+                if (ended || left <= TimeSpan.Zero) return false;
+                Monitor.Wait(errors, left);
+            }
         }
-        return false;
     }
+
+    /// <summary>Waits until the program has drawn <paramref name="scene"/> (its log names each scene as it first shows).</summary>
+    public bool WaitForScene(string scene, int seconds = 90) => WaitFor($"Showing \"{scene}\" from frame ", seconds);
 
     /// <summary>Waits for the program to end by itself; its exit code.</summary>
     public int WaitForExit(int seconds = 60)
@@ -60,7 +79,8 @@ public sealed class RunningProgram : IDisposable
     /// <summary>The program's window, found by the process id the window library puts on it.</summary>
     public string? WindowId()
     {
-        for (var i = 0; i < 50; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline)
         {
             var found = Tool("xdotool", "search", "--pid", Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
             if (found.Length > 0) return found[^1];

@@ -20,17 +20,16 @@ public class ScriptedWindowTests
     {
         ScriptedWindows.Require();
         var dir = ProgramRunner.TempFolder("quick-click");
-        // Five frames a second: a press and a release sent together surely land between the same two frames.
-        using var game = new RunningProgram(new[] { "--scene", "MenuScene", "--mute", "--data-dir", dir, "--seed", "1", "--fps", "5" });
-        Assert.True(game.WaitFor("Font: "), game.Log);
+        // The lowest frame cap, fifteen a second: a press and a release sent together (well under a
+        // millisecond apart) land between the same two frames, 66 ms apart.
+        using var game = new RunningProgram(new[] { "--scene", "MenuScene", "--mute", "--data-dir", dir, "--seed", "1", "--fps", "15" });
+        Assert.True(game.WaitForScene("MenuScene"), game.Log);
         var window = game.WindowId();
         Assert.NotNull(window);
-        Thread.Sleep(1000);
 
         Xdotool("mousemove", "--window", window!, "640", "432");
-        Thread.Sleep(600);
         Xdotool("mousedown", "1", "mouseup", "1");
-        Thread.Sleep(4000);
+        Assert.True(game.WaitForScene("MainScene", 60), "the click on PLAY did not start the game:\n" + game.Log);
         Xdotool("keydown", "F12", "keyup", "F12");
         Assert.True(game.WaitFor("Screenshot saved: ", 20), game.Log);
         RunningProgram.Tool("kill", "-TERM", game.Id.ToString());
@@ -53,10 +52,9 @@ public class ScriptedWindowTests
         ScriptedWindows.Require();
         var dir = ProgramRunner.TempFolder($"taken-away-{how}");
         using var game = new RunningProgram(new[] { "--scene", "MainScene", "--mute", "--data-dir", dir, "--seed", "1" });
-        Assert.True(game.WaitFor("Font: "), game.Log);
+        Assert.True(game.WaitForScene("MainScene"), game.Log);
         var window = game.WindowId();
         Assert.NotNull(window);
-        Thread.Sleep(500);
 
         Xdotool(how, window!);
         var code = game.WaitForExit();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Dinoroam.Desktop.Tests;
@@ -21,42 +20,18 @@ public class SignalTests
         if (signal == "INT" && InterruptIgnored())
             throw new SkipException("These tests were started with SIGINT ignored (a shell's background job), so the program ignores it too.");
         var dir = ProgramRunner.TempFolder($"signal-{signal}");
-        var info = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var a in new[] { ProgramRunner.ProgramPath, "--scene", "MainScene", "--mute", "--data-dir", dir, "--seed", "1" })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stderr = new System.Text.StringBuilder();
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-
-        // Wait until the world runs (its font line comes once the window is up), then a little more.
-        var deadline = DateTime.UtcNow.AddSeconds(90);
-        while (DateTime.UtcNow < deadline && !p.HasExited)
-        {
-            lock (stderr) if (stderr.ToString().Contains("Font: ")) break;
-            Thread.Sleep(100);
-        }
-        Thread.Sleep(500);
-        if (p.HasExited)
-        {
-            p.WaitForExit();
-            lock (stderr) Assert.Fail($"the program ended on its own, exit code {p.ExitCode}:\n{stderr}");
-        }
-        using (var kill = Process.Start("kill", new[] { $"-{signal}", p.Id.ToString() })) kill!.WaitForExit();
-        if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the program did not stop after the signal"); }
-        p.WaitForExit();
-
         string log;
-        lock (stderr) log = stderr.ToString();
-        output.WriteLine(log);
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode} after the signal:\n{log}");
+        using (var p = new RunningProgram(new[] { "--scene", "MainScene", "--mute", "--data-dir", dir, "--seed", "1" }))
+        {
+            // The world is drawn: the loop runs, with its stop signals heard.
+            Assert.True(p.WaitForScene("MainScene"), p.Log);
+            Assert.False(p.HasExited, "the program ended on its own:\n" + p.Log);
+            RunningProgram.Tool("kill", $"-{signal}", p.Id.ToString());
+            var code = p.WaitForExit();
+            log = p.Log;
+            output.WriteLine(log);
+            Assert.True(code == 0, $"exit code {code} after the signal:\n{log}");
+        }
         Assert.Contains("Frames: ", log);
         var save = Path.Combine(dir, "preferences.json");
         Assert.True(File.Exists(save), "no saved game was written");

@@ -25,12 +25,18 @@ public class WindowTests
         var dir = ProgramRunner.TempFolder($"window-{scene}");
         lastFolder = dir;
         var shot = Path.Combine(dir, $"{scene}.png");
-        var args = new List<string> { "--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", dir, "--seed", "1" };
+        // A new game left alone for so many frames of a sixtieth of a second, replayed: the picture is of
+        // the same moment of play however fast the machine draws (a busy one, drawing slowly, would
+        // otherwise photograph seconds later, past cards that open meanwhile).
+        var recording = Path.Combine(dir, $"{scene}.rec");
+        new ScriptedRun(scene, seed: 1, framesPerSecond: 60).Wait(frames).Save(recording);
+        var args = new List<string> { "--replay", recording, "--fps", "0", "--screenshot", shot, "--data-dir", dir };
         if (!sound) args.Add("--mute");
         var r = ProgramRunner.Run(args);
         output.WriteLine(r.Errors);
         var log = string.Join('\n', r.Errors.Split('\n').Where(l => l.StartsWith('[')));
         r.AssertExit(0, scene);
+        Assert.Contains($"Replayed {frames} of {frames} recorded frames.", log);
         Assert.DoesNotContain("[error]", log);
         // CI gives the program ALSA's null output, so its sound path opens for real there.
         if (sound && ProgramRunner.InCi) Assert.Contains("Sounds: ", log);

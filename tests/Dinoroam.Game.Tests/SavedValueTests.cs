@@ -84,6 +84,12 @@ public class SavedValueTests
         { float.NaN, 35f },
         { float.NegativeInfinity, 35f },
         { -5f, 35f },
+        // Too small to see: nothing, nothing below nothing, the smallest float there is, a sliver under a new game's size.
+        { 0f, 35f },
+        { -0f, 35f },
+        { float.Epsilon, 35f },
+        { 1e-30f, 35f },
+        { 34.99f, 35f },
         // Ten quests: a new game's 35 and a step of 4 for each of the nine advances.
         { float.PositiveInfinity, 71f },
         { 1e9f, 71f },
@@ -102,6 +108,26 @@ public class SavedValueTests
         Assert.Equal(new Vector3(43f, taken, 43f), g.Player.Transform.LocalScale);
         Assert.Equal(taken, g.Store.GetFloat("BUYUME_Y"));
         Assert.Contains("\"BUYUME_Y\"", Assert.Single(g.Problems));
+    }
+
+    [Fact]
+    public void Experience_beyond_what_the_level_table_can_reach_is_brought_into_it_and_raises_one_level()
+    {
+        var g = new TestGame(saved: s =>
+        {
+            UnderWay(s);
+            s.SetInt("CURRENTXP", int.MaxValue);
+        }).Step(3);
+
+        var table = g.World.FindFirst<LevelManager>()!.MaximumXps;
+        var ceiling = 2 * table.Max();
+        var line = Assert.Single(g.Problems);
+        Assert.Contains($"\"CURRENTXP\" was 2147483647, outside what the game keeps there (0 to {ceiling}); it is taken as {ceiling}.", line);
+        // Taken as a full level's worth: the next level is reached, one and no more.
+        Assert.Equal(4, g.Store.GetInt("CHARACTERLEVEL"));
+        Assert.InRange(g.Store.GetInt("CURRENTXP"), 0, ceiling);
+        g.Step(5);
+        Assert.Single(g.Problems);
     }
 
     [Fact]
@@ -165,5 +191,19 @@ public class SavedValueTests
 
         Assert.Equal(LevelManager.HighestLevel, g.Store.GetInt("CHARACTERLEVEL"));
         Assert.Empty(g.Problems);
+    }
+
+    [Fact]
+    public void Every_key_a_game_writes_is_known_as_the_games_own_and_others_are_strangers()
+    {
+        // A new game through its first-play set-up, a task completed and a reset: every kind of write there is.
+        var g = new TestGame().Step(5);
+        g.Quests.TaskClose();
+        g.Step(5);
+        Assert.NotEmpty(g.Store.IntKeys);
+        Assert.All(g.Store.IntKeys.Concat(g.Store.FloatKeys), k => Assert.True(SavedValues.IsGameKey(k), k));
+        foreach (var stranger in new[] { "LEVEL", "QUESTCOUNT", "QUESTXCOUNT", "QUEST-1COUNT", "quest3count", "CURRENTXP2", "" })
+            Assert.False(SavedValues.IsGameKey(stranger), stranger);
+        Assert.True(SavedValues.IsGameKey("QUEST12COUNT"));
     }
 }

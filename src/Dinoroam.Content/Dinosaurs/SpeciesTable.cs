@@ -8,7 +8,7 @@ namespace Dinoroam.Content;
 /// (<see cref="EnemyStatus.CharacterName"/>). Each row holds everything about its species: the quest its
 /// meat serves, its call, its fighting numbers (hit points, bite, defence, reward, reach, speed), its
 /// habits (hunter or grazer, home, spawners, herd) and its body. Everything that needs to know a species
-/// (the enemy templates, bodies, portraits, quest pictures, calls, spawners) reads this table.
+/// (the enemy templates, bodies, portraits, quest pictures, calls, spawners, specials) reads this table.
 /// </summary>
 public static class SpeciesTable
 {
@@ -20,7 +20,8 @@ public static class SpeciesTable
             Name = EnemyStatus.CharacterName.Allosaurus,
             Quest = QuestCollect.QuestTyper.allosaurus,
             Call = DinosaurCall.Roar(85f, 1.5f, falls: true, screech: 0.1f),
-            Fight = new(HP: 80, Damage: 24, Defence: 3, XpReward: 90, Reach: 3.0f, Speed: 0.65f),
+            Fight = new(HP: 80, Damage: 22, Defence: 3, XpReward: 90, Reach: 3.0f, Speed: 0.65f),
+            Special = new(SkillCatalogue.Special.RockKick),
             Habits = new(Hunter: true, ChaseRadius: 30f, PatrolRange: 35f, Brutal: false, Home: Biome.Forest, NearestSpawn: 190f, FarthestSpawn: 250f, Spawners: 2, Herd: 1, SpawnSeconds: 20f, OnAnimator: false),
             Look = new()
             {
@@ -79,6 +80,7 @@ public static class SpeciesTable
             Quest = QuestCollect.QuestTyper.diplodocus,
             Call = DinosaurCall.Hoot(48f, 2.0f),
             Fight = new(HP: 90, Damage: 14, Defence: 3, XpReward: 80, Reach: 5.4f, Speed: 0.3f),
+            Special = new(SkillCatalogue.Special.Stomp),
             Habits = new(Hunter: false, ChaseRadius: 10f, PatrolRange: 30f, Brutal: false, Home: Biome.Plain, NearestSpawn: 90f, FarthestSpawn: 200f, Spawners: 2, Herd: 2, SpawnSeconds: 15f, OnAnimator: true),
             Look = new()
             {
@@ -117,6 +119,7 @@ public static class SpeciesTable
             Quest = QuestCollect.QuestTyper.parasaurolophus,
             Call = DinosaurCall.Hoot(130f, 1.4f),
             Fight = new(HP: 45, Damage: 10, Defence: 2, XpReward: 35, Reach: 2.6f, Speed: 0.45f),
+            Special = new(SkillCatalogue.Special.Hoot),
             Habits = new(Hunter: false, ChaseRadius: 7f, PatrolRange: 20f, Brutal: false, Home: Biome.Lakeshore, NearestSpawn: 70f, FarthestSpawn: 170f, Spawners: 3, Herd: 4, SpawnSeconds: 10f, OnAnimator: true),
             Look = new()
             {
@@ -153,6 +156,7 @@ public static class SpeciesTable
             Quest = QuestCollect.QuestTyper.stegosaurus,
             Call = DinosaurCall.Roar(105f, 1.0f, falls: true, screech: 0f),
             Fight = new(HP: 80, Damage: 17, Defence: 3, XpReward: 60, Reach: 2.4f, Speed: 0.35f),
+            Special = new(SkillCatalogue.Special.TailSweep),
             Habits = new(Hunter: false, ChaseRadius: 8f, PatrolRange: 18f, Brutal: false, Home: Biome.Forest, NearestSpawn: 100f, FarthestSpawn: 210f, Spawners: 2, Herd: 2, SpawnSeconds: 15f, OnAnimator: true),
             Look = new()
             {
@@ -192,6 +196,7 @@ public static class SpeciesTable
             Quest = QuestCollect.QuestTyper.triceraptor,
             Call = DinosaurCall.Roar(95f, 1.1f, falls: true, screech: 0f),
             Fight = new(HP: 85, Damage: 17, Defence: 4, XpReward: 70, Reach: 2.7f, Speed: 0.4f),
+            Special = new(SkillCatalogue.Special.HornCharge),
             Habits = new(Hunter: false, ChaseRadius: 9f, PatrolRange: 20f, Brutal: false, Home: Biome.Plain, NearestSpawn: 110f, FarthestSpawn: 220f, Spawners: 2, Herd: 3, SpawnSeconds: 15f, OnAnimator: true),
             Look = new()
             {
@@ -231,6 +236,7 @@ public static class SpeciesTable
             Quest = QuestCollect.QuestTyper.spinosaurus,
             Call = DinosaurCall.Roar(75f, 1.7f, falls: false, screech: 0.05f),
             Fight = new(HP: 100, Damage: 22, Defence: 4, XpReward: 120, Reach: 4.4f, Speed: 0.6f),
+            Special = new(SkillCatalogue.Special.Roar),
             Habits = new(Hunter: true, ChaseRadius: 26f, PatrolRange: 30f, Brutal: false, Home: Biome.Lakeshore, NearestSpawn: 150f, FarthestSpawn: 250f, Spawners: 1, Herd: 1, SpawnSeconds: 30f, OnAnimator: true),
             Look = new()
             {
@@ -303,6 +309,7 @@ public static class SpeciesTable
             Quest = null,
             Call = DinosaurCall.Roar(62f, 1.9f, falls: true, screech: 0f),
             Fight = new(HP: 100, Damage: 30, Defence: 6, XpReward: 150, Reach: 3.9f, Speed: 0.75f),
+            Special = new(SkillCatalogue.Special.Roar, Level: 2),
             Habits = new(Hunter: true, ChaseRadius: 32f, PatrolRange: 40f, Brutal: true, Home: Biome.Hills, NearestSpawn: 170f, FarthestSpawn: 260f, Spawners: 1, Herd: 1, SpawnSeconds: 45f, OnAnimator: false),
             Look = new()
             {

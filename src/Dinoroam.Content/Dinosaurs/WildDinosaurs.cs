@@ -57,6 +57,10 @@ public static class WildDinosaurs
         character.IsHero = true;
         character.TargetTag = new[] { PreyTag };
 
+        // A special attack goes off with a bite now and then (the controller asks for it); the scene's
+        // catalogue holds what it does.
+        if (species.Special is { } special) SkillCatalogue.Give(root, special.Skill, special.Level);
+
         var habits = species.Habits;
         root.AddComponent<AICharacterController>(a =>
         {

@@ -21,6 +21,9 @@ public sealed class WildSpecies
     /// <summary>Hit points, bite, defence, reward, reach and speed.</summary>
     public required FightingNumbers Fight { get; init; }
 
+    /// <summary>Its special attack, going off with a bite now and then; null for a species without one.</summary>
+    public SpecialAttack? Special { get; init; }
+
     /// <summary>Hunter or grazer, where and in what numbers it lives, which animation player it uses.</summary>
     public required WildHabits Habits { get; init; }
 

@@ -216,6 +216,25 @@ internal static class PictureArt
                     }
                     break;
                 }
+            case "Roar":
+                {
+                    // Three arcs of sound spreading from the mouth at the left.
+                    var wedge = Painter.Polygon(new[] { V(18, 64), V(124, 4), V(124, 124) });
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var arc = Painter.Intersect(Painter.Ring(V(18, 64), 34 + i * 30, 13), wedge);
+                        g.Badge(arc, Painter.Vertical(Shade.Rgb(1f, 0.92f, 0.45f), Shade.Rgb(0.95f, 0.5f, 0.08f), 10, 118), Ink, 4f, 3f);
+                    }
+                    g.Badge(Painter.Circle(V(18, 64), 12), Painter.Flat(Shade.Rgb(1f, 0.85f, 0.35f)), Ink, 4f);
+                    break;
+                }
+            case "Lock":
+                {
+                    g.Badge(Painter.Ring(V(64, 50), 24, 12), Painter.Flat(Shade.Rgb(0.78f, 0.80f, 0.84f)), Ink, 4f, 3f);
+                    g.Badge(Painter.RoundedRect(new Rect(28, 54, 72, 58), 10), Painter.Vertical(Shade.Rgb(0.95f, 0.8f, 0.35f), Shade.Rgb(0.7f, 0.5f, 0.12f), 54, 112), Ink, 5f, 4f);
+                    g.Draw(Painter.Union(Painter.Circle(V(64, 78), 8), Painter.Segment(V(64, 80), V(64, 98), 7)), Ink);
+                    break;
+                }
             case "Pause":
                 g.Badge(Painter.Union(Painter.RoundedRect(new Rect(32, 24, 22, 80), 6), Painter.RoundedRect(new Rect(74, 24, 22, 80), 6)), Painter.Flat(Shade.Rgb(1, 1, 1)), Ink, 5f, 3f);
                 break;

@@ -116,7 +116,7 @@ public static class MenuSceneBuilder
     {
         var window = MenuWindow(canvas, "ControlsWindow", "CONTROLS", menu);
         var columns = new[] { (X: 40f, W: 290f), (X: 340f, W: 330f), (X: 680f, W: 150f) };
-        const float top = 96f, rowHeight = 40f;
+        const float top = 96f, rowHeight = 36f;
         var head = MenuTexts.ControlsHeader;
         Row(window, "Head", top, rowHeight, columns, (head.What, head.Keys, head.Pad), 18f, Gold);
         for (var i = 0; i < MenuTexts.Controls.Length; i++)

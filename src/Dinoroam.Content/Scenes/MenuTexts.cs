@@ -26,7 +26,9 @@ public static class MenuTexts
             "A new task and a finished one each show a card. Press Enter, click OK or press Start to close it; closing a finished card moves you on to the next task."),
         ("GROWING UP",
             "Every finished task gives experience, the purple bar under your hit points. When the bar is full you reach a new level.\n\n" +
-            "Over the first tasks your dinosaur grows bigger with each one you finish."),
+            "Over the first tasks your dinosaur grows bigger with each one you finish.\n\n" +
+            "At level 3 it learns to roar: press R, click the roar button beside the bite button or press the gamepad's right shoulder button. The roar sends a shock wave along the ground that hurts every wild dinosaur in its way. Then the button counts down the seconds until you can roar again.\n\n" +
+            "The big wild dinosaurs have special attacks of their own, shown by a ring on the ground, dust or a flash: step out of the way."),
         ("FAMILY",
             "After the third task your mate appears. Press F, click the heart or press the gamepad's left button, again and again: each press fills the love bar a little.\n\n" +
             "A full love bar brings an egg, and a countdown shows when the baby hatches. Raising the baby is one of the tasks."),
@@ -42,6 +44,7 @@ public static class MenuTexts
         ("Close a window, quit", "Esc or X; Esc in the bare menu quits", "right button"),
         ("Walk, run and turn", "W A S D or arrows, or drag the stick", "left stick"),
         ("Bite", "Space, or left click on the world", "top button"),
+        ("Roar (from level 3)", "R, or click the roar button", "right shoulder"),
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),
         ("Court the mate (beside her)", "F, or click the heart", "left button"),
         ("Pause, resume (in the game)", "Esc, or click the pause button", "Start"),

@@ -32,6 +32,7 @@ internal static class SoundArt
             "Pickup" => Jingle(new[] { 84, 91 }, 0.06f, 0.2f),
             "Death" => Roar(synth, 110f, 1.6f, fall: true, screech: 0f),
             "Roar" => RoarOf(synth, arg),
+            "Skill" => SkillSound(synth, arg),
             _ => new float[Synth.Rate / 10],
         };
     }
@@ -276,6 +277,104 @@ internal static class SoundArt
     }
 
     /// <summary>A hollow horn-like call (crested and long-necked dinosaurs).</summary>
+    /// <summary>The special attacks' sounds: each reads at once as what it is (a roar, a boom, a burst).</summary>
+    private static float[] SkillSound(Synth s, string name)
+    {
+        switch (name)
+        {
+            case "Roar":
+            case "PlayerRoar":
+                {
+                    // A roar over a rising rush of air and a low boom as the wave leaves.
+                    var player = name == "PlayerRoar";
+                    var roar = Roar(s, player ? 150f : 70f, 1.3f, fall: true, screech: player ? 0.25f : 0.05f);
+                    var b = Synth.Buffer(1.4f);
+                    for (var i = 0; i < roar.Length && i < b.Length; i++) b[i] = roar[i] * 0.8f;
+                    s.AddNoise(b, 0.05f, 1.2f, 1.2f, t => 300f + 1800f * t, t => Synth.Envelope(t, 0.25f, 0.4f));
+                    Synth.AddTone(b, 0f, 0.6f, t => 55f - 30f * t, t => Synth.Envelope(t, 0.01f, 0.2f), 0.9f);
+                    Synth.HighPass(b, 25f);
+                    return Synth.Finish(b, 0.9f);
+                }
+            case "Sweep":
+                {
+                    var b = Synth.Buffer(0.7f);
+                    s.AddNoise(b, 0f, 0.45f, 1.2f, t => 300f + 2600f * MathF.Sin(MathF.PI * Math.Min(1f, t / 0.45f)), t => MathF.Sin(MathF.PI * Math.Min(1f, t / 0.45f)));
+                    Synth.AddTone(b, 0.38f, 0.3f, t => 90f - 120f * t, t => Synth.Envelope(t, 0.003f, 0.08f), 1f);
+                    s.AddNoise(b, 0.38f, 0.3f, 1.3f, t => 1500f - 2500f * t, t => Synth.Envelope(t, 0.002f, 0.06f));
+                    Synth.Drive(b, 1.8f);
+                    Synth.HighPass(b, 35f);
+                    return Synth.Finish(b, 0.9f);
+                }
+            case "Stomp":
+                {
+                    var b = Synth.Buffer(1.4f);
+                    Synth.AddTone(b, 0f, 1f, t => 48f - 20f * t, t => Synth.Envelope(t, 0.005f, 0.3f), 1f);
+                    s.AddNoise(b, 0f, 1.4f, 1.6f, _ => 180f, t => Synth.Envelope(t, 0.02f, 0.45f));
+                    s.AddNoise(b, 0f, 0.15f, 0.8f, _ => 2500f, t => Synth.Envelope(t, 0.001f, 0.03f));
+                    Synth.Drive(b, 1.5f);
+                    Synth.HighPass(b, 20f);
+                    return Synth.Finish(b, 0.95f);
+                }
+            case "Charge":
+                {
+                    var b = Synth.Buffer(1f);
+                    for (var i = 0; i < 8; i++)
+                    {
+                        var at = i * 0.11f;
+                        Synth.AddTone(b, at, 0.12f, t => 70f - 150f * t, t => Synth.Envelope(t, 0.003f, 0.035f), 0.8f);
+                        s.AddNoise(b, at, 0.1f, 0.8f, _ => 700f, t => Synth.Envelope(t, 0.002f, 0.03f));
+                    }
+                    // A snort at the start.
+                    s.AddNoise(b, 0f, 0.25f, 0.9f, t => 1200f + 1500f * t, t => Synth.Envelope(t, 0.02f, 0.08f));
+                    Synth.HighPass(b, 30f);
+                    return Synth.Finish(b, 0.85f);
+                }
+            case "Blast":
+            case "Burst":
+                {
+                    var rocky = name == "Burst";
+                    var b = Synth.Buffer(0.9f);
+                    Synth.AddTone(b, 0f, 0.5f, t => (rocky ? 90f : 65f) * (1f - t), t => Synth.Envelope(t, 0.002f, 0.12f), 1f);
+                    s.AddNoise(b, 0f, 0.9f, 1.8f, t => 3000f - 2800f * Math.Min(1f, t * 1.5f), t => Synth.Envelope(t, 0.001f, rocky ? 0.1f : 0.2f));
+                    if (rocky)
+                        for (var i = 0; i < 10; i++)
+                            s.AddNoise(b, 0.05f + s.Random(0f, 0.5f), 0.04f, s.Random(0.3f, 0.7f), _ => 4500f, t => Synth.Envelope(t, 0.001f, 0.01f));
+                    Synth.Drive(b, 2.2f);
+                    Synth.HighPass(b, 30f);
+                    return Synth.Finish(b, 0.95f);
+                }
+            case "Kick":
+                {
+                    var b = Synth.Buffer(0.6f);
+                    s.AddNoise(b, 0f, 0.2f, 1f, _ => 2200f, t => Synth.Envelope(t, 0.005f, 0.06f));
+                    Synth.AddTone(b, 0.05f, 0.15f, t => 120f - 200f * t, t => Synth.Envelope(t, 0.002f, 0.04f), 0.7f);
+                    s.AddNoise(b, 0.12f, 0.45f, 0.8f, t => 500f + 2500f * t, t => MathF.Sin(MathF.PI * Math.Min(1f, t / 0.45f)));
+                    Synth.HighPass(b, 60f);
+                    return Synth.Finish(b, 0.8f);
+                }
+            case "Hoot":
+                {
+                    // The crest's long resonant note, with its overtone, wavering.
+                    var b = Synth.Buffer(1.2f);
+                    Synth.AddTone(b, 0f, 1.2f, t => 180f + 12f * MathF.Sin(t * 30f), t => Synth.Envelope(t, 0.08f, 0.5f), 0.9f, 0.1f);
+                    Synth.AddTone(b, 0f, 1.2f, t => 360f + 20f * MathF.Sin(t * 30f), t => Synth.Envelope(t, 0.1f, 0.35f), 0.35f);
+                    Synth.AddTone(b, 0f, 1.2f, t => 540f, t => Synth.Envelope(t, 0.12f, 0.25f), 0.15f);
+                    Synth.HighPass(b, 60f);
+                    return Synth.Finish(b, 0.8f);
+                }
+            case "HootHit":
+                {
+                    var b = Synth.Buffer(0.5f);
+                    Synth.AddTone(b, 0f, 0.5f, t => 520f - 700f * t, t => Synth.Envelope(t, 0.002f, 0.1f), 0.8f, 0.2f);
+                    s.AddNoise(b, 0f, 0.3f, 1f, _ => 3000f, t => Synth.Envelope(t, 0.001f, 0.05f));
+                    Synth.HighPass(b, 80f);
+                    return Synth.Finish(b, 0.85f);
+                }
+            default:
+                return new float[Synth.Rate / 10];
+        }
+    }
+
     private static float[] Hoot(Synth s, float f0, float len)
     {
         var b = Synth.Buffer(len);

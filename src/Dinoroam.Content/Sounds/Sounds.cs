@@ -24,7 +24,11 @@ public static class Sounds
             .Concat(Enumerable.Range(0, HitKinds).Select(i => $"Hit/{i}"))
             .Concat(DinosaurBlueprints.AllNames.Where(n => n != DinosaurBlueprints.Egg).Select(n => "Roar/" + n))
             .Concat(SpeciesTable.Names.Select(n => "Bite/" + n))
-            .Concat(SpeciesTable.Names.Select(n => "Hurt/" + n));
+            .Concat(SpeciesTable.Names.Select(n => "Hurt/" + n))
+            .Concat(SkillSounds.Select(n => "Skill/" + n));
+
+    /// <summary>The special attacks' sounds, each "Skill/" and the name.</summary>
+    public static readonly string[] SkillSounds = { "Roar", "PlayerRoar", "Sweep", "Stomp", "Charge", "Blast", "Kick", "Burst", "Hoot", "HootHit" };
 
     /// <summary>The shared clip of that name, made on first use.</summary>
     public static AudioClip Get(string name) => Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Create(n))).Value;
@@ -33,6 +37,36 @@ public static class Sounds
     public static AudioClip Create(string name) => new(name, SoundArt.Make(name), Synth.Rate);
 
     public static AudioClip Click => Get("Click");
+
+    /// <summary>A roar blasting out: the wild dinosaurs' shock wave.</summary>
+    public static AudioClip RoarBlast => Get("Skill/Roar");
+
+    /// <summary>The player's own roar with its shock wave.</summary>
+    public static AudioClip PlayerRoarBlast => Get("Skill/PlayerRoar");
+
+    /// <summary>A heavy tail whooshing round and striking.</summary>
+    public static AudioClip TailSweep => Get("Skill/Sweep");
+
+    /// <summary>A giant's foot coming down: a deep boom and the ground rumbling.</summary>
+    public static AudioClip Stomp => Get("Skill/Stomp");
+
+    /// <summary>Hooves drumming and a snort: a charge.</summary>
+    public static AudioClip HornCharge => Get("Skill/Charge");
+
+    /// <summary>A charge bursting on what it met.</summary>
+    public static AudioClip HornBlast => Get("Skill/Blast");
+
+    /// <summary>A claw scraping a rock loose and flinging it.</summary>
+    public static AudioClip RockKick => Get("Skill/Kick");
+
+    /// <summary>A rock bursting into gravel.</summary>
+    public static AudioClip RockBurst => Get("Skill/Burst");
+
+    /// <summary>The crest's resonant call.</summary>
+    public static AudioClip Hoot => Get("Skill/Hoot");
+
+    /// <summary>A flying call striking home.</summary>
+    public static AudioClip HootHit => Get("Skill/HootHit");
 
     public static AudioClip Bite => Get("Bite");
 

@@ -48,7 +48,12 @@ public sealed class GameWindow
         }
         Raylib.SetWindowMinSize(Dinoroam.Engine.Storage.PlayerSettings.MinWidth, Dinoroam.Engine.Storage.PlayerSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!settings.Fullscreen.Value) FitToWorkArea(settings.WindowWidth.Value, settings.WindowHeight.Value);
+        // A recorded size larger than this screen is fitted to it like a live start's (the game still sees the recorded size).
+        if (!settings.Fullscreen.Value)
+        {
+            if (replay is null) FitToWorkArea(settings.WindowWidth.Value, settings.WindowHeight.Value);
+            else FitToWorkArea(world.Screen.Width, world.Screen.Height);
+        }
         // The window is open at the settings' size (or inside the work area); the cap and the whole screen follow.
         var applied = Apply(settings, new AppliedSettings(settings.WindowWidth.Value, settings.WindowHeight.Value, false, -1));
 
@@ -62,7 +67,11 @@ public sealed class GameWindow
 
         var settingsVersion = settings.Version;
         var replaySize = (Width: world.Screen.Width, Height: world.Screen.Height);
+        var replayScreenshotSkipped = false;
         var frames = 0;
+        // The scene last drawn: each new one is named in the log with the frame it first showed in,
+        // so whatever drives the program from outside knows when the scene stands in the window.
+        string? shownScene = null;
         var clock = Stopwatch.StartNew();
         var phase = new Stopwatch();
         double stepMs = 0, drawMs = 0, presentMs = 0;
@@ -90,7 +99,10 @@ public sealed class GameWindow
                     last |= replay.Finished;
                     var size = (world.Screen.Width, world.Screen.Height);
                     if (size != replaySize && !settings.Fullscreen.Value && size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                    {
                         Raylib.SetWindowSize(size.Width, size.Height);
+                        FitToWorkArea(size.Width, size.Height);
+                    }
                     replaySize = size;
                 }
                 else
@@ -126,12 +138,24 @@ public sealed class GameWindow
                 phase.Restart();
                 Raylib.BeginDrawing();
                 renderer.Draw(world, world.Screen.Width, world.Screen.Height, showFps ? Raylib.GetFPS() : null);
-                if (f12) SaveScreenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                if (f12 && replay != null)
+                {
+                    // A replay leaves the player's data folder alone: no pictures land in it either.
+                    if (!replayScreenshotSkipped) log.Info("F12 in the replay: no screenshot is saved, since a replay leaves the data folder alone (--screenshot PATH saves the last frame).");
+                    replayScreenshotSkipped = true;
+                }
+                else if (f12) SaveScreenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 drawMs += phase.Elapsed.TotalMilliseconds;
                 phase.Restart();
                 Raylib.EndDrawing();
                 presentMs += phase.Elapsed.TotalMilliseconds;
+                var scene = world.Scenes.Current?.Name;
+                if (scene != null && scene != shownScene)
+                {
+                    shownScene = scene;
+                    log.Info($"Showing \"{scene}\" from frame {frames}.");
+                }
                 if (last) break;
                 // Between two frames: a scene the frame asked for is built now, while the frame just
                 // shown (the fade's loading picture) stays on the screen.
@@ -142,7 +166,12 @@ public sealed class GameWindow
         {
             var seconds = clock.Elapsed.TotalSeconds;
             var n = Math.Max(1, frames);
-            if (replay != null) log.Info($"Replayed {replay.Position} of {replay.Count} recorded frames.");
+            if (replay != null)
+            {
+                log.Info($"Replayed {replay.Position} of {replay.Count} recorded frames.");
+                // The replayed game is never written; its saved values as the replay left them, for a look.
+                log.Info($"The replayed game's saved values at the end: {SavedValues(world.Preferences)}.");
+            }
             if (recorder != null) log.Info($"Recorded {recorder.Frames} frames.");
             log.Info($"Frames: {frames} in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second; " +
                 $"game {stepMs / n:0.0} ms, drawing {drawMs / n:0.0} ms, presenting and pacing {presentMs / n:0.0} ms a frame).");
@@ -158,6 +187,17 @@ public sealed class GameWindow
             foreach (var r in signals) r.Dispose();
         }
         return 0;
+    }
+
+    /// <summary>A saved game's values in one line, "KEY=value" in key order.</summary>
+    private static string SavedValues(Dinoroam.Engine.Storage.Preferences prefs)
+    {
+        var values = prefs.IntKeys.Select(k => (k, prefs.GetInt(k).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            .Concat(prefs.FloatKeys.Select(k => (k, prefs.GetFloat(k).ToString("R", System.Globalization.CultureInfo.InvariantCulture))))
+            .OrderBy(p => p.k, StringComparer.Ordinal)
+            .Select(p => $"{p.k}={p.Item2}");
+        var line = string.Join(", ", values);
+        return line.Length == 0 ? "none" : line;
     }
 
     /// <summary>What the window was last set to from the settings.</summary>

@@ -81,7 +81,7 @@ public sealed class LaunchOptions
           --no-save               play from the saved game but write nothing back
           --seed N                seed of the game's random numbers
           --scene NAME            start in that scene (SplashScene, MenuScene, MainScene)
-          --fps N                 frame cap (default 60; 0 draws as fast as possible)
+          --fps N                 frame cap, 15 to 1000 (default 60; 0 draws as fast as possible)
           --msaa                  smooth edges (4x multisampling; costs frame time)
           --plain-drawing         draw every frame in full, without the drawing's savings
                                   (the game screen redrawn, fog per pixel, the land at full detail)
@@ -163,6 +163,8 @@ public sealed class LaunchOptions
                     break;
                 case "--fps":
                     o.FrameCap = Int(arg, Value(), 0, Dinoroam.Engine.Storage.PlayerSettings.MaxFrameCap);
+                    if (o.FrameCap is > 0 and < Dinoroam.Engine.Storage.PlayerSettings.MinFrameCap)
+                        throw new OptionException($"--fps must be 0 (no cap) or between {Dinoroam.Engine.Storage.PlayerSettings.MinFrameCap} and {Dinoroam.Engine.Storage.PlayerSettings.MaxFrameCap}, not {o.FrameCap}.");
                     o.FrameCapGiven = true;
                     break;
                 case "--msaa": o.Msaa = Flag(); break;

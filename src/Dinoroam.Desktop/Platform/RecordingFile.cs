@@ -11,22 +11,28 @@ public static class RecordingFile
     /// <summary>The exit code of a recording that cannot be read or a file that cannot be written.</summary>
     public const int ExitCode = 3;
 
-    /// <summary>Reads a recording for replay; null with <paramref name="error"/> for the player when it cannot be used.</summary>
+    /// <summary>The largest recording replayed: many hours of play; a larger file is no recording of the game.</summary>
+    public const long MaxBytes = 256L << 20;
+
+    /// <summary>
+    /// Reads a recording for replay; null with <paramref name="error"/> for the player when it cannot be
+    /// used. Only a regular file is read (a pipe or a device in its place is refused at once, never waited on).
+    /// </summary>
     public static InputRecording? Read(string path, out string error)
     {
         error = "";
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var file = Dinoroam.Engine.Storage.RegularFile.OpenRead(path, MaxBytes);
             return InputRecording.Read(file);
         }
         catch (InputRecordingException e)
         {
             error = $"{path} cannot be replayed: {e.Message}";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"the recording {path} could not be read: {e.Message}";
+            error = $"the recording {path} could not be read: {Dinoroam.Engine.Diagnostics.Log.Reason(e)}.";
         }
         return null;
     }

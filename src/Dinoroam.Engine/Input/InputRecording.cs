@@ -31,7 +31,11 @@ public sealed class InputRecording
     private const byte FrameMark = (byte)'F';
     private const byte EndMark = (byte)'E';
     private const int MaxTouches = 64;
-    private const int MaxScreenSide = 1 << 16;
+    /// <summary>
+    /// The widest or tallest screen a recording can have been made on: past the largest real screens
+    /// (8K, either way up). A larger size is a damaged recording, never a window to open.
+    /// </summary>
+    public const int MaxScreenSide = 8192;
 
     public int Seed { get; set; }
 

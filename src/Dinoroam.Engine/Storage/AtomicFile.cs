@@ -40,12 +40,28 @@ public static class AtomicFile
 
     /// <summary>
     /// The whole of <paramref name="path"/>, without the UTF-8 byte-order mark some text editors put at
-    /// the start of a file they save.
+    /// the start of a file they save. Only a regular file of at most <see cref="RegularFile.MaxStoreBytes"/>
+    /// is read (anything else throws <see cref="InvalidDataException"/> at once).
     /// </summary>
     public static ReadOnlySpan<byte> Read(string path)
     {
-        ReadOnlySpan<byte> bytes = File.ReadAllBytes(path);
+        ReadOnlySpan<byte> bytes = RegularFile.ReadAll(path);
         return bytes.StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes;
+    }
+
+    /// <summary>True when anything stands at <paramref name="path"/>: a file, a folder, a pipe, a link (even one leading nowhere).</summary>
+    public static bool Exists(string path)
+    {
+        if (File.Exists(path) || Directory.Exists(path)) return true;
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing that can be reached stands there (a path under a file, say).
+            return false;
+        }
     }
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
@@ -53,15 +69,19 @@ public static class AtomicFile
     /// <summary>Removes the temporary file a write cut short by a crash left behind (call before writing again).</summary>
     public static void RemoveLeftover(string path) => TryDelete(TemporaryPath(path));
 
-    /// <summary>Renames a file that could not be read to "name.damaged-stamp"; returns the new name, or null when that failed too.</summary>
+    /// <summary>
+    /// Renames a file that could not be read to "name.damaged-stamp" (a folder, a link or a pipe in
+    /// its place too, so the game can write its file again); returns the new name, or null when that failed too.
+    /// </summary>
     public static string? SetAside(string path)
     {
         try
         {
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
             var aside = $"{path}.damaged-{stamp}";
-            for (var i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
-            File.Move(path, aside);
+            for (var i = 1; Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, aside);
+            else File.Move(path, aside);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

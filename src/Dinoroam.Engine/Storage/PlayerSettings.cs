@@ -21,6 +21,9 @@ public sealed class PlayerSettings
 
     public const int DefaultWidth = 1280, DefaultHeight = 720, DefaultFrameCap = 60;
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 180, MaxHeight = 4320, MaxFrameCap = 1000;
+
+    /// <summary>The lowest frame cap that still plays (0 is no cap): below it the game would step in lurches.</summary>
+    public const int MinFrameCap = 15;
     public const float VolumeStep = 0.1f;
     public const float MinSensitivity = 0.1f, MaxSensitivity = 3f, SensitivityStep = 0.1f;
 
@@ -34,7 +37,7 @@ public sealed class PlayerSettings
     public readonly SettingValue<bool> Fullscreen = new("fullscreen", false);
     public readonly SettingValue<int> WindowWidth = new("windowWidth", DefaultWidth, v => Math.Clamp(v, MinWidth, MaxWidth));
     public readonly SettingValue<int> WindowHeight = new("windowHeight", DefaultHeight, v => Math.Clamp(v, MinHeight, MaxHeight));
-    public readonly SettingValue<int> FrameCap = new("frameCap", DefaultFrameCap, v => Math.Clamp(v, 0, MaxFrameCap));
+    public readonly SettingValue<int> FrameCap = new("frameCap", DefaultFrameCap, CheckFrameCap);
     public readonly SettingValue<bool> ShowFps = new("showFps", false);
     public readonly SettingValue<bool> AdsEnabled = new("adverts", true);
     public readonly SettingValue<float> MouseSensitivity = new("mouseSensitivity", 1f, v => Steps(v, MinSensitivity, MaxSensitivity));
@@ -52,6 +55,7 @@ public sealed class PlayerSettings
         this.log = log;
         foreach (var s in Numbers) s.Changed = MarkDirty;
         foreach (var s in Switches) s.Changed = MarkDirty;
+        foreach (var s in Counts) s.Changed = MarkDirty;
     }
 
     /// <summary>
@@ -70,6 +74,9 @@ public sealed class PlayerSettings
     private readonly bool writes = true;
 
     public string? FilePath { get; }
+
+    /// <summary>Asked before every write: false stops writing the settings for the rest of the run (the answerer logs why).</summary>
+    public Func<bool>? MayWrite { get; set; }
 
     /// <summary>Goes up by one with every choice the player makes (the program applies the settings when it changes).</summary>
     public int Version { get; private set; }
@@ -95,6 +102,11 @@ public sealed class PlayerSettings
         if (!dirty) return true;
         if (FilePath is null || !writes) { dirty = false; return true; }
         if (savingRefused) return false;
+        if (MayWrite is { } mayWrite && !mayWrite())
+        {
+            savingRefused = true;
+            return false;
+        }
         try
         {
             AtomicFile.Write(FilePath, Serialize());
@@ -118,6 +130,9 @@ public sealed class PlayerSettings
         dirty = true;
     }
 
+    /// <summary>0 (no cap) or <see cref="MinFrameCap"/> to <see cref="MaxFrameCap"/>; below 0 means nothing and is the default.</summary>
+    public static int CheckFrameCap(int v) => v == 0 ? 0 : v < 0 ? DefaultFrameCap : Math.Clamp(v, MinFrameCap, MaxFrameCap);
+
     private static float Steps(float v, float min, float max) =>
         MathF.Round(Math.Clamp(float.IsFinite(v) ? v : 1f, min, max) * 100f) / 100f;
 
@@ -134,7 +149,7 @@ public sealed class PlayerSettings
     {
         var path = FilePath!;
         if (writes) AtomicFile.RemoveLeftover(path);
-        if (!File.Exists(path)) return;
+        if (!AtomicFile.Exists(path)) return;
         try
         {
             var node = JsonNode.Parse(AtomicFile.Read(path)) as JsonObject ?? throw new FormatException("not a JSON object");
@@ -145,8 +160,8 @@ public sealed class PlayerSettings
             var floats = Numbers.Select(s => (s, Read<float>(node, s.Key))).ToList();
             var ints = Counts.Select(s => (s, Read<int>(node, s.Key))).ToList();
             var bools = Switches.Select(s => (s, Read<bool>(node, s.Key))).ToList();
-            foreach (var (s, value) in floats) if (value is { } x) s.Restore(x);
-            foreach (var (s, value) in ints) if (value is { } x) s.Restore(x);
+            foreach (var (s, value) in floats) if (value is { } x && !s.Restore(x)) ReportOutOfRange(path, s.Key, x.ToString("0.###", CultureInfo.InvariantCulture), s.Saved.ToString("0.##", CultureInfo.InvariantCulture));
+            foreach (var (s, value) in ints) if (value is { } x && !s.Restore(x)) ReportOutOfRange(path, s.Key, x.ToString(CultureInfo.InvariantCulture), s.Saved.ToString(CultureInfo.InvariantCulture));
             foreach (var (s, value) in bools) if (value is { } x) s.Restore(x);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -161,6 +176,9 @@ public sealed class PlayerSettings
                 : $"The settings file {path} was damaged ({e.Message}); it was kept as {aside} and the default settings apply.");
         }
     }
+
+    private void ReportOutOfRange(string path, string key, string was, string taken) =>
+        log.Warning($"The setting \"{key}\" in {path} was {was}, outside what the game keeps there; it is taken as {taken}.");
 
     /// <summary>The value under <paramref name="key"/>, null when the file has none; throws when it holds something else.</summary>
     private static T? Read<T>(JsonObject node, string key) where T : struct

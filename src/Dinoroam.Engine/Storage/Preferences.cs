@@ -18,6 +18,13 @@ public sealed class Preferences
     /// <summary>How long after a change the store writes its file.</summary>
     public const float SaveDelaySeconds = 1f;
 
+    /// <summary>
+    /// Keys the program never writes (left by hand or by another build) that a saved game keeps; a file
+    /// with more has them dropped on loading, so a file swollen with strangers' keys is not rewritten
+    /// whole every second.
+    /// </summary>
+    public const int MaxForeignKeys = 256;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Log log;
@@ -36,12 +43,22 @@ public sealed class Preferences
     /// <paramref name="formatName"/> is the program's own mark in the file, so a file of another program
     /// is never taken for its saved game.
     /// </summary>
-    public Preferences(Log log, string path, string formatName = DefaultFormatName) : this(log)
+    /// <paramref name="ownKey"/> tells the program's own keys from others (all are its own without it).
+    public Preferences(Log log, string path, string formatName = DefaultFormatName, Func<string, bool>? ownKey = null) : this(log)
     {
         this.formatName = formatName;
+        this.ownKey = ownKey;
         FilePath = path;
         Load();
     }
+
+    private readonly Func<string, bool>? ownKey;
+
+    /// <summary>
+    /// Asked before every write, and about once a second between them: false stops saving for the
+    /// rest of the run (the data folder is no longer this game's to write; whoever answers says why in the log).
+    /// </summary>
+    public Func<bool>? MayWrite { get; set; }
 
     /// <summary>
     /// A store that starts from the saved game in <paramref name="path"/> and keeps every change in
@@ -53,7 +70,7 @@ public sealed class Preferences
         var store = new Preferences(log, formatName);
         try
         {
-            if (File.Exists(path)) store.Read(AtomicFile.Read(path));
+            if (AtomicFile.Exists(path)) store.Read(AtomicFile.Read(path));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -109,6 +126,9 @@ public sealed class Preferences
         MarkDirty();
     }
 
+    /// <summary>True when a value was ever written under <paramref name="key"/> (an unwritten one reads 0).</summary>
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
     public IEnumerable<string> IntKeys => ints.Keys;
 
     public IEnumerable<string> FloatKeys => floats.Keys;
@@ -131,7 +151,16 @@ public sealed class Preferences
     {
         clock += realSeconds;
         if (dirty && clock - dirtySince >= SaveDelaySeconds) Flush();
+        else if (MayWrite != null && !savingRefused && clock - lastAsked >= SaveDelaySeconds)
+        {
+            // Asked once a second even with nothing to save, so whoever answers can keep the folder
+            // this game's (make its lock again) before another copy could take it.
+            lastAsked = clock;
+            if (!MayWrite()) savingRefused = true;
+        }
     }
+
+    private double lastAsked;
 
     private void MarkDirty()
     {
@@ -145,6 +174,11 @@ public sealed class Preferences
         if (!dirty) return true;
         if (FilePath is null) { dirty = false; return true; }
         if (savingRefused) return false;
+        if (MayWrite is { } mayWrite && !mayWrite())
+        {
+            savingRefused = true;
+            return false;
+        }
         try
         {
             AtomicFile.Write(FilePath, Serialize(), BeforeRename);
@@ -184,7 +218,7 @@ public sealed class Preferences
     {
         var path = FilePath!;
         AtomicFile.RemoveLeftover(path);
-        if (!File.Exists(path)) return;
+        if (!AtomicFile.Exists(path)) return;
         try
         {
             Read(AtomicFile.Read(path));
@@ -217,6 +251,17 @@ public sealed class Preferences
         if (node["floatBits"] is not JsonObject fo) throw new FormatException("no float table");
         foreach (var (k, v) in io) loadedInts[k] = ReadInt(v, k);
         foreach (var (k, v) in fo) loadedFloats[k] = BitConverter.Int32BitsToSingle(ReadInt(v, k));
+        if (ownKey != null)
+        {
+            var foreign = loadedInts.Keys.Concat(loadedFloats.Keys).Count(k => !ownKey(k));
+            if (foreign > MaxForeignKeys)
+            {
+                foreach (var k in loadedInts.Keys.Where(k => !ownKey(k)).ToList()) loadedInts.Remove(k);
+                foreach (var k in loadedFloats.Keys.Where(k => !ownKey(k)).ToList()) loadedFloats.Remove(k);
+                log.Warning($"The saved game holds {foreign} keys the game never writes (more than the {MaxForeignKeys} it keeps); they are dropped and the game's own progress is kept.");
+                dirty = true;
+            }
+        }
         foreach (var (k, v) in loadedInts) ints[k] = v;
         foreach (var (k, v) in loadedFloats) floats[k] = v;
     }

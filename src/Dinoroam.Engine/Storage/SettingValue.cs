@@ -53,8 +53,12 @@ public sealed class SettingValue<T> where T : IEquatable<T>
         Overridden = true;
     }
 
-    /// <summary>Takes a value read from the settings file, without counting it as a change.</summary>
-    internal void Restore(T value) => saved = check(value);
+    /// <summary>Takes a value read from the settings file, without counting it as a change; false when it had to be brought into range.</summary>
+    internal bool Restore(T value)
+    {
+        saved = check(value);
+        return saved.Equals(value);
+    }
 
     internal void Reset() => saved = Default;
 }

@@ -51,6 +51,9 @@ public class CharacterSystem : Component
     public CharacterStatus? characterStatus;
     public CharacterAttack? characterAttack;
     public CharacterInventory? characterInventory;
+
+    /// <summary>The character's skills, none if it has none; this component does not use them.</summary>
+    public CharacterSkillManager? characterSkill;
     public CharacterMotor? motor;
 
     /// <summary>Animation magnitude above which the character counts as moving.</summary>
@@ -157,6 +160,7 @@ public class CharacterSystem : Component
         characterStatus = GetComponent<CharacterStatus>();
         characterAttack = GetComponent<CharacterAttack>();
         characterInventory = GetComponent<CharacterInventory>();
+        characterSkill = GetComponent<CharacterSkillManager>();
     }
 
     protected override void OnFirstFrame()

@@ -24,6 +24,12 @@ public class LevelManager : Component
     /// <summary>The level table: entry i is the threshold of level i + 1. A level past the end keeps the last threshold in force.</summary>
     public List<int> MaximumXps = new();
 
+    /// <summary>
+    /// The most experience a game holds: twice the largest threshold (a level is reached at its
+    /// threshold and empties the experience; no reward is larger than the largest threshold).
+    /// </summary>
+    public int ExperienceCeiling => SavedValues.ExperienceCeiling(MaximumXps.Count > 0 ? MaximumXps.Max() : MaximumXP);
+
     public SceneObject? XPPlus;
     public SceneObject? LevelUpEffect;
 
@@ -37,7 +43,7 @@ public class LevelManager : Component
 
     protected override void OnFrame()
     {
-        CurrentXP = SavedValues.Experience(World);
+        CurrentXP = SavedValues.Experience(World, ExperienceCeiling);
         CharacterLevel = SavedValues.Level(World, HighestLevel);
 
         var index = CharacterLevel - 1;
@@ -74,7 +80,8 @@ public class LevelManager : Component
         // The mark is decoration: a scene without it still gets the experience.
         XPPlus?.SetActive(true);
         plustimecontrol = true;
-        CurrentXP += XP;
+        // Never past what the level table can use (at the highest level experience has nowhere to go).
+        CurrentXP = (int)Math.Clamp((long)CurrentXP + XP, 0, ExperienceCeiling);
         World.Preferences.SetInt(SaveKeys.CurrentXp, CurrentXP);
     }
 

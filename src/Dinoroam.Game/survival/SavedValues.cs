@@ -33,8 +33,29 @@ public static class SavedValues
     public static int Level(World world, int highestLevel) =>
         world.Preferences.GetInt(SaveKeys.CharacterLevel) == 0 ? 0 : Whole(world, SaveKeys.CharacterLevel, 1, highestLevel);
 
-    /// <summary>Experience within the level: never below 0.</summary>
-    public static int Experience(World world) => Whole(world, SaveKeys.CurrentXp, 0, int.MaxValue);
+    /// <summary>
+    /// Experience within the level: 0 up to <paramref name="ceiling"/>, what the level table can
+    /// reach (the game never writes more); more is taken as the ceiling, and the next frame raises
+    /// the level as usual.
+    /// </summary>
+    public static int Experience(World world, int ceiling) => Whole(world, SaveKeys.CurrentXp, 0, ceiling);
+
+    /// <summary>The most experience a game holds with <paramref name="largestThreshold"/> the level table's largest: twice that.</summary>
+    public static int ExperienceCeiling(int largestThreshold) => (int)Math.Min(int.MaxValue, 2L * Math.Max(1, largestThreshold));
+
+    /// <summary>The keys the game itself writes; others in a saved game are strangers (kept while they are few).</summary>
+    public static bool IsGameKey(string key) =>
+        Array.IndexOf(OwnKeys, key) >= 0 ||
+        key.StartsWith("QUEST", StringComparison.Ordinal) && key.EndsWith("COUNT", StringComparison.Ordinal) && key.Length > 10 &&
+        key.AsSpan(5, key.Length - 10).IndexOfAnyExceptInRange('0', '9') < 0;
+
+    private static readonly string[] OwnKeys =
+    {
+        SaveKeys.FirstPlay, SaveKeys.TutorialShowed, SaveKeys.CharacterLevel, SaveKeys.CurrentXp,
+        SaveKeys.GrowthX, SaveKeys.GrowthY, SaveKeys.GrowthZ, SaveKeys.WomanControl, SaveKeys.BabyControl,
+        SaveKeys.QuestNumberCounter, SaveKeys.QuestsCompleted, SaveKeys.DayLength, SaveKeys.CurrentTime,
+        SaveKeys.CurrentDay, SaveKeys.CurrentSeason,
+    };
 
     /// <summary>The current quest's index: within a chain of <paramref name="questCount"/> quests.</summary>
     public static int QuestIndex(World world, int questCount) =>
@@ -48,17 +69,21 @@ public static class SavedValues
         Whole(world, SaveKeys.QuestCount(index), 0, Math.Max(0, limit));
 
     /// <summary>
-    /// One axis of the player's growth: finite, not below 0 and at most <paramref name="largest"/>.
-    /// Too large becomes the largest; not a number, infinitely small or below 0 becomes a new
-    /// game's <paramref name="newGame"/>, the one size that is surely right for the dinosaur.
+    /// One axis of the player's growth: from a new game's <paramref name="newGame"/> (the smallest
+    /// the game writes: it only grows) to <paramref name="largest"/>. Too large becomes the largest;
+    /// not a number, 0, a tiny or a negative size (a dinosaur too small to see) becomes
+    /// <paramref name="newGame"/>, the one size that is surely right for the dinosaur. A key never
+    /// written is a new game's size too, without a line (the first-play set-up writes it).
     /// </summary>
     public static float Growth(World world, string key, float newGame, float largest)
     {
         var store = world.Preferences;
         var saved = store.GetFloat(key);
-        if (saved >= 0f && saved <= largest) return saved;
+        // Never written: a new game's size (the first-play set-up writes it; a saved game without it grows from there).
+        if (!store.HasKey(key)) return newGame;
+        if (saved >= newGame && saved <= largest) return saved;
         var fixedValue = saved > largest ? largest : newGame;
-        Report(world, key, Text(saved), $"0 to {Text(largest)}", Text(fixedValue));
+        Report(world, key, Text(saved), $"{Text(newGame)} to {Text(largest)}", Text(fixedValue));
         store.SetFloat(key, fixedValue);
         return fixedValue;
     }

@@ -142,9 +142,16 @@ public class InputRecordingTests
         { "a broken frame mark", (b, start, _) => With(b, start, (byte)'X'), "damaged after frame 0" },
         { "a frame time that is no number", (b, start, _) => With(b, start + 1, BitConverter.GetBytes(float.NaN)), "no sensible frame time" },
         { "a screen of no size", (b, start, frame) => With(b, start + frame + 5, 0, 0, 0, 0), "a screen 0 pixels across" },
+        { "a frame's screen wider than any", (b, start, frame) => With(b, start + frame + 5, BitConverter.GetBytes(30000)), "a screen 30000 pixels across" },
+        { "a frame's screen one past the widest", (b, start, frame) => With(b, start + frame + 5, BitConverter.GetBytes(InputRecording.MaxScreenSide + 1)), "a screen 8193 pixels across" },
+        { "a start screen 65536 across", (b, _, _) => With(b, StartWidthAt, BitConverter.GetBytes(65536)), "a screen 65536 pixels across" },
+        { "a start screen 20000 high", (b, _, _) => With(b, StartWidthAt + 4, BitConverter.GetBytes(20000)), "a screen 20000 pixels across" },
         { "a wrong frame count at the end", (b, _, _) => With(b, b.Length - 4, 9, 0, 0, 0), "says it holds 9 frames but holds 3" },
         { "bytes after the end", (b, _, _) => [.. b, 1], "goes on after its end" },
     };
+
+    // Magic (8), version (2), seed (4), the scene "Test" (1 + 4), flags (1): the width follows.
+    private const int StartWidthAt = 20;
 
     private static byte[] With(byte[] bytes, int at, params byte[] values)
     {
@@ -183,5 +190,64 @@ public class InputRecordingTests
         var three = RecordedRun(3, out _);
         var start = empty.Length - 5;
         return (three, start, one.Length - empty.Length);
+    }
+
+    /// <summary>A disk that fills up: takes <paramref name="room"/> bytes, then refuses every write as a full disk does.</summary>
+    private sealed class FillingStream(int room) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            Room(count);
+            base.Write(buffer, offset, count);
+        }
+
+        public override void WriteByte(byte value)
+        {
+            Room(1);
+            base.WriteByte(value);
+        }
+
+        private void Room(int count)
+        {
+            if (Length + count > room) throw new IOException("No space left on device");
+        }
+    }
+
+    public static TheoryData<string, Func<Stream>, int> FullDisks => new()
+    {
+        { "full before the start is written", () => new FillingStream(10), 0 },
+        { "full after a few frames", () => new FillingStream(700), 10 },
+        { "/dev/full", () => new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1 << 16), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullDisks))]
+    public void A_recording_that_cannot_be_written_stops_with_one_line_and_the_run_goes_on(string what, Func<Stream> disk, int framesKept)
+    {
+        if (what == "/dev/full" && !File.Exists("/dev/full")) return;
+        var log = new Log();
+        var run = Scene.Run(_ => { }, new WorldOptions { Seed = 3, Log = log });
+        var stream = disk();
+        var recorder = new InputRecorder(stream, InputRecording.StartOf(run.World, "Test"), log, "The recording test.rec");
+        run.Recorder = recorder;
+        run.Hold(Key.W);
+        // Far more than a 64 KB file buffer holds, so a real disk's refusal surfaces mid-run.
+        run.Step(2000);
+        recorder.Dispose();
+        Assert.True(recorder.Stopped, what);
+        Assert.Equal(2000, run.World.Time.FrameCount);
+        var line = Assert.Single(log.Lines, l => l.Text.Contains("test.rec"));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("could not be written (No space left on device", line.Text);
+        Assert.Contains("recording stops after", line.Text);
+        if (stream is FillingStream filled)
+        {
+            // What reached the disk is a recording cut short, replayable as far as it goes.
+            if (framesKept == 0) return;
+            var read = InputRecording.Read(new MemoryStream(filled.ToArray()));
+            Assert.False(read.Complete);
+            Assert.Equal(recorder.Frames, read.Frames.Count);
+            Assert.InRange(read.Frames.Count, 1, framesKept);
+        }
     }
 }

@@ -60,7 +60,60 @@ public sealed class PlayerSettingsTests : IDisposable
         var log = new Log();
         var read = new PlayerSettings(log, FilePath);
         Assert.Equal((1f, PlayerSettings.MaxFrameCap, PlayerSettings.DefaultWidth, true), (read.MasterVolume.Value, read.FrameCap.Value, read.WindowWidth.Value, read.AdsEnabled.Value));
-        Assert.Empty(log.Lines);
+        // The value brought into range is named, as the saved game's are.
+        Assert.Contains("\"frameCap\" in", Assert.Single(log.Lines).Text);
+    }
+
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        { "frameCap", "1", "15" },
+        { "frameCap", "14", "15" },
+        { "frameCap", "-3", "60" },
+        { "frameCap", "9999", "1000" },
+        { "windowWidth", "10", "320" },
+        { "windowHeight", "99999", "4320" },
+        { "masterVolume", "7.5", "1" },
+        { "mouseSensitivity", "-2", "0.1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_out_of_range_in_the_file_is_brought_into_range_with_one_line_naming_it(string key, string value, string taken)
+    {
+        File.WriteAllText(FilePath, $$"""{ "format": "dinoroam-settings", "version": 1, "{{key}}": {{value}} }""");
+        var log = new Log();
+        var read = new PlayerSettings(log, FilePath);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"\"{key}\" in {FilePath} was {value}, outside what the game keeps there; it is taken as {taken}.", line.Text);
+        // Kept in the file as it was until the player changes something: the file stays the player's.
+        Assert.Contains(value, File.ReadAllText(FilePath));
+        Assert.False(read.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_frame_cap_between_none_and_the_lowest_that_plays_is_raised_to_it()
+    {
+        var s = new PlayerSettings(new Log());
+        foreach (var (asked, kept) in new[] { (1, PlayerSettings.MinFrameCap), (14, 15), (15, 15), (0, 0), (-1, PlayerSettings.DefaultFrameCap), (2000, PlayerSettings.MaxFrameCap) })
+        {
+            s.FrameCap.Set(asked);
+            Assert.Equal(kept, s.FrameCap.Value);
+        }
+    }
+
+    [Fact]
+    public void Changing_the_window_size_or_the_frame_cap_alone_is_saved_and_counts_as_a_change()
+    {
+        var s = new PlayerSettings(new Log(), FilePath);
+        var version = s.Version;
+        s.FrameCap.Set(144);
+        Assert.True(s.Version > version);
+        Assert.True(s.Flush());
+        Assert.Equal(144, new PlayerSettings(new Log(), FilePath).FrameCap.Value);
+        s.WindowWidth.Set(1600);
+        Assert.True(s.Flush());
+        Assert.Equal(1600, new PlayerSettings(new Log(), FilePath).WindowWidth.Value);
     }
 
     public static TheoryData<string> Damaged => new()

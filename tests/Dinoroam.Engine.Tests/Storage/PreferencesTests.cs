@@ -290,4 +290,69 @@ public sealed class PreferencesTests : IDisposable
         Assert.DoesNotContain("..", line.Text);
         Assert.True(store.HasUnsavedChanges);
     }
+
+    /// <summary>A saved game of the game's own two keys and <paramref name="strangers"/> keys it never writes.</summary>
+    private void WriteWithStrangers(int strangers)
+    {
+        var ints = new StringBuilder("\"CHARACTERLEVEL\":4");
+        for (var i = 0; i < strangers; i++) ints.Append($",\"HAND{i}\":{i}");
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, $"{{\"format\":\"preferences\",\"version\":1,\"ints\":{{{ints}}},\"floatBits\":{{\"BUYUME_X\":1108082688,\"HANDF\":0}}}}");
+    }
+
+    private static bool OwnKey(string key) => key is "CHARACTERLEVEL" or "BUYUME_X" or "LATER";
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(Preferences.MaxForeignKeys - 1, true)]
+    [InlineData(Preferences.MaxForeignKeys, false)]
+    [InlineData(100_000, false)]
+    public void Keys_the_game_never_writes_are_kept_while_few_and_dropped_in_one_line_when_they_swell_the_file(int strangers, bool kept)
+    {
+        // One float stranger besides the whole numbers.
+        WriteWithStrangers(strangers);
+        var log = new Log();
+        var store = new Preferences(log, FilePath, Preferences.DefaultFormatName, OwnKey);
+
+        Assert.Equal(4, store.GetInt("CHARACTERLEVEL"));
+        Assert.Equal(35f, store.GetFloat("BUYUME_X"));
+        Assert.Equal(kept ? strangers + 3 : 2, store.IntKeys.Count() + store.FloatKeys.Count());
+        if (kept)
+        {
+            Assert.Empty(log.Lines);
+            Assert.False(store.HasUnsavedChanges);
+        }
+        else
+        {
+            var line = Assert.Single(log.Lines);
+            Assert.Contains($"{strangers + 1} keys the game never writes", line.Text);
+            // Written without them once, not whole every second after.
+            store.Tick(1.5);
+            Assert.False(store.HasUnsavedChanges);
+            Assert.True(new FileInfo(FilePath).Length < 400);
+            store.SetInt("LATER", 1);
+            store.Tick(1.5);
+            var again = new Log();
+            Assert.Equal(1, new Preferences(again, FilePath, Preferences.DefaultFormatName, OwnKey).GetInt("LATER"));
+            Assert.Empty(again.Lines);
+        }
+    }
+
+    [Fact]
+    public void A_store_told_it_may_no_longer_write_stops_saving_and_leaves_the_file_as_it_was()
+    {
+        var store = Open();
+        store.SetInt("CHARACTERLEVEL", 2);
+        Assert.True(store.Flush());
+        var allowed = false;
+        store.MayWrite = () => allowed;
+        store.SetInt("CHARACTERLEVEL", 3);
+        Assert.False(store.Flush());
+        // Once refused, it stays refused: the folder is another copy's now.
+        allowed = true;
+        store.Tick(5);
+        Assert.False(store.Flush());
+        Assert.Equal(2, Open().GetInt("CHARACTERLEVEL"));
+        Assert.Equal(3, store.GetInt("CHARACTERLEVEL"));
+    }
 }

@@ -21,9 +21,9 @@ public static class GameScreenBuilder
         "Drink: walk into a lake and press E (or the water button) again and again.",
         "Eat: bite a dinosaur until it falls, then walk over its meat.",
         "Running tires you out. Walk or stand still to get your energy back.",
-        "Tasks (top right) give experience and levels, and make you grow.",
+        "Tasks (top right) make you grow and level up. At level 3 you learn to roar.",
         "After the third task a mate appears: stand by her and press F to breed.",
-        "WASD: move   Space/click: bite   E: drink   F: love   Esc: pause   M: map   C: camera",
+        "WASD: move   Space/click: bite   R: roar   E: drink   F: love   Esc: pause   M: map   C: camera",
     };
 
     /// <summary>Builds the canvas and fills the game screen's, the quests' and the level's widget fields.</summary>
@@ -149,6 +149,45 @@ public static class GameScreenBuilder
         attack.Interactable = true;
         attack.BindPress(ui, static g => g.Attack());
         attack.PadShortcut = GamepadButton.North;
+
+        // The player's roar beside the bite: shut, with its level on it, until it is learnt; then the
+        // seconds it still rests count down on it (see PlayerSkill, which the game set-up adds).
+        var skill = RoundButton(canvas, SkillButtonName, "Icon/Roar", "ROAR  R", new Vector2(-142, -142), new Color(0.45f, 0.45f, 0.48f), SkillKey);
+        skill.PadShortcut = SkillPad;
+        var lockIcon = skill.Owner.CreateChild("LockIcon").AddComponent<UiImage>();
+        lockIcon.Anchor(Center, new Vector2(0, -30), new Vector2(30, 30));
+        lockIcon.Picture = Pictures.Get("Icon/Lock");
+        lockIcon.BlocksPointer = false;
+        var status = Text(skill.Owner, "Status", "", Center, new Vector2(0, 0), new Vector2(84, 36), 30f, TextAlign.Center, Color.White);
+        status.Wrap = false;
+        status.ShrinkToFit = true;
+        status.MinFontSize = 16f;
+    }
+
+    /// <summary>The skill button's name on the canvas, its key and its pad button.</summary>
+    public const string SkillButtonName = "SkillButton";
+    public const Key SkillKey = Key.R;
+    public const GamepadButton SkillPad = GamepadButton.RightShoulder;
+
+    /// <summary>
+    /// Makes the skill button work for <paramref name="skills"/>, the player's, learnt at
+    /// <paramref name="unlockLevel"/>: pressing it deploys the first slot with a bite, and it shows the
+    /// level while locked and the seconds of rest while the skill rests.
+    /// </summary>
+    public static PlayerSkill WireSkillButton(SceneObject canvas, CharacterSkillManager skills, int unlockLevel)
+    {
+        var button = canvas.Find(SkillButtonName)!.GetComponent<UiButton>()!;
+        var skill = button.Owner.AddComponent<PlayerSkill>(p =>
+        {
+            p.Skills = skills;
+            p.UnlockLevel = unlockLevel;
+            p.Button = button;
+            p.Status = button.Owner.Find("Status")?.GetComponent<UiText>();
+            p.Icon = button.Owner.Find("Icon")?.GetComponent<UiImage>();
+            p.LockIcon = button.Owner.Find("LockIcon")?.GetComponent<UiImage>();
+        });
+        button.BindPress(skill, static s => s.Deploy());
+        return skill;
     }
 
     /// <summary>Size of the day panel under the status panel, in reference pixels.</summary>

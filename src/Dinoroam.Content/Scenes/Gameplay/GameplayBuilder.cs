@@ -73,6 +73,7 @@ public static class GameplayBuilder
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
         settingsButton.Bind(settings, static s => s.Open());
         GameScreenWindows.AddKeys(gameUI, screen);
+        GameScreenBuilder.WireSkillButton(screen, player.GetComponent<CharacterSkillManager>()!, SkillCatalogue.PlayerUnlockLevel);
         var mateScale = DinosaurModels.SuggestedScale(DinosaurBlueprints.Mate);
         var mate = BuildCreature(world, "Woman", DinosaurBlueprints.Mate, layout.MateSpot, mateScale, layout.PlayerStart);
         // Standing in this volume lets the player court the mate.
@@ -88,6 +89,8 @@ public static class GameplayBuilder
         var egg = BuildCreature(world, "BabyEgg", DinosaurBlueprints.Egg, layout.NestSpot, DinosaurModels.SuggestedScale(DinosaurBlueprints.Egg), layout.PlayerStart);
         egg.SetActive(false);
         MakeLakesQuestWater(layout);
+        // The special attacks' catalogue, before the animals that use it; the waves and charges run along the land.
+        SkillCatalogue.Build(world, world.FindFirst<TerrainCollider>());
         WildLifeBuilder.Build(world, layout, sites);
 
         // The game screen.
@@ -168,6 +171,8 @@ public static class GameplayBuilder
         // after its jaws had shut plays again with nothing in it, so a pack could keep it from ever
         // biting back. The wild dinosaurs do not flinch either (see WildDinosaurs).
         character.IsHero = true;
+        // Its roar, which the game screen's skill button lets go once it is learnt.
+        SkillCatalogue.Give(player, SkillCatalogue.Special.PlayerRoar);
         return player;
     }
 
