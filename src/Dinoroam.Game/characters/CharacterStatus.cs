@@ -121,6 +121,8 @@ public class CharacterStatus : DamageManager
         velocityDamage = dirdamge;
         var taken = damage - Defend > 1 ? damage - Defend : 1;
         HP -= taken;
+        // The number over the one hit; a scene without the game screen's marks goes without.
+        ClassWide.In(GameHud.instance, World)?.Damage(this, taken);
         return taken;
     }
 

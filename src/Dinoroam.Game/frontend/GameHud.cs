@@ -49,8 +49,16 @@ public class GameHud : Component
         if (ClassWide.MayReplace(instance, this)) instance = this;
     }
 
+    [NonSerialized] private SceneObject? marks;
+
     protected override void OnLateFrame()
     {
+        // The numbers stand still and out of sight under a window that holds the game.
+        if (marks is { IsAlive: true })
+        {
+            var showMarks = Shown && !World.Ui.ModalOpen;
+            if (marks.ActiveSelf != showMarks) marks.SetActive(showMarks);
+        }
         if (Radar is null) return;
         var scale = Screen?.Scale ?? 1f;
         var side = MathF.Round(RadarSide * scale);
@@ -106,7 +114,8 @@ public class GameHud : Component
 
     private void Rising(string name, string text, Vector3 at, Color colour, int size, float life, bool fadeEnd)
     {
-        var o = World.CreateObject(name);
+        if (marks is null || !marks.IsAlive) marks = World.CreateObject("Marks");
+        var o = World.CreateObject(name, marks.Transform);
         o.Transform.Position = at;
         var scale = Screen?.Scale ?? 1f;
         var label = o.AddComponent<FloatingText>(t =>
