@@ -80,7 +80,8 @@ public sealed class HudCapture : IBenchmark
             steer = Near(3f) ? Vector3.Zero : Vector3.Normalize(to) * 0.5f;
             // Once numbers stand over both fighters.
             var numbers = world.FindAll<FloatingText>();
-            if (numbers.Count >= 2 && numbers.Any(n => n.TextColor == world.FindFirst<GameHud>()!.PlayerDamageColor) && clock > 1f)
+            var hud = world.FindFirst<GameHud>()!;
+            if (numbers.Any(n => n.TextColor == hud.PlayerDamageColor && n.alpha is > 0.5f and < 0.97f) && numbers.Any(n => n.TextColor == hud.EnemyDamageColor && n.alpha is > 0.5f and < 0.97f))
             {
                 output.WriteLine($"saved {session.Save("hud-hunt.png")}");
                 saved = true;

@@ -17,4 +17,5 @@ public readonly record struct GuiCommand(
     int Depth,
     Matrix3x2 Transform,
     int Sequence,
-    Rect Source = default);
+    Rect Source = default,
+    bool Moving = false);

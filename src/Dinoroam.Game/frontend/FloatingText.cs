@@ -60,9 +60,13 @@ public class FloatingText : Component
         if (Position3D) Project();
     }
 
+    // The view is looked for again only when the one found stops being the main one (the camera switch).
+    [NonSerialized] private Camera? view;
+
     private void Project()
     {
-        var cam = Camera.MainOf(World);
+        if (view is null || !view.IsActiveAndEnabled || !view.IsMain) view = Camera.MainOf(World);
+        var cam = view;
         if (cam is null) return;
         var p = cam.WorldToScreen(Transform.Position);
         // A place behind the camera would come out mirrored on the screen.
@@ -74,6 +78,8 @@ public class FloatingText : Component
     {
         if (!inView) return;
         var gui = World.Gui;
+        // It follows the world and changes most frames.
+        gui.Moving = true;
         var tint = gui.Color;
         gui.Color = new Color(tint.R, tint.G, tint.B, alpha);
         if (CustomSkin != null) gui.Skin = CustomSkin;

@@ -27,13 +27,13 @@ public class GameHud : Component
     /// <summary>Metres from the player to the radar's edge.</summary>
     public float RadarRange = 80f;
 
-    public Color EnemyDamageColor = new(1f, 0.93f, 0.55f);
-    public Color PlayerDamageColor = new(1f, 0.3f, 0.25f);
+    public Color EnemyDamageColor = new(1f, 0.97f, 0.7f);
+    public Color PlayerDamageColor = new(1f, 0.22f, 0.18f);
     public Color XpColor = new(0.78f, 0.62f, 1f);
     public Color LevelColor = new(1f, 0.82f, 0.3f);
 
     /// <summary>Letter heights in screen pixels at the reference size.</summary>
-    public int NumberSize = 26, XpSize = 24, LevelSize = 44;
+    public int NumberSize = 32, XpSize = 26, LevelSize = 44;
 
     /// <summary>Seconds a number and a level-up stay.</summary>
     public float NumberLife = 1.1f, LevelLife = 3f;
@@ -102,14 +102,14 @@ public class GameHud : Component
     public void Experience(int xp)
     {
         if (!Shown || xp <= 0 || Player is null || !Player.IsAlive) return;
-        Rising("Experience", "+" + xp.ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP", Head(Player) + Vector3.UnitY * 0.6f, XpColor, XpSize, NumberLife * 1.5f, false);
+        Rising("Experience", "+" + xp.ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP", Head(Player), XpColor, XpSize, NumberLife * 1.5f, false);
     }
 
     /// <summary>A new level: "LEVEL N" rises over the player, fading in its last second. Shown whatever the setting: it is the level's own news.</summary>
     public void Level(int level)
     {
         if (Player is null || !Player.IsAlive) return;
-        Rising("LevelUp", "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture), Head(Player) + Vector3.UnitY * 1.2f, LevelColor, LevelSize, LevelLife, true);
+        Rising("LevelUp", "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture), Head(Player) + Vector3.UnitY * 0.8f, LevelColor, LevelSize, LevelLife, true);
     }
 
     private void Rising(string name, string text, Vector3 at, Color colour, int size, float life, bool fadeEnd)

@@ -37,7 +37,12 @@ public class RadarDressing : Component
 
     [NonSerialized] private readonly List<SceneObject> enemies = new();
     [NonSerialized] private readonly GuiStyle letters = new() { Align = TextAlign.Left };
+    [NonSerialized] private readonly Dictionary<SceneObject, int> species = new(ReferenceEqualityComparer.Instance);
+    [NonSerialized] private readonly List<SceneObject> gone = new();
     [NonSerialized] private readonly GuiStyle points = new() { Align = TextAlign.Center };
+
+    /// <summary>The radar's ring, laid over the markers: it stands still, so it stays with the steady screen.</summary>
+    public Picture? Ring;
 
     protected override void OnGui()
     {
@@ -49,14 +54,27 @@ public class RadarDressing : Component
         var square = new Rect(at.X, at.Y, s, s);
         var scale = s / 200f;
         var player = radar.Player.Transform;
-
-        // Under the radar's own drawing (deeper draws first).
-        gui.Depth = 2;
         var edge = MathF.Round(3f * scale);
-        gui.Fill(new Rect(at.X - edge, at.Y - edge, s + 2 * edge, s + 2 * edge), Frame);
-        DrawMap(gui, square, player.Position, radar.Scale * s * 0.5f);
+        var strip = new Rect(at.X, at.Y + s + edge + MathF.Round(4f * scale), s, MathF.Round(24f * scale));
 
-        // Over it: the arrow, the letters, the strip.
+        // What stands still (the frame round the square, the ring, the strip's needle) is drawn with the
+        // steady screen, over what moves; the rest follows the player and is drawn every frame under it.
+        gui.Moving = false;
+        gui.Fill(new Rect(at.X - edge, at.Y - edge, s + 2 * edge, edge), Frame);
+        gui.Fill(new Rect(at.X - edge, at.Y + s, s + 2 * edge, edge), Frame);
+        gui.Fill(new Rect(at.X - edge, at.Y, edge, s), Frame);
+        gui.Fill(new Rect(at.X + s, at.Y, edge, s), Frame);
+        if (Ring != null) gui.DrawPicture(square, Ring);
+        var needle = MathF.Max(2f, MathF.Round(2f * scale));
+        gui.Fill(new Rect(MathF.Round(strip.X + strip.Width * 0.5f - needle * 0.5f), strip.Y, needle, MathF.Round(6f * scale)), NeedleColor);
+
+        gui.Moving = true;
+        // Under the radar's markers (deeper draws first).
+        gui.Depth = 2;
+        DrawMap(gui, square, player.Position, radar.Scale * s * 0.5f);
+        gui.Fill(strip, StripColor);
+
+        // Over them: the arrow, the letters, the strip's points.
         gui.Depth = -1;
         var c = radar.Centre;
         if (Arrows.Length > 0)
@@ -66,7 +84,7 @@ public class RadarDressing : Component
             gui.DrawPicture(new Rect(c.X - a * 0.5f, c.Y - a * 0.5f, a, a), arrow);
         }
         DrawLetters(gui, radar, scale);
-        DrawStrip(gui, new Rect(at.X, at.Y + s + edge + MathF.Round(4f * scale), s, MathF.Round(24f * scale)), player.EulerAngles.Y, scale);
+        DrawStrip(gui, strip, player.EulerAngles.Y, scale);
     }
 
     /// <summary>The map's picture around <paramref name="centre"/>, <paramref name="reach"/> metres to each side, clipped to the picture.</summary>
@@ -100,41 +118,55 @@ public class RadarDressing : Component
             if (Vector3.Distance(from, o.Transform.Position) > radar.Distance * radar.Scale) continue;
             var p = radar.ConvertToNavPosition(o.Transform.Position);
             if (Vector2.Distance(p, c) + 6f * scale >= radar.Size * 0.5f) continue;
-            var status = o.GetComponentInChildren<EnemyStatus>(true);
-            if (status is null) continue;
-            var n = (int)status.charactername;
-            if (n < 0 || n >= SpeciesLetters.Length) continue;
-            var text = SpeciesLetters[n];
-            var size = gui.CalcSize(text, letters);
-            gui.Label(new Rect(MathF.Round(p.X + 6f * scale), MathF.Round(p.Y - size.Y * 0.5f), size.X, size.Y), text, letters);
+            var n = Species(o);
+            if (n < 0) continue;
+            var h = letters.FontSize * 1.4f;
+            gui.Label(new Rect(MathF.Round(p.X + 6f * scale), MathF.Round(p.Y - h * 0.5f), 40f * scale, h), SpeciesLetters[n], letters);
         }
+    }
+
+    /// <summary>The species of a wild dinosaur as an index of <see cref="SpeciesLetters"/> (−1: none), found once.</summary>
+    private int Species(SceneObject o)
+    {
+        if (species.TryGetValue(o, out var n)) return n;
+        if (species.Count > 512)
+        {
+            gone.Clear();
+            foreach (var k in species.Keys)
+                if (!k.IsAlive) gone.Add(k);
+            foreach (var k in gone) species.Remove(k);
+        }
+        var status = o.GetComponentInChildren<EnemyStatus>(true);
+        n = status is null ? -1 : (int)status.charactername;
+        if (n >= SpeciesLetters.Length) n = -1;
+        species[o] = n;
+        return n;
     }
 
     /// <summary>The strip: the eight points of the compass and a tick every 15 degrees, slid so the heading is in the middle.</summary>
     private void DrawStrip(Gui gui, Rect strip, float heading, float scale)
     {
-        gui.Fill(strip, StripColor);
         var mid = strip.X + strip.Width * 0.5f;
         var perDegree = strip.Width / StripSpan;
         points.FontSize = MathF.Round(15f * scale);
-        for (var d = 0; d < 360; d += 15)
+        // The ticks first, then the letters: each kind of drawing in one run.
+        var tick = MathF.Round(5f * scale);
+        var width = MathF.Max(1f, MathF.Round(scale));
+        for (var d = 15; d < 360; d += 15)
         {
+            if (d % 45 == 0) continue;
             var off = GameMath.DeltaAngle(heading, d);
             if (MathF.Abs(off) > StripSpan * 0.5f - 6f) continue;
-            var x = MathF.Round(mid + off * perDegree);
-            if (d % 45 != 0)
-            {
-                var tick = MathF.Round(5f * scale);
-                gui.Fill(new Rect(x, strip.YMax - tick, MathF.Max(1f, MathF.Round(scale)), tick), new Color(1f, 1f, 1f, 0.6f));
-                continue;
-            }
-            var name = Points[d / 45];
-            points.TextColor = d == 0 ? NorthColor : Color.White;
-            var w = MathF.Round(30f * scale);
-            gui.Label(new Rect(x - w * 0.5f, strip.Y, w, strip.Height), name, points);
+            gui.Fill(new Rect(MathF.Round(mid + off * perDegree), strip.YMax - tick, width, tick), new Color(1f, 1f, 1f, 0.6f));
         }
-        // The heading's needle.
-        var needle = MathF.Max(2f, MathF.Round(2f * scale));
-        gui.Fill(new Rect(MathF.Round(mid - needle * 0.5f), strip.Y, needle, MathF.Round(6f * scale)), NeedleColor);
+        var w = MathF.Round(30f * scale);
+        for (var i = 0; i < Points.Length; i++)
+        {
+            var off = GameMath.DeltaAngle(heading, i * 45f);
+            if (MathF.Abs(off) > StripSpan * 0.5f - 6f) continue;
+            var x = MathF.Round(mid + off * perDegree);
+            points.TextColor = i == 0 ? NorthColor : Color.White;
+            gui.Label(new Rect(x - w * 0.5f, strip.Y, w, strip.Height), Points[i], points);
+        }
     }
 }

@@ -81,6 +81,8 @@ public class RadarSystem : Component
     {
         if (!Show) return;
         var gui = World.Gui;
+        // It follows the world and changes most frames.
+        gui.Moving = true;
         gui.Color = new Color(ColorMult.R, ColorMult.G, ColorMult.B, Alpha);
         var c = Centre;
         var yaw = Transform.EulerAngles.Y;

@@ -30,7 +30,6 @@ public static class HudBuilder
         {
             r.EnemyTag = Tracked.Select(t => t.Tag).ToArray();
             r.Navtexture = Tracked.Select(t => (Picture?)t.Mark()).ToArray();
-            r.NavBG = RadarArt.Ring;
             r.Alpha = 0.95f;
             r.Player = player;
             r.PositionAlignment = Alignment1.RightTop;
@@ -42,6 +41,7 @@ public static class HudBuilder
             d.WorldMin = new Vector2(-layout.Size / 2f, -layout.Size / 2f);
             d.WorldSize = layout.Size;
             d.Arrows = MapArt.PlayerArrows;
+            d.Ring = RadarArt.Ring;
         });
         var hud = o.AddComponent<GameHud>(h =>
         {
