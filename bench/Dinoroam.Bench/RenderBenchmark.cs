@@ -20,9 +20,11 @@ namespace Dinoroam.Bench;
 /// "none" or "all"; by default none against all), --native=off (leave the allocator and the
 /// rasteriser's threads as they come), --screenshot=PATH (the 50-creature world at 1280 × 720, as the
 /// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame),
-/// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --marks (with --compare or
-/// --paced: side a with the radar and the damage numbers hidden by their setting, side b with them shown, a
-/// wild dinosaur hit for a point every quarter of a second so numbers keep rising; the first task's card closed).
+/// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --overlap (with --compare
+/// or --paced, side b steps the next frame while the rasteriser fills the last one, as the game's window
+/// does with its overlap on; the bare loop stays serial), --marks (with --compare or --paced: side a with the
+/// radar and the damage numbers hidden by their setting, side b with them shown, a wild dinosaur hit for a
+/// point every quarter of a second so numbers keep rising; the first task's card closed).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -66,6 +68,7 @@ public sealed class RenderBenchmark : IBenchmark
         var compare = args.Contains("--compare");
         var marks = args.Contains("--marks");
         var paced = args.Contains("--paced");
+        var overlapB = args.Contains("--overlap");
         RenderOptions optionsA, optionsB;
         try
         {
@@ -89,7 +92,7 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"native setup: {(native is { } n ? n.ToString() : "off (--native=off)")}; rasteriser threads running: {Desktop.Platform.NativeSetup.RasteriserThreadCount()}");
         try
         {
-            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, shot, log, marks);
+            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, overlapB, shot, log, marks);
             else Yardstick(output, worldName, weather, sizes, crowds, frames, warm, shot, log);
         }
         finally
@@ -139,11 +142,11 @@ public sealed class RenderBenchmark : IBenchmark
     /// One world stepped once a frame and drawn by two renderers in alternate turns (and, uncapped, by the bare
     /// loop too), so that whatever else runs on the machine weighs on both alike.
     /// </summary>
-    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, string? shot, Dinoroam.Engine.Diagnostics.Log log, bool marks = false)
+    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, bool overlapB, string? shot, Dinoroam.Engine.Diagnostics.Log log, bool marks = false)
     {
         using var a = new FrameRenderer(log, optionsA);
         using var b = new FrameRenderer(log, optionsB);
-        output.WriteLine($"a: {Describe(optionsA)}{(marks ? ", radar and numbers off" : "")}; b: {Describe(optionsB)}{(marks ? ", radar and numbers on" : "")}");
+        output.WriteLine($"a: {Describe(optionsA)}{(marks ? ", radar and numbers off" : "")}; b: {Describe(optionsB)}{(overlapB ? ", the next step overlapped" : "")}{(marks ? ", radar and numbers on" : "")}");
         if (paced)
             output.WriteLine($"{"window",-10} {"creatures",9} {"side",4} {"mean ms",8} {"p99 ms",7} {"max ms",7} {"late",6} {"fps",6} {"faults",7} {"load",15}");
         else
@@ -159,6 +162,14 @@ public sealed class RenderBenchmark : IBenchmark
                 var world = Build(worldName, n, a, rw, rh, weather, marks);
                 long trisA = 0, trisB = 0, drawsA = 0, drawsB = 0, bytesB = 0;
                 var hits = new MarksHits(world);
+                // An overlapped frame waits, flushed, for its present until the next frame's step has run.
+                var pending = false;
+                void ShowPending()
+                {
+                    if (!pending) return;
+                    Raylib.EndDrawing();
+                    pending = false;
+                }
                 void Frame(FrameRenderer r, bool step, string? screenshot)
                 {
                     if (step)
@@ -168,6 +179,7 @@ public sealed class RenderBenchmark : IBenchmark
                         world.Step(1f / 60f);
                         if (marks) hits.Frame();
                     }
+                    ShowPending();
                     Raylib.BeginDrawing();
                     var allocated = GC.GetAllocatedBytesForCurrentThread();
                     r.Draw(world, rw, rh, null);
@@ -179,11 +191,17 @@ public sealed class RenderBenchmark : IBenchmark
                         Raylib.ExportImage(img, screenshot);
                         Raylib.UnloadImage(img);
                     }
-                    Raylib.EndDrawing();
+                    if (r == b && overlapB && screenshot == null)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        Desktop.Rendering.Gl.Flush();
+                        pending = true;
+                    }
+                    else Raylib.EndDrawing();
                     if (r == a) { trisA += r.Triangles; drawsA += r.DrawCalls; }
                     else { trisB += r.Triangles; drawsB += r.DrawCalls; }
                 }
-                for (var f = 0; f < warm; f++) { Frame(a, true, null); Frame(b, true, null); }
+                for (var f = 0; f < warm; f++) { Frame(a, true, null); Frame(b, true, null); ShowPending(); }
                 using var bare = paced ? null : new BareLoop(world, n, optionsB);
                 var bareFrame = 0;
                 void BareFrame()
@@ -216,6 +234,8 @@ public sealed class RenderBenchmark : IBenchmark
                         times.Add(tick.Elapsed.TotalMilliseconds);
                         tick.Restart();
                     }
+                    // The turn's last overlapped frame is shown on its own (its next step belongs to the other side).
+                    ShowPending();
                     clock.Stop();
                     faults += PageFaults() - before;
                 }

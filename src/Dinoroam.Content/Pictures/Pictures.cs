@@ -27,8 +27,23 @@ public static class Pictures
         .Concat(Enumerable.Range(0, 3).Select(i => $"Weather/{i}"))
         .Concat(Enumerable.Range(0, 3).Select(i => $"DayState/{i}"));
 
-    /// <summary>The shared picture of that name, drawn on first use.</summary>
-    public static Picture Get(string name) => Cache.GetOrAdd(name, n => new Lazy<Picture>(() => Create(n))).Value;
+    /// <summary>
+    /// Where the shared pictures are kept between runs (the program sets it once, before the first
+    /// picture is asked for); without one every run paints them.
+    /// </summary>
+    public static IPictureStore? Store { get; set; }
+
+    /// <summary>The shared picture of that name, read from the store or drawn on first use.</summary>
+    public static Picture Get(string name) => Cache.GetOrAdd(name, n => new Lazy<Picture>(() => Kept(n))).Value;
+
+    private static Picture Kept(string name)
+    {
+        var store = Store;
+        if (store?.TryLoad(name) is { } kept) return kept;
+        var picture = Create(name);
+        store?.Save(name, picture);
+        return picture;
+    }
 
     /// <summary>A freshly drawn picture of that name, not shared (the shared one is <see cref="Get"/>'s).</summary>
     public static Picture Create(string name) => Make(name);
