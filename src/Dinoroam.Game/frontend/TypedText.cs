@@ -1,48 +1,51 @@
 namespace Dinoroam.Game;
 
 /// <summary>
-/// Sits on a text widget whose text others write (the task card's title and words): each new text, and
-/// the text again each time the widget is shown, is typed out by a fresh <see cref="TypeWriterEffect"/>,
-/// and once that has run its course the whole text stands.
+/// Shows the text of another widget typed out (the task card's title and words): it sits on a text
+/// widget of its own over <see cref="Source"/>, which stays the one the game writes and is not drawn.
+/// Each new text of the source, and the text again each time the card is shown, is typed out by a fresh
+/// <see cref="TypeWriterEffect"/> on this widget; once that has run its course the whole text stands.
 /// </summary>
 public class TypedText : Component
 {
+    /// <summary>The widget the game writes.</summary>
+    public UiText? Source;
+
     /// <summary>Seconds between two letters.</summary>
     public float Delay = 0.03f;
 
     [NonSerialized] private TypeWriterEffect? typer;
     [NonSerialized] private string full = "";
-    [NonSerialized] private bool retype;
+    [NonSerialized] private bool retype = true;
 
     protected override void OnEnabled() => retype = true;
 
     protected override void OnLateFrame()
     {
-        var widget = GetComponent<UiText>();
-        if (widget is null) return;
-        if (typer is { IsAlive: true })
+        var shown = GetComponent<UiText>();
+        if (shown is null || Source is null) return;
+        var text = Source.Text;
+        if (retype || !string.Equals(text, full, StringComparison.Ordinal))
         {
-            // Someone wrote a new text while this one was typing: start over with it.
-            if (!string.Equals(widget.Text, typer.currentText, StringComparison.Ordinal)) Start(widget);
-            else if (typer.Finished)
-            {
-                widget.Text = full;
-                World.Destroy(typer);
-                typer = null;
-            }
+            Start(shown, text);
             return;
         }
-        if (retype || !string.Equals(widget.Text, full, StringComparison.Ordinal)) Start(widget);
+        if (typer is { IsAlive: true, Finished: true })
+        {
+            shown.Text = full;
+            World.Destroy(typer);
+            typer = null;
+        }
     }
 
-    private void Start(UiText widget)
+    private void Start(UiText shown, string text)
     {
         retype = false;
-        full = widget.Text;
+        full = text;
         if (typer is { IsAlive: true }) World.Destroy(typer);
         typer = null;
+        shown.Text = "";
         if (full.Length == 0) return;
-        widget.Text = "";
         typer = Owner.AddComponent<TypeWriterEffect>(t =>
         {
             t.delay = Delay;

@@ -98,14 +98,25 @@ public class GameHudTests
     public void The_task_cards_texts_type_themselves_out_and_then_stand_whole()
     {
         var game = new TestGame().PastTutorial();
-        var info = game.Quests.QuestInfo!;
+        var source = game.Quests.QuestInfo!;
         var full = game.Quests.QuestList[0].takeinfo;
         Assert.True(full.Length > 4);
+        // The game writes its widget whole; it is not drawn, its typed twin is.
+        Assert.Equal(full, source.Text);
+        Assert.Equal(0f, source.Color.A);
+        var shown = game.Object("Canvas/QuestWindow/QuestInfoTyped").GetComponent<UiText>()!;
         game.Step(2);
-        Assert.True(info.Text.Length < full.Length);
-        Assert.StartsWith(info.Text, full);
+        Assert.True(shown.Text.Length < full.Length);
+        Assert.StartsWith(shown.Text, full);
         game.Seconds(full.Length * 0.025f + 0.5f);
-        Assert.Equal(full, info.Text);
-        Assert.Equal("NEW TASK", game.Quests.QuestTitle!.Text);
+        Assert.Equal(full, shown.Text);
+        Assert.Equal("NEW TASK", game.Object("Canvas/QuestWindow/QuestTitleTyped").GetComponent<UiText>()!.Text);
+
+        // Shown again, the card types its text again.
+        game.Quests.QuestWindow!.SetActive(false);
+        game.Step();
+        game.Quests.QuestWindow.SetActive(true);
+        game.Step(2);
+        Assert.True(shown.Text.Length < full.Length);
     }
 }

@@ -50,7 +50,34 @@ public static class HudBuilder
             h.Player = player;
         });
         foreach (var text in new[] { quests.QuestTitle, quests.QuestInfo })
-            text?.Owner.AddComponent<TypedText>(t => t.Delay = TypingDelay);
+            if (text != null) TypedOver(text);
         return hud;
+    }
+
+    /// <summary>
+    /// A twin of <paramref name="source"/> in its place that shows its text typed out; the source stays the
+    /// widget the game writes, clear, so it is not drawn.
+    /// </summary>
+    private static void TypedOver(UiText source)
+    {
+        var parent = source.Transform.Parent?.Object ?? source.Owner;
+        var typed = parent.CreateChild(source.Owner.Name + "Typed").AddComponent<UiText>(t =>
+        {
+            t.Place(source.AnchorMin, source.AnchorMax, source.Position, source.Size, source.Pivot);
+            t.Color = source.Color;
+            t.FontSize = source.FontSize;
+            t.Align = source.Align;
+            t.Shadow = source.Shadow;
+            t.Wrap = source.Wrap;
+            t.ShrinkToFit = source.ShrinkToFit;
+            t.MinFontSize = source.MinFontSize;
+            t.LineSpacing = source.LineSpacing;
+        });
+        typed.Owner.AddComponent<TypedText>(t =>
+        {
+            t.Source = source;
+            t.Delay = TypingDelay;
+        });
+        source.Color = source.Color with { A = 0f };
     }
 }
