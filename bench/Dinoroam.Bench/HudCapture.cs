@@ -10,7 +10,8 @@ namespace Dinoroam.Bench;
 /// Pictures of the game screen's marks through the real renderer, from a script: a hunt with the numbers
 /// over the bitten and the biting and the radar at the top right (hud-hunt.png), the radar with its
 /// minimap and compass strip beside a lake with meat, the mate and wild dinosaurs about (hud-radar.png),
-/// and a level-up rising over the player (hud-level-up.png). Needs a display:
+/// a level-up rising over the player (hud-level-up.png), and the settings window with the row that hides
+/// the radar and the numbers (hud-settings.png). Needs a display:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/Dinoroam.Bench -c Release -- hud --out=docs/screenshots</c>.
 /// </summary>
 public sealed class HudCapture : IBenchmark
@@ -109,5 +110,10 @@ public sealed class HudCapture : IBenchmark
         level.AddXP(level.MaximumXP);
         Frames(0.9f);
         output.WriteLine($"saved {session.Save("hud-level-up.png")}");
+
+        // The settings window with its row for the radar and the numbers.
+        world.FindFirst<SettingsWindow>()!.Open();
+        Frames(0.2f);
+        output.WriteLine($"saved {session.Save("hud-settings.png")}");
     }
 }

@@ -109,8 +109,9 @@ public class BinnacleScript : Component
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            // A marker or an object gone with its scene is passed over.
+            // A marker or an object gone with its scene, or of another world run on this thread, is passed over.
             if (m.icon is null || !m.icon.IsAlive || m.owner is null || !m.owner.IsAlive) continue;
+            if (!ReferenceEquals(m.owner.World, World) || !ReferenceEquals(m.icon.World, World)) continue;
             var off = MarkerOffset(p, heading, m.owner.Transform.Position, rect.Width, rect.Height);
             var t = m.icon.Transform;
             if (t.Parent != radarLayer) t.SetParent(radarLayer, true);
