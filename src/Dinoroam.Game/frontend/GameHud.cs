@@ -41,7 +41,7 @@ public class GameHud : Component
     /// <summary>How fast a number rises (metres a second) and slows.</summary>
     public float RiseSpeed = 2.5f, RiseSlowing = 2f;
 
-    /// <summary>The radar and the numbers are shown: the setting, and nothing covering them.</summary>
+    /// <summary>The setting that shows the radar and the numbers.</summary>
     public bool Shown => World.Settings.ShowRadarAndNumbers.Value;
 
     protected override void OnCreated()
@@ -109,13 +109,14 @@ public class GameHud : Component
     public void Level(int level)
     {
         if (Player is null || !Player.IsAlive) return;
-        Rising("LevelUp", "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture), Head(Player) + Vector3.UnitY * 0.8f, LevelColor, LevelSize, LevelLife, true);
+        Rising("LevelUp", "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture), Head(Player) + Vector3.UnitY * 0.8f, LevelColor, LevelSize, LevelLife, true, numbers: false);
     }
 
-    private void Rising(string name, string text, Vector3 at, Color colour, int size, float life, bool fadeEnd)
+    /// <summary>A label rising from <paramref name="at"/>; with <paramref name="numbers"/>, among the numbers the setting hides.</summary>
+    private void Rising(string name, string text, Vector3 at, Color colour, int size, float life, bool fadeEnd, bool numbers = true)
     {
         if (marks is null || !marks.IsAlive) marks = World.CreateObject("Marks");
-        var o = World.CreateObject(name, marks.Transform);
+        var o = World.CreateObject(name, numbers ? marks.Transform : null);
         o.Transform.Position = at;
         var scale = Screen?.Scale ?? 1f;
         var label = o.AddComponent<FloatingText>(t =>

@@ -41,7 +41,7 @@ public class RadarDressing : Component
     [NonSerialized] private readonly List<SceneObject> gone = new();
     [NonSerialized] private readonly GuiStyle points = new() { Align = TextAlign.Center };
 
-    /// <summary>The radar's ring, laid over the markers: it stands still, so it stays with the steady screen.</summary>
+    /// <summary>The radar's ring with its cross, under the markers.</summary>
     public Picture? Ring;
 
     protected override void OnGui()
@@ -57,22 +57,19 @@ public class RadarDressing : Component
         var edge = MathF.Round(3f * scale);
         var strip = new Rect(at.X, at.Y + s + edge + MathF.Round(4f * scale), s, MathF.Round(24f * scale));
 
-        // What stands still (the frame round the square, the ring, the strip's needle) is drawn with the
-        // steady screen, over what moves; the rest follows the player and is drawn every frame under it.
-        gui.Moving = false;
+        // All of it is drawn with the moving marks, the still frame, ring and needle too: laid back from
+        // the cached screen every frame they would cost as many pixels as drawing them does.
+        gui.Moving = true;
+        gui.Depth = 2;
+        DrawMap(gui, square, player.Position, radar.Scale * s * 0.5f);
+        gui.Fill(strip, StripColor);
         gui.Fill(new Rect(at.X - edge, at.Y - edge, s + 2 * edge, edge), Frame);
         gui.Fill(new Rect(at.X - edge, at.Y + s, s + 2 * edge, edge), Frame);
         gui.Fill(new Rect(at.X - edge, at.Y, edge, s), Frame);
         gui.Fill(new Rect(at.X + s, at.Y, edge, s), Frame);
-        if (Ring != null) gui.DrawPicture(square, Ring);
         var needle = MathF.Max(2f, MathF.Round(2f * scale));
         gui.Fill(new Rect(MathF.Round(strip.X + strip.Width * 0.5f - needle * 0.5f), strip.Y, needle, MathF.Round(6f * scale)), NeedleColor);
-
-        gui.Moving = true;
-        // Under the radar's markers (deeper draws first).
-        gui.Depth = 2;
-        DrawMap(gui, square, player.Position, radar.Scale * s * 0.5f);
-        gui.Fill(strip, StripColor);
+        if (Ring != null) gui.DrawPicture(square, Ring);
 
         // Over them: the arrow, the letters, the strip's points.
         gui.Depth = -1;

@@ -65,7 +65,7 @@ public class GameHudTests
     }
 
     [Fact]
-    public void The_setting_hides_the_radar_and_the_numbers_and_a_window_over_the_corner_hides_the_radar()
+    public void The_setting_hides_the_radar_and_the_numbers_but_not_a_level_up_and_a_window_over_the_corner_hides_the_radar()
     {
         var game = Playing();
         var radar = game.World.FindFirst<RadarSystem>()!;
@@ -84,6 +84,10 @@ public class GameHudTests
         Assert.False(radar.Show);
         Assert.Empty(Numbers(game));
         Assert.DoesNotContain(game.World.Gui.DrawList, c => c.Kind == GuiCommandKind.Text && c.Text == "St");
+        // A new level is the level's own news: it rises all the same, its experience does not.
+        game.Level.AddXP(game.Level.MaximumXP);
+        game.Step(3);
+        Assert.Equal(new[] { "LEVEL 2" }, Numbers(game).Select(n => n.Text));
 
         game.World.Settings.ShowRadarAndNumbers.Set(true);
         game.Step();
