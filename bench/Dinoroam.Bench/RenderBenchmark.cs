@@ -20,7 +20,7 @@ namespace Dinoroam.Bench;
 /// "none" or "all"; by default none against all), --native=off (leave the allocator and the
 /// rasteriser's threads as they come), --screenshot=PATH (the 50-creature world at 1280 × 720, as the
 /// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame),
-/// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --overlap (with --compare
+/// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --night (at midnight), --overlap (with --compare
 /// or --paced, side b steps the next frame while the rasteriser fills the last one, as the game's window
 /// does with its overlap on; the bare loop stays serial), --marks (with --compare or --paced: side a with the
 /// radar and the damage numbers hidden by their setting, side b with them shown, a wild dinosaur hit for a
@@ -60,6 +60,7 @@ public sealed class RenderBenchmark : IBenchmark
         var sizes = StringArg(args, "--sizes") is { } ss ? ss.Split(',').Select(ParseSize).ToArray() : Sizes;
         var crowds = StringArg(args, "--crowds") is { } cs ? cs.Split(',').Select(int.Parse).ToArray() : Crowds;
         var weather = StringArg(args, "--weather");
+        atNight = args.Contains("--night");
         if (weather is not (null or "rain" or "snow") || (weather != null && worldName != "main"))
         {
             output.WriteLine("--weather is rain or snow, in the main world");
@@ -359,6 +360,9 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
+    /// <summary>Measured at midnight (--night) instead of the morning a load starts in.</summary>
+    private static bool atNight;
+
     /// <summary>"MainScene" with the stand-in creatures walking in front of its camera, or the stand-in land.</summary>
     private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather, bool marks = false)
     {
@@ -387,6 +391,8 @@ public sealed class RenderBenchmark : IBenchmark
                 for (var i = 0; i < 60 * 9; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
                 world.Preferences.SetFloat(Game.SaveKeys.CurrentTime, 0.42f);
             }
+            // Midnight: the night's colours and the moonlit edges on.
+            if (atNight) world.Preferences.SetFloat(Game.SaveKeys.CurrentTime, 0.02f);
             // With the marks measured, the how-to-play card is taken as read (it would cover the radar's corner).
             if (marks) world.Preferences.SetInt(Game.SaveKeys.TutorialShowed, 1);
             for (var i = 0; i < 30; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
