@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Dinoroam.Game;
 
 /// <summary>
-/// The game screen's line that says what the player just picked up ("PICKED UP: BONE CREST"), shown for
-/// <see cref="Seconds"/> seconds; a second pickup in that time replaces the line.
+/// Says what the player just picked up ("PICKED UP: BONE CREST"): as a label rising over the dinosaur
+/// when the scene has the game's floating labels (<see cref="GameHud"/>), else as a line on the game
+/// screen shown for <see cref="Seconds"/> seconds, which a second pickup in that time replaces.
 /// </summary>
 public class PickupNotice : Component
 {
@@ -51,6 +52,11 @@ public class PickupNotice : Component
             Kind.Potion => $"{PotionName}: +{count} HP",
             _ => num == 1 ? $"PICKED UP: {ItemName(itemIndex)}" : $"PICKED UP: {ItemName(itemIndex)} x{count}",
         };
+        if (ClassWide.In(GameHud.instance, World) is { } hud)
+        {
+            hud.Pickup(LastText);
+            return;
+        }
         left = Seconds;
         if (Label is null) return;
         Label.Text = LastText;

@@ -7,7 +7,8 @@ namespace Dinoroam.Content;
 /// <summary>
 /// The game screen's inventory: the round bag button at the end of the row under the status panel, the
 /// modal window it opens (the grid of stacks on the left, what is worn and its numbers on the right, the
-/// chosen item and its action below), and the line that says what was just picked up.
+/// chosen item and its action below), and the pickups' notice: a label rising over the dinosaur (the
+/// floating labels' own), or, in a scene without them, a line over the game.
 /// </summary>
 public static class InventoryWindowBuilder
 {
@@ -120,7 +121,7 @@ public static class InventoryWindowBuilder
         return b;
     }
 
-    /// <summary>The line over the game that says what the player just picked up, hidden until then.</summary>
+    /// <summary>The notice of what the player just picked up: with the floating labels, a label over the dinosaur; without, this line, hidden until then.</summary>
     public static PickupNotice BuildNotice(SceneObject canvas)
     {
         var back = Panel(canvas, "PickupNotice", Top, new Vector2(0, 150), new Vector2(560, 50), new Color(0.06f, 0.08f, 0.07f, 0.72f), 12f);
