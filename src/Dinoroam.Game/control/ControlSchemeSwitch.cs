@@ -5,7 +5,7 @@ namespace Dinoroam.Game;
 /// the stick shows and works only for its own scheme (and a left click on the world bites only there,
 /// since with the other two the mouse is the finger), the touch-area and point-and-go controllers run only
 /// for theirs, with the pace that runs and walks for them, and the cameras turn to suit: facing north for
-/// the touch areas, whose steering is fixed to the compass, and higher and farther for point and go, to
+/// the touch areas, whose steering is fixed to the compass, and from higher and farther behind and farther for point and go, to
 /// see the ground ahead to touch.
 /// </summary>
 public class ControlSchemeSwitch : Component
@@ -27,8 +27,8 @@ public class ControlSchemeSwitch : Component
     public OrbitGameObject[] Cameras = Array.Empty<OrbitGameObject>();
 
     /// <summary>Point and go's camera: how far (a negative length, as the rigs keep it) and how high (the rigs' zenith, more negative is higher).</summary>
-    public float PointCameraLength = -14f;
-    public float PointCameraZenith = -0.5f;
+    public float PointCameraLength = -12f;
+    public float PointCameraZenith = -0.35f;
 
     /// <summary>The scheme in force, or null before the first frame.</summary>
     [NonSerialized] public ControlScheme? Applied;
@@ -85,7 +85,7 @@ public class ControlSchemeSwitch : Component
             rig.CameraLength = point ? PointCameraLength : ownLengths[i];
             if (point || was == ControlScheme.PointAndGo) rig.Data.Zenith = point ? PointCameraZenith : ownZeniths[i];
             // The touch areas steer by the compass: the view looks north, so that up on the screen is up the stick.
-            if (scheme != ControlScheme.StickAndKeys) rig.Data.Azimuth = 0f;
+            if (scheme == ControlScheme.TouchAreas) rig.Data.Azimuth = 0f;
         }
     }
 }
