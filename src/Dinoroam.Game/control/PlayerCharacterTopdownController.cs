@@ -80,9 +80,9 @@ public class PlayerCharacterTopdownController : Component
         var c = character;
         if (c is null || Camera.MainOf(World) is not { } camera) return;
         var top = WorldTouches.ToTop(new Vector2(position.X, position.Y), Touches.Height);
-        // Trigger volumes (lakes, the panels' reach) are not the ground nor a body; the ray passes them.
+        // Trigger volumes (lakes, the panels' reach) and invisible walls are not what the finger shows; the ray passes them.
         var ray = camera.ScreenPointToRay(top, Touches.Width, Touches.Height);
-        if (!World.Physics.Raycast(ray, out var hit, RayLength, hitTriggers: false)) return;
+        if (!World.Physics.Raycast(ray, out var hit, RayLength, hitTriggers: false, hitInvisible: false)) return;
         var hitObject = hit.Collider!.Owner;
         if (hitObject.GetComponent<DamageManager>() is { IsAlive: true } && hitObject != c.Owner)
         {

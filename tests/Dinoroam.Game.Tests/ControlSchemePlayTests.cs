@@ -1,0 +1,198 @@
+using System.Numerics;
+using Dinoroam.Content;
+
+namespace Dinoroam.Game.Tests;
+
+/// <summary>
+/// "MainScene" played with each way of steering: from the start to the nearest lake, the first task done,
+/// and then a bite landing on a compsognathus set down by the lake. The stick is played with its keys,
+/// the touch areas with a finger steering in the left third and one held on the lower right, point and go
+/// with taps on the ground and on the prey.
+/// </summary>
+public class ControlSchemePlayTests
+{
+    private const string PreyName = "TestPrey";
+
+    [Theory]
+    [InlineData(ControlScheme.StickAndKeys)]
+    [InlineData(ControlScheme.TouchAreas)]
+    [InlineData(ControlScheme.PointAndGo)]
+    public void Each_scheme_reaches_the_lake_finishes_the_first_task_and_bites_a_compsognathus(ControlScheme scheme)
+    {
+        var run = new HeadlessRunner(GameScenes.All, frameTime: 1f / 30f);
+        run.Load(GameScenes.Main);
+        var world = run.World;
+        world.Settings.Controls.Set((int)scheme);
+        run.Step();
+        var switcher = world.FindFirst<ControlSchemeSwitch>()!;
+        Assert.Equal(scheme, switcher.Applied);
+        Assert.Equal(scheme == ControlScheme.StickAndKeys, world.FindAll<VirtualJoystick>().Any(j => j.Name == MainCharacterMovement.MovementJoystick));
+
+        var body = world.FindFirst<PlayerManager>()!.Transform;
+        var start = body.Position;
+        var lake = world.FindAllWithTag(GameTags.Water).Select(o => o.Transform.Position).OrderBy(p => Vector3.Distance(p, start)).First();
+        var ui = world.FindFirst<GameUI>()!;
+        var driver = new Driver(run, scheme);
+        var done = false;
+        for (var frame = 0; frame < 3000 && !done; frame++)
+        {
+            // The how-to-play window and the task cards close with Enter.
+            if (frame % 45 == 0) run.Tap(Key.Enter);
+            if (!ui.WaterButton!.Interactable) driver.Go(body, lake);
+            else driver.Stand();
+            done = world.Preferences.GetInt("QUESTNUMBERCOUNTER") >= 1;
+            run.Step();
+        }
+        Assert.True(done, $"the first task is not done; the dinosaur stands at {body.Position}, {Vector3.Distance(body.Position, lake):0} m from the lake at {lake}");
+        Assert.True(Vector3.Distance(body.Position, start) > 5f);
+
+        // The task cards closed first: a touch on a card is the card's.
+        driver.Stand();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            if (frame % 30 == 0) run.Tap(Key.Enter);
+            run.Step();
+        }
+
+        // A compsognathus by the dinosaur, a few metres off to its right (so that the dinosaur does not hide it from the view behind).
+        var template = WildDinosaurs.Template(world, SpeciesTable.Of(EnemyStatus.CharacterName.Compsognathus));
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, body.Forward));
+        var ahead = body.Position + body.Forward * 6f + right * 6f;
+        var prey = world.Instantiate(template, new Vector3(ahead.X, LandBuilder.Terrain.HeightAt(ahead.X, ahead.Z), ahead.Z), Quaternion.Identity);
+        prey.Name = PreyName;
+        prey.SetActive(true);
+        var status = prey.GetComponent<CharacterStatus>()!;
+
+        var hp = status.HP;
+        var bitten = false;
+        for (var frame = 0; frame < 1500 && !bitten; frame++)
+        {
+            // (The tap steps a frame of its own.)
+            if (frame % 45 == 0) run.Tap(Key.Enter);
+            if (bitten = !prey.IsAlive || status.HP < hp) break;
+            driver.Hunt(body, prey.Transform);
+            run.Step();
+            bitten = !prey.IsAlive || status.HP < hp;
+        }
+        Assert.True(bitten, $"no bite landed (prey alive {prey.IsAlive}, {status.HP} of {hp} hit points); the prey stands {Vector3.Distance(body.Position, prey.Transform.Position):0.0} m away; hunted: {world.FindFirst<PlayerCharacterTopdownController>()?.objectFollowing?.Object.Name}, stack {body.Object.GetComponent<CharacterSystem>()!.attackStack}; ray meets {Meets(world, prey.Transform.Position + new Vector3(0f, 0.3f, 0f))}");
+    }
+
+    private static string Meets(World world, Vector3 point)
+    {
+        var cam = Camera.MainOf(world)!;
+        var p = cam.WorldToScreen(point);
+        return world.Physics.Raycast(cam.ScreenPointToRay(new Vector2(p.X, p.Y)), out var hit, 10000f, hitTriggers: false, hitInvisible: false) ? $"{hit.Collider!.Owner.Name} {hit.Collider.GetType().Name} at {hit.Point} screen {p}" : "nothing";
+    }
+
+    /// <summary>Plays one scheme's input.</summary>
+    private sealed class Driver(HeadlessRunner run, ControlScheme scheme)
+    {
+        private const int SteerFinger = 7, BiteFinger = 8;
+        private static readonly Vector2 SteerAt = new(200f, 450f), BiteAt = new(900f, 650f);
+        private bool steering, biting;
+        private int frames, hunts;
+
+        private World World => run.World;
+
+        public void Go(Transform body, Vector3 goal)
+        {
+            frames++;
+            LiftBite();
+            LiftTap();
+            switch (scheme)
+            {
+                case ControlScheme.StickAndKeys:
+                    Autopilot.Steer(run, body, goal);
+                    break;
+                case ControlScheme.TouchAreas:
+                    Steer(body, goal);
+                    break;
+                case ControlScheme.PointAndGo:
+                    if (frames % 20 == 1) TapOn(goal);
+                    break;
+            }
+        }
+
+        /// <summary>The steering finger, held in the left third, pointed at the goal on the compass.</summary>
+        private void Steer(Transform body, Vector3 goal)
+        {
+            frames++;
+            // Screen right is east and screen up is north; the program's pixels run down.
+            var to = goal - body.Position;
+            var off = Vector2.Normalize(new Vector2(to.X, -to.Z)) * 60f;
+            // Lifted and put down again now and then: a finger that landed on a window is the window's.
+            if (steering && frames % 90 == 0)
+            {
+                run.Touch(new Touch(SteerFinger, SteerAt + off, Vector2.Zero, TouchPhase.Ended));
+                steering = false;
+                return;
+            }
+            run.Touch(new Touch(SteerFinger, steering ? SteerAt + off : SteerAt, Vector2.Zero, steering ? TouchPhase.Moved : TouchPhase.Began));
+            steering = true;
+        }
+
+        public void Stand()
+        {
+            LiftTap();
+            Autopilot.Stop(run);
+            if (steering) run.Touch(new Touch(SteerFinger, SteerAt, Vector2.Zero, TouchPhase.Ended));
+            steering = false;
+            LiftBite();
+        }
+
+        public void Hunt(Transform body, Transform prey)
+        {
+            var near = Vector2.Distance(new Vector2(body.Position.X, body.Position.Z), new Vector2(prey.Position.X, prey.Position.Z)) < 2.5f;
+            var to = prey.Position - body.Position;
+            var facing = Vector3.Dot(Vector3.Normalize(new Vector3(to.X, 0f, to.Z)), body.Forward) > 0.9f;
+            switch (scheme)
+            {
+                case ControlScheme.StickAndKeys:
+                    if (near && facing)
+                    {
+                        Autopilot.Stop(run);
+                        if (frames++ % 10 == 0) run.Tap(Key.Space);
+                    }
+                    else Autopilot.Steer(run, body, prey.Position);
+                    break;
+                case ControlScheme.TouchAreas:
+                    // Near it, one finger keeps steering at it while another is held on the lower right.
+                    Steer(body, prey.Position);
+                    if (near)
+                    {
+                        run.Touch(new Touch(BiteFinger, BiteAt, Vector2.Zero, biting ? TouchPhase.Stationary : TouchPhase.Began));
+                        biting = true;
+                    }
+                    else LiftBite();
+                    break;
+                case ControlScheme.PointAndGo:
+                    LiftTap();
+                    // One tap on the prey: the dinosaur hunts it and bites within reach.
+                    if (hunts++ % 30 == 0 && World.FindFirst<PlayerCharacterTopdownController>()!.Following != prey) TapOn(prey.Position + new Vector3(0f, 0.3f, 0f));
+                    break;
+            }
+        }
+
+        private void LiftBite()
+        {
+            if (biting) run.Touch(new Touch(BiteFinger, BiteAt, Vector2.Zero, TouchPhase.Ended));
+            biting = false;
+        }
+
+        private Vector2? tapped;
+
+        /// <summary>A finger lands on the point as the screen shows it; it lifts on the next frame.</summary>
+        private void TapOn(Vector3 point)
+        {
+            var p = Camera.MainOf(World)!.WorldToScreen(point);
+            tapped = new Vector2(p.X, p.Y);
+            run.Touch(new Touch(SteerFinger, tapped.Value, Vector2.Zero, TouchPhase.Began));
+        }
+
+        private void LiftTap()
+        {
+            if (tapped is { } at) run.Touch(new Touch(SteerFinger, at, Vector2.Zero, TouchPhase.Ended));
+            tapped = null;
+        }
+    }
+}
