@@ -55,6 +55,8 @@ public class ControlSchemeSwitch : Component
     {
         var was = Applied;
         Applied = scheme;
+        // Scripts driving the window wait for this line before they touch.
+        World.Log.Info($"Controls in force: {scheme}.");
         Joystick?.SetActive(scheme == ControlScheme.StickAndKeys);
         if (Keys != null) Keys.ClickBites = scheme == ControlScheme.StickAndKeys;
         TouchAreaHints?.SetActive(scheme == ControlScheme.TouchAreas);
