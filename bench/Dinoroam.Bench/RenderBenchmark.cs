@@ -20,7 +20,9 @@ namespace Dinoroam.Bench;
 /// "none" or "all"; by default none against all), --native=off (leave the allocator and the
 /// rasteriser's threads as they come), --screenshot=PATH (the 50-creature world at 1280 × 720, as the
 /// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame),
-/// --weather=rain|snow (the main world on a rain or snow day, the air full of it).
+/// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --night (at midnight), --overlap (with --compare
+/// or --paced, side b steps the next frame while the rasteriser fills the last one, as the game's window
+/// does with its overlap on; the bare loop stays serial).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -56,6 +58,7 @@ public sealed class RenderBenchmark : IBenchmark
         var sizes = StringArg(args, "--sizes") is { } ss ? ss.Split(',').Select(ParseSize).ToArray() : Sizes;
         var crowds = StringArg(args, "--crowds") is { } cs ? cs.Split(',').Select(int.Parse).ToArray() : Crowds;
         var weather = StringArg(args, "--weather");
+        atNight = args.Contains("--night");
         if (weather is not (null or "rain" or "snow") || (weather != null && worldName != "main"))
         {
             output.WriteLine("--weather is rain or snow, in the main world");
@@ -63,6 +66,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
         var compare = args.Contains("--compare");
         var paced = args.Contains("--paced");
+        var overlapB = args.Contains("--overlap");
         RenderOptions optionsA, optionsB;
         try
         {
@@ -86,7 +90,7 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"native setup: {(native is { } n ? n.ToString() : "off (--native=off)")}; rasteriser threads running: {Desktop.Platform.NativeSetup.RasteriserThreadCount()}");
         try
         {
-            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, shot, log);
+            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, overlapB, shot, log);
             else Yardstick(output, worldName, weather, sizes, crowds, frames, warm, shot, log);
         }
         finally
@@ -136,11 +140,11 @@ public sealed class RenderBenchmark : IBenchmark
     /// One world stepped once a frame and drawn by two renderers in alternate turns (and, uncapped, by the bare
     /// loop too), so that whatever else runs on the machine weighs on both alike.
     /// </summary>
-    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, string? shot, Dinoroam.Engine.Diagnostics.Log log)
+    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, bool overlapB, string? shot, Dinoroam.Engine.Diagnostics.Log log)
     {
         using var a = new FrameRenderer(log, optionsA);
         using var b = new FrameRenderer(log, optionsB);
-        output.WriteLine($"a: {Describe(optionsA)}; b: {Describe(optionsB)}");
+        output.WriteLine($"a: {Describe(optionsA)}; b: {Describe(optionsB)}{(overlapB ? ", the next step overlapped" : "")}");
         if (paced)
             output.WriteLine($"{"window",-10} {"creatures",9} {"side",4} {"mean ms",8} {"p99 ms",7} {"max ms",7} {"late",6} {"fps",6} {"faults",7} {"load",15}");
         else
@@ -155,6 +159,14 @@ public sealed class RenderBenchmark : IBenchmark
             {
                 var world = Build(worldName, n, a, rw, rh, weather);
                 long trisA = 0, trisB = 0, drawsA = 0, drawsB = 0, bytesB = 0;
+                // An overlapped frame waits, flushed, for its present until the next frame's step has run.
+                var pending = false;
+                void ShowPending()
+                {
+                    if (!pending) return;
+                    Raylib.EndDrawing();
+                    pending = false;
+                }
                 void Frame(FrameRenderer r, bool step, string? screenshot)
                 {
                     if (step)
@@ -162,6 +174,7 @@ public sealed class RenderBenchmark : IBenchmark
                         world.Input.BeginFrame();
                         world.Step(1f / 60f);
                     }
+                    ShowPending();
                     Raylib.BeginDrawing();
                     var allocated = GC.GetAllocatedBytesForCurrentThread();
                     r.Draw(world, rw, rh, null);
@@ -173,11 +186,17 @@ public sealed class RenderBenchmark : IBenchmark
                         Raylib.ExportImage(img, screenshot);
                         Raylib.UnloadImage(img);
                     }
-                    Raylib.EndDrawing();
+                    if (r == b && overlapB && screenshot == null)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        Desktop.Rendering.Gl.Flush();
+                        pending = true;
+                    }
+                    else Raylib.EndDrawing();
                     if (r == a) { trisA += r.Triangles; drawsA += r.DrawCalls; }
                     else { trisB += r.Triangles; drawsB += r.DrawCalls; }
                 }
-                for (var f = 0; f < warm; f++) { Frame(a, true, null); Frame(b, true, null); }
+                for (var f = 0; f < warm; f++) { Frame(a, true, null); Frame(b, true, null); ShowPending(); }
                 using var bare = paced ? null : new BareLoop(world, n, optionsB);
                 var bareFrame = 0;
                 void BareFrame()
@@ -210,6 +229,8 @@ public sealed class RenderBenchmark : IBenchmark
                         times.Add(tick.Elapsed.TotalMilliseconds);
                         tick.Restart();
                     }
+                    // The turn's last overlapped frame is shown on its own (its next step belongs to the other side).
+                    ShowPending();
                     clock.Stop();
                     faults += PageFaults() - before;
                 }
@@ -333,6 +354,9 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
+    /// <summary>Measured at midnight (--night) instead of the morning a load starts in.</summary>
+    private static bool atNight;
+
     /// <summary>"MainScene" with the stand-in creatures walking in front of its camera, or the stand-in land.</summary>
     private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather)
     {
@@ -361,6 +385,8 @@ public sealed class RenderBenchmark : IBenchmark
                 for (var i = 0; i < 60 * 9; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
                 world.Preferences.SetFloat(Game.SaveKeys.CurrentTime, 0.42f);
             }
+            // Midnight: the night's colours and the moonlit edges on.
+            if (atNight) world.Preferences.SetFloat(Game.SaveKeys.CurrentTime, 0.02f);
             for (var i = 0; i < 30; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
             var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world) ?? throw new InvalidOperationException("MainScene has no main camera");
             var fwd = cam.Transform.Forward;

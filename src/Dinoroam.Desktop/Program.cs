@@ -92,6 +92,10 @@ public static class Program
         }
         using var heldLock = folderLock;
 
+        // The painted pictures are read from the last start's copies where they are of this build; only
+        // the game that holds the data folder keeps new ones (a replay or a game not saved writes none).
+        Pictures.Store = new PictureFileStore(dataFolder, log, writes: folderLock != null);
+
         // The check's connection stays open until the game ends, so the server never sees this
         // program gone between the check and the window library's own connection.
         using var display = DisplayCheck.Open(Environment.GetEnvironmentVariable);

@@ -12,14 +12,17 @@ namespace Dinoroam.Content;
 public static class WildMeat
 {
 
-    /// <summary>Radius in metres around the meat within which the player's body touches it.</summary>
-    public const float TouchRadius = 1.1f;
+    /// <summary>
+    /// Radius in metres around the meat within which the player's body touches it: wide enough that
+    /// walking at it roughly, even with the meat under the head, eats it.
+    /// </summary>
+    public const float TouchRadius = 2.4f;
 
     /// <summary>Kilograms: heavy enough that a bite beside it does not fling it away.</summary>
     public const float Mass = 20f;
 
-    /// <summary>Scale of the meat of a species (a bigger animal leaves a bigger piece).</summary>
-    public static float ScaleOf(WildSpecies species) => Math.Clamp(species.Look.SuggestedScale / 45f, 0.6f, 2.5f);
+    /// <summary>Scale of the meat of a species: a bigger animal leaves a bigger piece, and the smallest is still big enough to see, by night too.</summary>
+    public static float ScaleOf(WildSpecies species) => Math.Clamp(species.Look.SuggestedScale / 45f, 1f, 2.5f);
 
     /// <summary>A template of the meat of <paramref name="species"/> ("DiplodocusMeat").</summary>
     public static SceneObject Template(World world, WildSpecies species)

@@ -53,6 +53,9 @@ public sealed class LaunchOptions
     /// <summary>Draw every frame the plain way, without the drawing's savings (to compare pictures and frame times).</summary>
     public bool PlainDrawing { get; private set; }
 
+    /// <summary>Whether the next frame's step runs while the rasteriser fills the last one.</summary>
+    public OverlapMode Overlap { get; private set; } = OverlapMode.Auto;
+
     public bool PauseOnFocusLoss { get; private set; }
 
     public bool ShowFps { get; private set; }
@@ -85,6 +88,10 @@ public sealed class LaunchOptions
           --msaa                  smooth edges (4x multisampling; costs frame time)
           --plain-drawing         draw every frame in full, without the drawing's savings
                                   (the game screen redrawn, fog per pixel, the land at full detail)
+          --overlap auto|on|off   step the next frame while the last one is still being filled
+                                  in (one frame more between a key and the screen): auto does it
+                                  only while frames run over the frame cap's time (default), on
+                                  always, off never
           --pause-on-focus-loss   stop the game clock while the window is in the background
           --show-fps              show frames per second from the start (F3 toggles it)
           --frames N              quit after N frames (automation)
@@ -169,6 +176,16 @@ public sealed class LaunchOptions
                     break;
                 case "--msaa": o.Msaa = Flag(); break;
                 case "--plain-drawing": o.PlainDrawing = Flag(); break;
+                case "--overlap":
+                    var overlap = Value();
+                    o.Overlap = overlap switch
+                    {
+                        "auto" => OverlapMode.Auto,
+                        "on" => OverlapMode.On,
+                        "off" => OverlapMode.Off,
+                        _ => throw new OptionException($"--overlap is auto, on or off, not \"{overlap}\"."),
+                    };
+                    break;
                 case "--pause-on-focus-loss": o.PauseOnFocusLoss = Flag(); break;
                 case "--show-fps": o.ShowFps = Flag(); break;
                 case "--frames": o.Frames = Int(arg, Value(), 1, int.MaxValue); break;

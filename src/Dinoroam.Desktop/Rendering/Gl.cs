@@ -5,7 +5,7 @@ namespace Dinoroam.Desktop.Rendering;
 /// <summary>
 /// The few OpenGL calls raylib does not offer, made on the current context: one clear of colour, depth
 /// and stencil together (the software rasteriser clears a packed depth and stencil buffer far faster
-/// whole than depth alone), and a copy of one texture's pixels into another without the processor.
+/// whole than depth alone), a flush that starts the rasteriser without waiting, and a copy of one texture's pixels into another without the processor.
 /// </summary>
 public static unsafe class Gl
 {
@@ -17,6 +17,9 @@ public static unsafe class Gl
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void glClear(uint mask);
 
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void glFlush();
+
     [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
     private static extern IntPtr GetProcAddress(byte* name);
 
@@ -25,6 +28,12 @@ public static unsafe class Gl
 
     /// <summary>Clears colour (to raylib's clear colour), depth and stencil of the bound framebuffer at once.</summary>
     public static void ClearAll() => glClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+
+    /// <summary>
+    /// Hands everything submitted so far to the rasteriser without waiting for it: its threads fill the
+    /// frame while the main thread goes on (raylib's own batch must be drawn first).
+    /// </summary>
+    public static void Flush() => glFlush();
 
     /// <summary>True when the context can copy between textures (OpenGL 4.3 and later).</summary>
     public static bool CanCopy

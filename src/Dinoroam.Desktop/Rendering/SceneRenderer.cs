@@ -179,7 +179,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewGl));
         Rlgl.DisableBackfaceCulling();
         culling = false;
-        shader.SetFrame(lightDir, lightColor, ambient, sky.Fog.ToVector3(), fogRange, eye);
+        shader.SetFrame(lightDir, lightColor, ambient, sky.Fog.ToVector3(), fogRange, eye, sun is null ? 0f : Math.Clamp(1f - sky.Daylight, 0f, 1f));
 
         Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach, far);
         DrawOpaque();

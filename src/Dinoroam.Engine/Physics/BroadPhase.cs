@@ -3,17 +3,26 @@ using System.Numerics;
 namespace Dinoroam.Engine.Physics;
 
 /// <summary>
-/// A uniform grid over the ground plane (x, z), hashed into a fixed table of buckets, so that every
-/// query and the trigger pass look only at what is near. Colliders larger than a few cells (the
-/// terrain, big volumes) sit in a separate list that every query visits.
+/// A uniform grid over the ground plane (x, z), hashed into a table of buckets, so that every query
+/// and the trigger pass look only at what is near. Colliders larger than a few cells (the terrain,
+/// big volumes) sit in a separate list that every query visits. The table doubles when the cells in
+/// use outgrow it, so a big crowd does not pile into shared buckets; a query that covers more cells
+/// than there are colliders to test (an animal's wide search) tests the colliders one by one instead.
 /// </summary>
 internal sealed class BroadPhase
 {
     public const float CellSize = 4f;
     private const float InvCell = 1f / CellSize;
-    private const int TableBits = 15;
-    private const int TableMask = (1 << TableBits) - 1;
+    /// <summary>The table's first size, as a power of two; it doubles while the cell entries outnumber its buckets.</summary>
+    public const int FirstTableBits = 15;
+    private const int MaxTableBits = 22;
     private const int MaxCellsPerProxy = 64;
+
+    /// <summary>
+    /// A query covering more cells than this many times the colliders to test walks the colliders: one
+    /// bounds test each costs about what one visit of a (mostly empty) cell does.
+    /// </summary>
+    private const int CellsPerColliderWalk = 1;
 
     private struct Proxy
     {
@@ -27,10 +36,15 @@ internal sealed class BroadPhase
     private Proxy[] proxies = new Proxy[256];
     private readonly Stack<int> free = new();
     private int count;
-    private readonly int[][] buckets = new int[1 << TableBits][];
-    private readonly int[] bucketCounts = new int[1 << TableBits];
+    private int tableMask = (1 << FirstTableBits) - 1;
+    private int[][] buckets = new int[1 << FirstTableBits][];
+    private int[] bucketCounts = new int[1 << FirstTableBits];
+    private int entries;
     private readonly List<int> large = new();
     private int stamp;
+
+    /// <summary>Buckets in the table now.</summary>
+    public int TableSize => buckets.Length;
 
     /// <summary>The union of the bounds of everything ever placed in the grid (rays are clipped to it).</summary>
     public Bounds Extent { get; private set; } = new(new Vector3(float.MaxValue), new Vector3(float.MinValue));
@@ -92,7 +106,9 @@ internal sealed class BroadPhase
 
     public static int CellOf(float v) => Floor(v * InvCell);
 
-    private static int Hash(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & TableMask;
+    private static int Hash(int x, int z, int mask) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & mask;
+
+    private int Hash(int x, int z) => Hash(x, z, tableMask);
 
     private void Grow(in Bounds b)
     {
@@ -113,6 +129,20 @@ internal sealed class BroadPhase
             return;
         }
         PlaceInCells(id, true);
+        if (entries > buckets.Length && buckets.Length < 1 << MaxTableBits) GrowTable();
+    }
+
+    /// <summary>Doubles the table and files every small proxy again, cell by cell in its own order.</summary>
+    private void GrowTable()
+    {
+        var size = buckets.Length;
+        while (entries > size && size < 1 << MaxTableBits) size *= 2;
+        buckets = new int[size][];
+        bucketCounts = new int[size];
+        tableMask = size - 1;
+        entries = 0;
+        for (var id = 0; id < count; id++)
+            if (proxies[id].Collider != null && !proxies[id].Large) PlaceInCells(id, true);
     }
 
     private void Extract(int id)
@@ -147,6 +177,7 @@ internal sealed class BroadPhase
         else if (n == arr.Length) { Array.Resize(ref arr, n * 2); buckets[h] = arr; }
         arr[n] = id;
         bucketCounts[h] = n + 1;
+        entries++;
     }
 
     private void RemoveFromBucket(int h, int id)
@@ -158,6 +189,7 @@ internal sealed class BroadPhase
             if (arr[i] != id) continue;
             arr[i] = arr[n - 1];
             bucketCounts[h] = n - 1;
+            entries--;
             return;
         }
     }
@@ -181,23 +213,45 @@ internal sealed class BroadPhase
         return arr == null ? ReadOnlySpan<int>.Empty : new ReadOnlySpan<int>(arr, 0, bucketCounts[h]);
     }
 
-    /// <summary>Every proxy whose bounds touch <paramref name="b"/>, each once, appended to <paramref name="results"/>.</summary>
-    public void Query(in Bounds b, List<int> results)
+    /// <summary>
+    /// Every proxy whose bounds touch <paramref name="b"/>, each once, appended to <paramref name="results"/>.
+    /// The order is the grid's; with <paramref name="anyOrder"/> (for callers that sort what they get) a wide
+    /// query may instead give them in the order of their slots, the same set either way.
+    /// </summary>
+    public void Query(in Bounds b, List<int> results, bool anyOrder = false)
     {
         var s = BeginQuery();
         foreach (var id in large)
             if (Visit(id, s) && proxies[id].Bounds.Intersects(b)) results.Add(id);
         Cells(b, out var x0, out var z0, out var x1, out var z1);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4L * (TableMask + 1))
+        var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (cells > 4L * buckets.Length || (anyOrder && cells > (long)CellsPerColliderWalk * Count))
         {
-            // A query larger than the table: walk every proxy instead.
-            for (var id = 0; id < count; id++)
-                if (proxies[id].Collider != null && Visit(id, s) && proxies[id].Bounds.Intersects(b)) results.Add(id);
+            // A query larger than the table, or than the crowd: walk every proxy instead.
+            WalkAll(b, s, results);
             return;
         }
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 foreach (var id in Bucket(x, z))
                     if (Visit(id, s) && proxies[id].Bounds.Intersects(b)) results.Add(id);
+    }
+
+    private void WalkAll(in Bounds b, int s, List<int> results)
+    {
+        for (var id = 0; id < count; id++)
+        {
+            ref var p = ref proxies[id];
+            if (p.Collider == null || p.Stamp == s || !p.Bounds.Intersects(b)) continue;
+            p.Stamp = s;
+            results.Add(id);
+        }
+    }
+
+    /// <summary>The same set as <see cref="Query"/> found the plain way, every proxy tested (for checking the quick ways).</summary>
+    public void QueryEveryProxy(in Bounds b, List<int> results)
+    {
+        for (var id = 0; id < count; id++)
+            if (proxies[id].Collider != null && proxies[id].Bounds.Intersects(b)) results.Add(id);
     }
 }

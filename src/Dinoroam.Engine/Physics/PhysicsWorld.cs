@@ -230,7 +230,8 @@ public sealed class PhysicsWorld
         Flush();
         scratchIds.Clear();
         var b = new Bounds(center - new Vector3(radius), center + new Vector3(radius));
-        broad.Query(b, scratchIds);
+        // The results are put in creation order below, so the grid may hand them over in any order.
+        broad.Query(b, scratchIds, anyOrder: true);
         foreach (var id in scratchIds)
         {
             var c = broad.ColliderOf(id);

@@ -13,7 +13,7 @@ internal sealed class TriggerTracker
     private readonly World world;
     private readonly BroadPhase broad;
     private readonly List<Collider> triggers = new();
-    private readonly Dictionary<long, TriggerPair> pairs = new();
+    private readonly Dictionary<long, TriggerPair> pairs = new(PairKeyComparer.Instance);
     private readonly List<(Collider A, Collider B)> pendingExits = new();
     private readonly List<(TriggerEvent Kind, TriggerPair Pair)> events = new();
     private readonly List<long> stale = new();
@@ -80,7 +80,7 @@ internal sealed class TriggerTracker
             var q = t.bounds;
             if (swept) q = q.Encapsulate(new Bounds(Vector3.Min(sweepA, sweepB) - new Vector3(sweepR), Vector3.Max(sweepA, sweepB) + new Vector3(sweepR)));
             nearIds.Clear();
-            broad.Query(q, nearIds);
+            broad.Query(q, nearIds, anyOrder: true);
             near.Clear();
             // Two placed colliders never meet: a placed volume only reports what moves.
             var tMoving = t.body != null || t.controller != null;

@@ -132,11 +132,16 @@ public class SettingsWindow : Component
         Refresh();
     }
 
-    /// <summary>The next or previous size of the list from the size in force (a size off the list steps to its neighbour).</summary>
+    /// <summary>
+    /// The next or previous size of the list from the size in force (a size off the list steps to its
+    /// neighbour). Only the sizes that fit the screen are offered (the smallest when none does), so a
+    /// chosen size is the size the window gets.
+    /// </summary>
     private void StepWindowSize(int by)
     {
         PlayClick();
-        var sizes = PlayerSettings.WindowSizes;
+        var screen = World.Screen;
+        var sizes = PlayerSettings.WindowSizes.Where(z => screen.Fits(z.Width, z.Height)).DefaultIfEmpty(PlayerSettings.WindowSizes[0]).ToArray();
         var area = Settings.WindowWidth.Value * (long)Settings.WindowHeight.Value;
         var at = Array.FindIndex(sizes, z => z.Width == Settings.WindowWidth.Value && z.Height == Settings.WindowHeight.Value);
         int next;
