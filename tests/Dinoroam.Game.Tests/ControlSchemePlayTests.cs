@@ -84,6 +84,44 @@ public class ControlSchemePlayTests
         return world.Physics.Raycast(cam.ScreenPointToRay(new Vector2(p.X, p.Y)), out var hit, 10000f, hitTriggers: false, hitInvisible: false) ? $"{hit.Collider!.Owner.Name} {hit.Collider.GetType().Name} at {hit.Point} screen {p}" : "nothing";
     }
 
+    [Fact]
+    public void The_settings_row_steps_round_the_schemes_and_each_is_in_force_from_the_next_frame()
+    {
+        var run = new HeadlessRunner(GameScenes.All, frameTime: 1f / 30f);
+        run.Load(GameScenes.Main);
+        run.Step();
+        var world = run.World;
+        var settings = world.FindFirst<SettingsWindow>()!;
+        var switcher = world.FindFirst<ControlSchemeSwitch>()!;
+        var keys = world.FindFirst<GameScreenKeys>()!;
+        var rig = world.FindFirst<GameUI>()!.MainCamera!.GetComponent<OrbitGameObject>()!;
+        var ownLength = rig.CameraLength;
+        bool StickShown() => world.FindAll<VirtualJoystick>().Any(j => j.Name == MainCharacterMovement.MovementJoystick);
+        Assert.Equal(ControlScheme.StickAndKeys, switcher.Applied);
+        Assert.True(StickShown() && keys.ClickBites);
+
+        var expected = new[] { (ControlScheme.TouchAreas, "TOUCH AREAS"), (ControlScheme.PointAndGo, "POINT AND GO"), (ControlScheme.StickAndKeys, "STICK AND KEYS") };
+        foreach (var (scheme, name) in expected)
+        {
+            settings.Open();
+            settings.ControlsUp();
+            Assert.Equal(name, settings.ControlsText!.Text);
+            Assert.Equal((int)scheme, world.Settings.Controls.Value);
+            settings.Close();
+            run.Step();
+            Assert.Equal(scheme, switcher.Applied);
+            Assert.Equal(scheme == ControlScheme.StickAndKeys, StickShown());
+            Assert.Equal(scheme == ControlScheme.StickAndKeys, keys.ClickBites);
+            Assert.Equal(scheme == ControlScheme.TouchAreas, switcher.TouchAreas!.Enabled && switcher.TouchAreaHints!.ActiveSelf);
+            Assert.Equal(scheme == ControlScheme.PointAndGo, switcher.PointAndGo!.Enabled);
+            Assert.Equal(scheme == ControlScheme.PointAndGo ? switcher.PointCameraLength : ownLength, rig.CameraLength);
+        }
+        // Down from the first is the last.
+        settings.ControlsDown();
+        Assert.Equal(ControlScheme.PointAndGo, (ControlScheme)world.Settings.Controls.Value);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
     /// <summary>Plays one scheme's input.</summary>
     private sealed class Driver(HeadlessRunner run, ControlScheme scheme)
     {
@@ -143,12 +181,11 @@ public class ControlSchemePlayTests
         public void Hunt(Transform body, Transform prey)
         {
             var near = Vector2.Distance(new Vector2(body.Position.X, body.Position.Z), new Vector2(prey.Position.X, prey.Position.Z)) < 2.5f;
-            var to = prey.Position - body.Position;
-            var facing = Vector3.Dot(Vector3.Normalize(new Vector3(to.X, 0f, to.Z)), body.Forward) > 0.9f;
             switch (scheme)
             {
                 case ControlScheme.StickAndKeys:
-                    if (near && facing)
+                    // Near it, Space: the bite turns to the nearest wild dinosaur in reach.
+                    if (near)
                     {
                         Autopilot.Stop(run);
                         if (frames++ % 10 == 0) run.Tap(Key.Space);
