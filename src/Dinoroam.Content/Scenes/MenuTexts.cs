@@ -13,7 +13,6 @@ public static class MenuTexts
             "You are a young dinosaur in a wild valley. Keep your water and food from running out, finish the tasks, grow up and raise a baby.\n\n" +
             "Walk with W, A, S, D, the arrow keys, the gamepad's left stick or the round stick at the bottom left: forward and back go, left and right turn. Running tires your dinosaur; a tired one walks until its energy is full again.\n\n" +
             "Hold the right mouse button and move the mouse to swing the camera round; the wheel brings it nearer or farther (on a gamepad the right stick and the triggers). M shows the map, C changes the camera.\n\n" +
-            "CONTROLS in the settings offers two more ways, with a finger or the left mouse button: touch areas (drag in the left third to steer, hold the lower right to bite) and point and go (touch the ground to walk there, a dinosaur to hunt it).\n\n" +
             "Esc pauses: the pause window opens these pages and the controls again. The game saves as you play."),
         ("WATER",
             "Water runs down all the time. If it runs out, your dinosaur dies.\n\n" +
@@ -44,8 +43,8 @@ public static class MenuTexts
         ("Start, close a task card", "Enter, or click PLAY or OK", "Start"),
         ("Close a window, quit", "Esc or X; Esc in the bare menu quits", "right button"),
         ("Walk, run and turn", "W A S D or arrows, or drag the stick", "left stick"),
-        ("Touch areas (SETTINGS, CONTROLS)", "drag left third; hold lower right: bite, above: roar", ""),
-        ("Point and go (SETTINGS, CONTROLS)", "click ground: go; click a dinosaur: hunt it", ""),
+        ("Touch areas (settings)", "drag left third, hold lower right", ""),
+        ("Point and go (settings)", "click the ground or a dinosaur", ""),
         ("Bite", "Space, or left click on the world", "top button"),
         ("Roar (from level 3)", "R, or click the roar button", "right shoulder"),
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),

@@ -77,7 +77,8 @@ public class ControlSchemeSwitch : Component
             if (!on) PointAndGo.attack_indicator?.SetActive(false);
         }
         if (Pace != null) Pace.Enabled = scheme != ControlScheme.StickAndKeys;
-        if (MainCharacterMovement.instance is { } movement && ReferenceEquals(movement.World, World)) movement.Stop_Move = true;
+        // Switched during play, the dinosaur stands until the new way moves it.
+        if (was != null && MainCharacterMovement.instance is { } movement && ReferenceEquals(movement.World, World)) movement.Stop_Move = true;
 
         for (var i = 0; i < Cameras.Length; i++)
         {
