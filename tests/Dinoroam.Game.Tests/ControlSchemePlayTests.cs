@@ -122,6 +122,45 @@ public class ControlSchemePlayTests
         Assert.DoesNotContain(world.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void A_finger_that_lands_on_a_button_or_under_a_covering_window_does_not_steer()
+    {
+        var run = new HeadlessRunner(GameScenes.All, frameTime: 1f / 30f);
+        run.Load(GameScenes.Main);
+        var world = run.World;
+        world.Settings.Controls.Set((int)ControlScheme.TouchAreas);
+        // Past the welcome window, which covers the middle for the first seconds.
+        world.Preferences.SetInt(SaveKeys.TutorialShowed, 1);
+        run.Step(5);
+        var character = world.FindFirst<PlayerManager>()!.GetComponent<CharacterSystem>()!;
+        var ui = world.FindFirst<GameUI>()!;
+        Vector3 Slide(Vector2 from, int id)
+        {
+            run.Touch(new Touch(id, from, Vector2.Zero, TouchPhase.Began));
+            run.Step();
+            for (var i = 1; i <= 5; i++)
+            {
+                run.Touch(new Touch(id, from + new Vector2(12f * i, 0f), Vector2.Zero, TouchPhase.Moved));
+                run.Step();
+            }
+            var d = character.moveDirection;
+            run.Touch(new Touch(id, from + new Vector2(60f, 0f), Vector2.Zero, TouchPhase.Ended));
+            run.Step(2);
+            return d;
+        }
+
+        // On the open world of the left third it steers east.
+        Assert.True(Slide(new Vector2(200f, 500f), 1).X > 0f);
+        // Landing on the map button (in the left third too) it is the button's, however it slides.
+        var map = world.FindAll<UiButton>().First(b => b.Name == "MapButton");
+        Assert.Equal(Vector3.Zero, Slide(map.ScreenRect.Center, 2));
+        // Under the pause window nothing reaches the world.
+        ui.OpenPauseMenu();
+        run.Step();
+        Assert.True(world.Ui.ModalOpen);
+        Assert.Equal(Vector3.Zero, Slide(new Vector2(200f, 500f), 3));
+    }
+
     /// <summary>Plays one scheme's input.</summary>
     private sealed class Driver(HeadlessRunner run, ControlScheme scheme)
     {
