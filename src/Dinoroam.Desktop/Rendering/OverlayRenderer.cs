@@ -9,6 +9,8 @@ namespace Dinoroam.Desktop.Rendering;
 /// is drawn into a picture of its own only in frames where its list of steps changed, and that picture
 /// is laid over the world in one pass, only where the screen has something on it: most frames the
 /// rasteriser then blends a few tiles of ready pixels instead of drawing every letter and panel again.
+/// The interface pass's moving drawing (rising numbers, the radar) is drawn straight onto the screen
+/// every frame, under the game screen, and never makes the cache draw again.
 /// </summary>
 public sealed unsafe class OverlayRenderer : IDisposable
 {
@@ -44,11 +46,15 @@ public sealed unsafe class OverlayRenderer : IDisposable
         var changed = list.Record(world, width, height);
         if (!cached || !Gl.CanCopy || width <= 0 || height <= 0)
         {
+            Play(list.MovingOps);
             Play(list.Ops);
             cacheReady = false;
             return;
         }
         if (changed || !cacheReady) Redraw(width, height);
+        // What moves every frame is drawn straight onto the screen, under the cached screen: redrawing
+        // the cache for it would cost a whole picture and a wait for the rasteriser every frame.
+        Play(list.MovingOps);
         LayBack();
     }
 

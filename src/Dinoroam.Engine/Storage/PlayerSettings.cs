@@ -43,6 +43,9 @@ public sealed class PlayerSettings
     public readonly SettingValue<float> MouseSensitivity = new("mouseSensitivity", 1f, v => Steps(v, MinSensitivity, MaxSensitivity));
     public readonly SettingValue<bool> InvertMouse = new("invertMouse", false);
 
+    /// <summary>The game screen's radar with its compass and minimap, and the numbers over whoever is hit.</summary>
+    public readonly SettingValue<bool> ShowRadarAndNumbers = new("radarAndNumbers", true);
+
     /// <summary>How many ways of steering the game offers; the settings keep the chosen one's number, 0 being the first.</summary>
     public const int ControlSchemeCount = 3;
 
@@ -93,7 +96,7 @@ public sealed class PlayerSettings
 
     private IEnumerable<SettingValue<int>> Counts => new[] { WindowWidth, WindowHeight, FrameCap, Controls };
 
-    private IEnumerable<SettingValue<bool>> Switches => new[] { Fullscreen, ShowFps, AdsEnabled, InvertMouse };
+    private IEnumerable<SettingValue<bool>> Switches => new[] { Fullscreen, ShowFps, AdsEnabled, InvertMouse, ShowRadarAndNumbers };
 
     /// <summary>Called every frame with real seconds; writes the file once the last change is half a second old.</summary>
     public void Tick(double realSeconds)

@@ -3,7 +3,7 @@ namespace Dinoroam.Game;
 
 /// <summary>
 /// The settings window, in the menu and in the game: volume, fullscreen, window size, frame cap,
-/// frame counter, adverts, mouse speed, inverted mouse and the way of steering. Each button changes the player's settings
+/// frame counter, adverts, mouse speed, inverted mouse, the radar with the damage numbers and the way of steering. Each button changes the player's settings
 /// at once (the program applies them from there) and they are remembered in their own file. In the
 /// game the window holds game time while it is open, like the pause window; the window's buttons are
 /// bound to the commands below, and <see cref="OpenKey"/> or <see cref="OpenPadButton"/> open and close it.
@@ -21,6 +21,7 @@ public class SettingsWindow : Component
     public UiText? AdvertsText;
     public UiText? SensitivityText;
     public UiText? InvertText;
+    public UiText? RadarText;
     public UiText? ControlsText;
 
     /// <summary>The ways of steering as the window names them, by <see cref="ControlScheme"/>.</summary>
@@ -89,6 +90,7 @@ public class SettingsWindow : Component
 
     public void ToggleInvertMouse() => Toggle(Settings.InvertMouse);
 
+    public void ToggleRadarAndNumbers() => Toggle(Settings.ShowRadarAndNumbers);
     public void ControlsDown() => StepControls(-1);
 
     public void ControlsUp() => StepControls(1);
@@ -105,6 +107,7 @@ public class SettingsWindow : Component
         SetText(AdvertsText, OnOff(s.AdsEnabled));
         SetText(SensitivityText, $"{s.MouseSensitivity.Value:0.0}x");
         SetText(InvertText, OnOff(s.InvertMouse));
+        SetText(RadarText, OnOff(s.ShowRadarAndNumbers));
         SetText(ControlsText, ControlNames[Math.Clamp(s.Controls.Value, 0, ControlNames.Length - 1)]);
     }
 

@@ -140,6 +140,12 @@ public static class GameplayBuilder
         // The level.
         level.MaximumXP = LevelTable.StartThreshold;
         level.MaximumXps = LevelTable.Create();
+
+        // The radar, the compass and the marks over the world.
+        var trees = layout.Land?.Find("Trees") is { } forest
+            ? forest.Transform.Children.Select(c => c.Position).ToList()
+            : new List<Vector3>();
+        HudBuilder.Build(world, screen, player, quests, layout, MapArt.Land(layout, trees));
     }
 
     /// <summary>Hit points the player's dinosaur starts a game with (its cap as well).</summary>
