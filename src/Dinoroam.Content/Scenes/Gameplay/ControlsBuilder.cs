@@ -89,7 +89,7 @@ public static class ControlsBuilder
         var hints = screen.CreateChild("TouchAreaHints");
         var faint = new Color(1f, 1f, 1f, 0.55f);
         Label(hints, "SteerHint", SteerHint, BottomLeft, new Vector2(40f, -250f), faint);
-        Label(hints, "RoarHint", RoarHint, Right, new Vector2(-60f, -70f), faint);
+        Label(hints, "RoarHint", RoarHint, Right, new Vector2(-60f, -30f), faint);
         Label(hints, "BiteHint", BiteHint, BottomRight, new Vector2(-60f, -250f), faint);
         hints.SetActive(false);
         return hints;
