@@ -22,7 +22,9 @@ namespace Dinoroam.Bench;
 /// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame),
 /// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --night (at midnight), --overlap (with --compare
 /// or --paced, side b steps the next frame while the rasteriser fills the last one, as the game's window
-/// does with its overlap on; the bare loop stays serial).
+/// does with its overlap on; the bare loop stays serial), --marks (with --compare or --paced: side a with the
+/// radar and the damage numbers hidden by their setting, side b with them shown, a wild dinosaur hit for a
+/// point every quarter of a second so numbers keep rising; the first task's card closed).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -65,6 +67,7 @@ public sealed class RenderBenchmark : IBenchmark
             return;
         }
         var compare = args.Contains("--compare");
+        var marks = args.Contains("--marks");
         var paced = args.Contains("--paced");
         var overlapB = args.Contains("--overlap");
         RenderOptions optionsA, optionsB;
@@ -90,7 +93,7 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"native setup: {(native is { } n ? n.ToString() : "off (--native=off)")}; rasteriser threads running: {Desktop.Platform.NativeSetup.RasteriserThreadCount()}");
         try
         {
-            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, overlapB, shot, log);
+            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, overlapB, shot, log, marks);
             else Yardstick(output, worldName, weather, sizes, crowds, frames, warm, shot, log);
         }
         finally
@@ -140,11 +143,11 @@ public sealed class RenderBenchmark : IBenchmark
     /// One world stepped once a frame and drawn by two renderers in alternate turns (and, uncapped, by the bare
     /// loop too), so that whatever else runs on the machine weighs on both alike.
     /// </summary>
-    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, bool overlapB, string? shot, Dinoroam.Engine.Diagnostics.Log log)
+    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, bool overlapB, string? shot, Dinoroam.Engine.Diagnostics.Log log, bool marks = false)
     {
         using var a = new FrameRenderer(log, optionsA);
         using var b = new FrameRenderer(log, optionsB);
-        output.WriteLine($"a: {Describe(optionsA)}; b: {Describe(optionsB)}{(overlapB ? ", the next step overlapped" : "")}");
+        output.WriteLine($"a: {Describe(optionsA)}{(marks ? ", radar and numbers off" : "")}; b: {Describe(optionsB)}{(overlapB ? ", the next step overlapped" : "")}{(marks ? ", radar and numbers on" : "")}");
         if (paced)
             output.WriteLine($"{"window",-10} {"creatures",9} {"side",4} {"mean ms",8} {"p99 ms",7} {"max ms",7} {"late",6} {"fps",6} {"faults",7} {"load",15}");
         else
@@ -157,8 +160,9 @@ public sealed class RenderBenchmark : IBenchmark
             var rh = Raylib.GetRenderHeight();
             foreach (var n in crowds)
             {
-                var world = Build(worldName, n, a, rw, rh, weather);
+                var world = Build(worldName, n, a, rw, rh, weather, marks);
                 long trisA = 0, trisB = 0, drawsA = 0, drawsB = 0, bytesB = 0;
+                var hits = new MarksHits(world);
                 // An overlapped frame waits, flushed, for its present until the next frame's step has run.
                 var pending = false;
                 void ShowPending()
@@ -171,8 +175,10 @@ public sealed class RenderBenchmark : IBenchmark
                 {
                     if (step)
                     {
+                        if (marks) world.Settings.ShowRadarAndNumbers.Set(r == b);
                         world.Input.BeginFrame();
                         world.Step(1f / 60f);
+                        if (marks) hits.Frame();
                     }
                     ShowPending();
                     Raylib.BeginDrawing();
@@ -358,7 +364,7 @@ public sealed class RenderBenchmark : IBenchmark
     private static bool atNight;
 
     /// <summary>"MainScene" with the stand-in creatures walking in front of its camera, or the stand-in land.</summary>
-    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather)
+    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather, bool marks = false)
     {
         Dinoroam.Engine.Core.World world;
         if (which == "placeholder")
@@ -387,7 +393,10 @@ public sealed class RenderBenchmark : IBenchmark
             }
             // Midnight: the night's colours and the moonlit edges on.
             if (atNight) world.Preferences.SetFloat(Game.SaveKeys.CurrentTime, 0.02f);
+            // With the marks measured, the how-to-play card is taken as read (it would cover the radar's corner).
+            if (marks) world.Preferences.SetInt(Game.SaveKeys.TutorialShowed, 1);
             for (var i = 0; i < 30; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
+            if (marks) world.FindFirst<Game.QuestManager>()?.TaskClose();
             var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world) ?? throw new InvalidOperationException("MainScene has no main camera");
             var fwd = cam.Transform.Forward;
             var flat = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(fwd.X, 0f, fwd.Z) + new System.Numerics.Vector3(0f, 0f, 1e-4f));

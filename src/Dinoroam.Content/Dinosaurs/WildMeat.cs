@@ -18,6 +18,9 @@ public static class WildMeat
     /// </summary>
     public const float TouchRadius = 2.4f;
 
+    /// <summary>Metres the piece is drawn above its resting place, and its turn in degrees a second.</summary>
+    public const float HoverHeight = 0.35f, SpinRate = 70f;
+
     /// <summary>Kilograms: heavy enough that a bite beside it does not fling it away.</summary>
     public const float Mass = 20f;
 
@@ -32,11 +35,15 @@ public static class WildMeat
         var scale = ScaleOf(species);
         meat.Transform.LocalScale = new Vector3(scale);
         var mesh = Meshes.Meat;
-        meat.AddComponent<ModelRenderer>(r =>
+        // The piece is drawn floating a little over where it lies, turning slowly, so it catches the eye.
+        var model = meat.CreateChild("Model");
+        model.Transform.LocalPosition = new Vector3(0f, HoverHeight / scale, 0f);
+        model.AddComponent<ModelRenderer>(r =>
         {
             r.Mesh = mesh;
             r.Material = Materials.Creature;
         });
+        model.AddComponent<Rotation>(r => r.RotationAxis = new Vector3(0f, SpinRate, 0f));
         meat.AddComponent<Body>(b =>
         {
             b.Mass = Mass;

@@ -39,7 +39,7 @@ public sealed class FrameRenderer : IDisposable
         scene.DrawTargets(world);
         scene.DrawMain(world, width, height);
         overlay.Draw(world, width, height, Options.CachedScreen);
-        if (fps is { } f) overlay.DrawFps(width, height, f, scene.DrawCalls, scene.Triangles);
+        if (fps is { } f) overlay.DrawFps(width, height, world.Render.FrameCounterAnchor, f, scene.DrawCalls, scene.Triangles);
     }
 
     /// <summary>Only the flat layers (canvases and the interface pass), for comparisons that draw the world themselves.</summary>

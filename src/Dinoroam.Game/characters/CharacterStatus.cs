@@ -128,6 +128,8 @@ public class CharacterStatus : DamageManager
         var taken = damage - Defend > 1 ? damage - Defend : 1;
         HP -= taken;
         HitsTaken++;
+        // The number over the one hit; a scene without the game screen's marks goes without.
+        ClassWide.In(GameHud.instance, World)?.Damage(this, taken);
         return taken;
     }
 

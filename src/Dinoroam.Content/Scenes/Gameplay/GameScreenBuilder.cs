@@ -184,25 +184,25 @@ public static class GameScreenBuilder
     private static void BuildButtons(SceneObject canvas, GameUI ui)
     {
         // Held buttons: each press is one sip or one nuzzle; the pose lasts while the button is down.
-        var water = RoundButton(canvas, "WaterButton", "Icon/Drink", "DRINK  E", new Vector2(-24, -24), new Color(0.55f, 0.8f, 1f), Key.E);
+        var water = RoundButton(canvas, "WaterButton", "Icon/Drink", "E", new Vector2(-24, -24), new Color(0.55f, 0.8f, 1f), Key.E);
         water.BindPress(ui, static g => g.WaterButtonPress()).BindPress(ui, static g => g.AddWater()).BindRelease(ui, static g => g.WaterButtonRelase());
         water.PadShortcut = GamepadButton.South;
         ui.WaterButton = water;
 
-        var love = RoundButton(canvas, "LoveButton", "Icon/Love", "LOVE  F", new Vector2(-142, -24), new Color(1f, 0.7f, 0.85f), Key.F);
+        var love = RoundButton(canvas, "LoveButton", "Icon/Love", "F", new Vector2(-142, -24), new Color(1f, 0.7f, 0.85f), Key.F);
         love.BindPress(ui, static g => g.LoveButtonPress()).BindRelease(ui, static g => g.LoveButtonRelase());
         love.PadShortcut = GamepadButton.West;
         ui.LoveButton = love;
 
         // A bite; it works once the dinosaur has moved.
-        var attack = RoundButton(canvas, "AttackButton", "Icon/Attack", "BITE  SPACE", new Vector2(-24, -142), new Color(1f, 0.62f, 0.5f), Key.Space);
+        var attack = RoundButton(canvas, "AttackButton", "Icon/Attack", "SPACE", new Vector2(-24, -142), new Color(1f, 0.62f, 0.5f), Key.Space);
         attack.Interactable = true;
         attack.BindPress(ui, static g => g.Attack());
         attack.PadShortcut = GamepadButton.North;
 
         // The player's roar beside the bite: shut, with its level on it, until it is learnt; then the
         // seconds it still rests count down on it (see PlayerSkill, which the game set-up adds).
-        var skill = RoundButton(canvas, SkillButtonName, "Icon/Roar", "ROAR  R", new Vector2(-142, -142), new Color(0.45f, 0.45f, 0.48f), SkillKey);
+        var skill = RoundButton(canvas, SkillButtonName, "Icon/Roar", "R", new Vector2(-142, -142), new Color(0.45f, 0.45f, 0.48f), SkillKey);
         skill.PadShortcut = SkillPad;
         var lockIcon = skill.Owner.CreateChild("LockIcon").AddComponent<UiImage>();
         lockIcon.Anchor(Center, new Vector2(0, -30), new Vector2(30, 30));
@@ -300,7 +300,7 @@ public static class GameScreenBuilder
     }
 
     /// <summary>Size of the round buttons at the bottom right, in reference pixels, and of their labels.</summary>
-    public const float ActionButtonSize = 104f, ActionLabelSize = 15f;
+    public const float ActionButtonSize = 104f, ActionLabelSize = 17f;
 
     /// <summary>A round button at the bottom right; it works only where the dinosaur stands at water or by its mate, until told otherwise.</summary>
     private static UiButton RoundButton(SceneObject canvas, string name, string icon, string label, Vector2 offset, Color tint, Key shortcut)
@@ -336,8 +336,9 @@ public static class GameScreenBuilder
         var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), shortcut: Key.Enter, fontSize: 22f);
         close.PadShortcut = GamepadButton.Start;
         close.Bind(quests, static q => q.TaskClose());
-        // The game goes on under the card, and Escape passes it by: it has its own OK.
-        Modeless(w, takesBack: false);
+        // The game goes on under the card, and Escape passes it by: it has its own OK. An advert card
+        // asked for meanwhile (a finished task asks for one) waits until it is closed.
+        Modeless(w, takesBack: false, cardsWait: true);
         w.SetActive(false);
     }
 
@@ -376,8 +377,9 @@ public static class GameScreenBuilder
             line.ShrinkToFit = last;
             line.MinFontSize = 16f;
         }
-        // A notice the game goes on under: a click on it is not a bite, and Escape pauses over it.
-        Modeless(window, takesBack: false);
+        // A notice the game goes on under: a click on it is not a bite, Escape pauses over it, and no
+        // advert card hides it.
+        Modeless(window, takesBack: false, cardsWait: true);
         window.SetActive(false);
         ui.TutorialWindow = window;
     }

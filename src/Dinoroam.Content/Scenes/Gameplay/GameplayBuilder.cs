@@ -80,9 +80,10 @@ public static class GameplayBuilder
         // opened by the pause window's button or its own key.
         // The spawners' places, found once: the wild life stands there and the map marks the current prey's.
         var sites = WildLifeBuilder.Sites(layout);
-        var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
+        var pauseButtons = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
+        GameScreenWindows.BuildHelp(screen, pauseButtons);
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
-        settingsButton.Bind(settings, static s => s.Open());
+        pauseButtons.Settings.Bind(settings, static s => s.Open());
         GameScreenWindows.AddKeys(gameUI, screen);
         GameScreenBuilder.WireSkillButton(screen, player.GetComponent<CharacterSkillManager>()!, SkillCatalogue.PlayerUnlockLevel);
         var mateScale = DinosaurModels.SuggestedScale(DinosaurBlueprints.Mate);
@@ -137,6 +138,12 @@ public static class GameplayBuilder
         // The level.
         level.MaximumXP = LevelTable.StartThreshold;
         level.MaximumXps = LevelTable.Create();
+
+        // The radar, the compass and the marks over the world.
+        var trees = layout.Land?.Find("Trees") is { } forest
+            ? forest.Transform.Children.Select(c => c.Position).ToList()
+            : new List<Vector3>();
+        HudBuilder.Build(world, screen, player, quests, layout, MapArt.Land(layout, trees));
     }
 
     /// <summary>Hit points the player's dinosaur starts a game with (its cap as well).</summary>
