@@ -10,6 +10,9 @@ public class CaveShelter : Component
     /// <summary>The line that rises over the dinosaur when it shelters.</summary>
     public const string ShelterText = "SHELTERED: THE GAME IS SAVED";
 
+    /// <summary>The line when the disk refused the saved game (the shelter itself still holds).</summary>
+    public const string UnsavedText = "SHELTERED: COULD NOT SAVE";
+
     /// <summary>The rain falling round the camera (the day clock's); none: nothing to stop.</summary>
     public ParticleEmitter? Rain;
 
@@ -37,8 +40,8 @@ public class CaveShelter : Component
         if (Sheltered) return;
         Sheltered = true;
         Shelters++;
-        World.Preferences.Flush();
-        ClassWide.In(GameHud.instance, World)?.Pickup(ShelterText);
+        var saved = World.Preferences.Flush();
+        ClassWide.In(GameHud.instance, World)?.Pickup(saved ? ShelterText : UnsavedText);
     }
 
     protected override void OnFrame()

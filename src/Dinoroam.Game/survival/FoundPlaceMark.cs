@@ -29,6 +29,12 @@ public class FoundPlaceMark : Component
     public Vector2 WorldMin;
     public float WorldSize = 1f;
 
+    /// <summary>A saved key that, at 1, says the place is done with (a cache opened): its mark is then shown faded.</summary>
+    public string DoneKey = "";
+
+    /// <summary>How much of its colour a done place's mark keeps.</summary>
+    public const float DoneAlpha = 0.45f;
+
     public bool Found => World.Preferences.GetInt(SaveKeyStart + Id) == 1;
 
     protected override void OnFrame()
@@ -42,6 +48,8 @@ public class FoundPlaceMark : Component
         }
         if (Marker.Owner.ActiveSelf != found) Marker.Owner.SetActive(found);
         if (!found) return;
+        var alpha = DoneKey.Length > 0 && World.Preferences.GetInt(DoneKey) == 1 ? DoneAlpha : 1f;
+        if (Marker.Color.A != alpha) Marker.Color = Marker.Color with { A = alpha };
         var at = At;
         Marker.AnchorMin = Marker.AnchorMax = new Vector2(
             Math.Clamp((at.X - WorldMin.X) / WorldSize, 0f, 1f),
