@@ -247,13 +247,14 @@ public static class GameScreenWindows
     public static void AddPlaceMarks(GameUI ui, WorldObjects.Placed placed, Transform player, float worldSize)
     {
         if (ui.MapWindow?.Transform.FindDeep(PlacesHolder)?.Object is not { } holder) return;
-        var map = holder.Transform.Parent!.Object;
+        // The marks live in the map, closed most of the time; what finds the places runs beside it, always.
+        var finder = ui.World.CreateObject("FoundPlaces");
         foreach (var (id, at, cave) in placed.Places)
         {
             var mark = Image(holder, "Found " + id, cave ? MapArt.CaveMark : MapArt.CacheMark, Center, Vector2.Zero, new Vector2(24, 24));
             mark.BlocksPointer = false;
             mark.Owner.SetActive(false);
-            map.AddComponent<FoundPlaceMark>(f =>
+            finder.AddComponent<FoundPlaceMark>(f =>
             {
                 f.Id = id;
                 f.At = at;
