@@ -90,14 +90,16 @@ public static class WorldObjects
             Breakables(world, layout, placed, RottenLog, center + new Vector3(radius + 6f, 0f, 4f));
             Breakables(world, layout, placed, TermiteMound, center + new Vector3(-radius - 7f, 0f, -5f));
             Breakables(world, layout, placed, Bush, center + new Vector3(3f, 0f, -radius - 5f));
-            Caches(world, layout, placed, AmberVein, center + new Vector3(-4f, 0f, radius + 8f), ++n);
+            // An amber vein by every other lake.
+            if (n % 2 == 0) Caches(world, layout, placed, AmberVein, center + new Vector3(-4f, 0f, radius + 8f), n + 1);
+            n++;
         }
         var kinds = new[] { EggNest, RottenLog, TermiteMound, Bush };
         for (var i = 0; i < layout.SpawnPoints.Count; i++)
             Breakables(world, layout, placed, kinds[i % kinds.Length], layout.SpawnPoints[i] + new Vector3(11f, 0f, -9f));
-        for (var i = 0; i < layout.SpawnPoints.Count; i += 3)
+        for (var i = 0; i < layout.SpawnPoints.Count; i += 6)
             Caches(world, layout, placed, FossilCache, layout.SpawnPoints[i] + new Vector3(-14f, 0f, 12f), ++n);
-        for (var i = 1; i < layout.SpawnPoints.Count; i += 4)
+        for (var i = 1; i < layout.SpawnPoints.Count; i += 6)
             Caves(world, layout, placed, layout.SpawnPoints[i] + new Vector3(20f, 0f, 18f), ++n);
         return placed;
     }

@@ -46,6 +46,8 @@ public class CaveShelter : Component
 
     protected override void OnFrame()
     {
+        // The door's button is drawn over the world, so it steps aside while a window is open (the map, a task card).
+        if (door != null) door.ShowGUI = World.Ui.Windows.Count == 0;
         if (!Sheltered) return;
         if (door is null || !door.entering)
         {
