@@ -83,12 +83,12 @@ public static class WorldObjectArt
             var r = new[] { new Vector2(0.55f), new Vector2(0.58f), new Vector2(0.54f), new Vector2(0.5f) };
             b.Tube(pts, r, bark, sides: 7);
             // The rotten ends, pale and soft, and a branch stub.
-            b.Ellipsoid(new Vector3(0f, 0.55f, 1.72f), new Vector3(0.44f, 0.44f, 0.06f), MeshBuilder.Solid(Rot), slices: 7, stacks: 3);
-            b.Ellipsoid(new Vector3(0f, 0.55f, -1.72f), new Vector3(0.48f, 0.48f, 0.06f), MeshBuilder.Solid(Rot), slices: 7, stacks: 3);
+            b.Ellipsoid(new Vector3(0f, 0.55f, 1.72f), new Vector3(0.44f, 0.44f, 0.06f), MeshBuilder.Solid(Rot), slices: 7, stacks: 2);
+            b.Ellipsoid(new Vector3(0f, 0.55f, -1.72f), new Vector3(0.48f, 0.48f, 0.06f), MeshBuilder.Solid(Rot), slices: 7, stacks: 2);
             b.Cone(new Vector3(0.3f, 0.85f, 0.3f), new Vector3(0.75f, 1.35f, 0.55f), 0.16f, MeshBuilder.Solid(Bark), sides: 5);
             // Shelf fungus on its side: the sign of a rotten log.
-            b.Ellipsoid(new Vector3(0.55f, 0.62f, -0.6f), new Vector3(0.16f, 0.05f, 0.22f), MeshBuilder.Solid(Rot), slices: 6, stacks: 3);
-            b.Ellipsoid(new Vector3(0.55f, 0.45f, -0.3f), new Vector3(0.13f, 0.04f, 0.18f), MeshBuilder.Solid(Rot), slices: 6, stacks: 3);
+            b.Ellipsoid(new Vector3(0.55f, 0.62f, -0.6f), new Vector3(0.16f, 0.05f, 0.22f), MeshBuilder.Solid(Rot), slices: 5, stacks: 2);
+            b.Ellipsoid(new Vector3(0.55f, 0.45f, -0.3f), new Vector3(0.13f, 0.04f, 0.18f), MeshBuilder.Solid(Rot), slices: 5, stacks: 2);
             return b.Build("World/RottenLog");
         }
         // Split in two halves fallen apart, and splinters between.
@@ -139,20 +139,20 @@ public static class WorldObjectArt
         b.Ellipsoid(new Vector3(0f, 0.08f, 0f), new Vector3(0.85f, 0.14f, 0.85f), MeshBuilder.Solid(Straw), slices: 8, stacks: 3);
         var points = new List<Vector3>();
         var radii = new List<Vector2>();
-        for (var i = 0; i <= 10; i++)
+        for (var i = 0; i <= 8; i++)
         {
-            var a = (i % 10) * MathF.Tau / 10f;
+            var a = (i % 8) * MathF.Tau / 8f;
             points.Add(new Vector3(MathF.Cos(a) * 0.85f, 0.22f, MathF.Sin(a) * 0.85f));
             radii.Add(new Vector2(0.2f, 0.16f));
         }
-        b.Tube(points, radii, MeshBuilder.Solid(Twig), sides: 5, capEnds: false);
+        b.Tube(points, radii, MeshBuilder.Solid(Twig), sides: 4, capEnds: false);
         MeshBuilder.Paint shell = (p, _) => MathF.Sin(p.X * 31f) * MathF.Sin(p.Z * 27f + p.Y * 19f) > 0.55f ? EggSpot : Egg;
         var eggs = new[] { new Vector3(-0.22f, 0f, 0.12f), new Vector3(0.24f, 0f, 0.1f), new Vector3(0f, 0f, -0.26f) };
         foreach (var e in eggs)
         {
             if (!broken)
             {
-                b.Ellipsoid(e + new Vector3(0f, 0.42f, 0f), new Vector3(0.2f, 0.3f, 0.2f), shell, slices: 7, stacks: 4);
+                b.Ellipsoid(e + new Vector3(0f, 0.42f, 0f), new Vector3(0.2f, 0.3f, 0.2f), shell, slices: 6, stacks: 3);
                 continue;
             }
             // A cracked shell's lower half, open side up, and a piece of it beside.
@@ -172,12 +172,12 @@ public static class WorldObjectArt
         if (berries)
         {
             var rng = new GameRandom(67);
-            for (var i = 0; i < 9; i++)
+            for (var i = 0; i < 7; i++)
             {
                 var a = rng.Range(0f, MathF.Tau);
                 var y = rng.Range(-0.2f, 0.75f);
                 var r = MathF.Sqrt(1f - y * y) * 0.95f;
-                b.Ellipsoid(new Vector3(MathF.Cos(a) * r, 0.75f + y * 0.8f, MathF.Sin(a) * r), new Vector3(0.12f), MeshBuilder.Solid(Berry), slices: 4, stacks: 3);
+                b.Ellipsoid(new Vector3(MathF.Cos(a) * r, 0.75f + y * 0.8f, MathF.Sin(a) * r), new Vector3(0.13f), MeshBuilder.Solid(Berry), slices: 4, stacks: 2);
             }
         }
         else
@@ -197,18 +197,18 @@ public static class WorldObjectArt
     {
         // A heap of dug earth ringed by stones, a great rib and a skull half out of it.
         var noise = new Noise(71);
-        b.Ellipsoid(new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 0.7f, 1.1f), (_, n) => Shade.Lerp(Earth, Shade.Scale(Earth, 1.25f), 0.5f + 0.5f * n.Y), slices: 8, stacks: 4,
+        b.Ellipsoid(new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 0.7f, 1.1f), (_, n) => Shade.Lerp(Earth, Shade.Scale(Earth, 1.25f), 0.5f + 0.5f * n.Y), slices: 7, stacks: 4,
             bump: d => 0.9f + 0.2f * noise.Value(d.X * 3f, d.Z * 3f));
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 5; i++)
         {
-            var a = i * MathF.Tau / 6f + 0.3f;
-            b.Ellipsoid(new Vector3(MathF.Cos(a) * 1.35f, 0.2f, MathF.Sin(a) * 1.15f), new Vector3(0.32f, 0.26f, 0.3f), MeshBuilder.Solid(i % 2 == 0 ? Stone : StoneDark), slices: 5, stacks: 3);
+            var a = i * MathF.Tau / 5f + 0.3f;
+            b.Ellipsoid(new Vector3(MathF.Cos(a) * 1.35f, 0.2f, MathF.Sin(a) * 1.15f), new Vector3(0.32f, 0.26f, 0.3f), MeshBuilder.Solid(i % 2 == 0 ? Stone : StoneDark), slices: 4, stacks: 2);
         }
         foreach (var s in new[] { -1f, 1f })
             b.Tube(new[] { new Vector3(s * 0.6f, 0.6f, 0.5f), new Vector3(s * 1f, 1.2f, 0.3f), new Vector3(s * 0.7f, 1.7f, 0.1f) },
                 new[] { new Vector2(0.1f), new Vector2(0.09f), Vector2.Zero }, MeshBuilder.Solid(Bone), sides: 5);
-        b.Ellipsoid(new Vector3(-0.3f, 0.95f, 0.75f), new Vector3(0.38f, 0.26f, 0.34f), MeshBuilder.Solid(Bone), slices: 6, stacks: 4);
-        b.Ellipsoid(new Vector3(-0.18f, 1.0f, 1.05f), new Vector3(0.08f), MeshBuilder.Solid(Mouth), slices: 4, stacks: 3);
+        b.Ellipsoid(new Vector3(-0.3f, 0.95f, 0.75f), new Vector3(0.38f, 0.26f, 0.34f), MeshBuilder.Solid(Bone), slices: 6, stacks: 3);
+        b.Ellipsoid(new Vector3(-0.18f, 1.0f, 1.05f), new Vector3(0.08f), MeshBuilder.Solid(Mouth), slices: 4, stacks: 2);
         b.Facet();
         return b.Build("World/FossilCache");
     }
