@@ -16,11 +16,16 @@ public class DoorKey : Component
     /// <summary>What the key cap says.</summary>
     public string Cap = "ENTER";
 
-    public float CapFontSize = 13f;
+    public float CapFontSize = 15f;
 
     public Color CapColor = new(0.06f, 0.07f, 0.08f, 0.92f);
 
     public Color CapInk = new(1f, 0.95f, 0.8f);
+
+    /// <summary>A thin rim round the cap, so that a dark cap stands out on the door's dark button.</summary>
+    public Color CapRim = new(1f, 0.95f, 0.8f, 0.85f);
+
+    public float CapRimWidth = 1.5f;
 
     [NonSerialized] private Teleporter? door;
     [NonSerialized] private GuiStyle? style;
@@ -53,9 +58,11 @@ public class DoorKey : Component
         // As wide as the letters (bold capitals run about 0.72 of the size each), a little wider than tall.
         var w = MathF.Max(h * 1.4f, Cap.Length * CapFontSize * 0.72f + 14f);
         // Hung on the button's lower edge, as the screen buttons wear theirs, clear of its text.
-        var rect = new Rect(b.X + (b.Width - w) / 2f, b.YMax - h * 0.25f, w, h);
+        var rect = new Rect(b.X + (b.Width - w) / 2f, b.YMax - h * 0.2f, w, h);
         style ??= new GuiStyle { FontSize = CapFontSize, TextColor = CapInk, Align = TextAlign.Center, Background = CapColor };
-        World.Gui.Label(rect, Cap, style);
+        var gui = World.Gui;
+        if (CapRimWidth > 0f) gui.Fill(new Rect(rect.X - CapRimWidth, rect.Y - CapRimWidth, rect.Width + 2f * CapRimWidth, rect.Height + 2f * CapRimWidth), CapRim);
+        gui.Label(rect, Cap, style);
     }
 
     /// <summary>A modal window is open, or an open window lies over the button's middle, where a click would land.</summary>
