@@ -9,7 +9,7 @@ namespace Dinoroam.Bench;
 /// <summary>
 /// The valley's world objects in "MainScene" through the real renderer: the rotten log by the start
 /// bitten until it breaks, the fossil cache dug open with the claw it gave, the cave's "Enter - Cave"
-/// button at its mouth, and the map with the cache and the cave marked. Saves world-objects-log.png,
+/// button at its mouth with its key cap (then its key pressed), and the map with the cache and the cave marked. Saves world-objects-log.png,
 /// world-objects-cache.png, world-objects-door.png and world-objects-map.png.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/Dinoroam.Bench -c Release -- world-objects --out=docs/screenshots</c>.
 /// </summary>
@@ -130,6 +130,10 @@ public sealed class WorldObjectsCapture : IBenchmark
         Walk(() => door.Transform.Position, () => door.entering, 40f);
         session.Frames(0.8f);
         Save("world-objects-door.png");
+        // Its key, as a keyboard player goes in: the screen darkens and the dinosaur shelters.
+        Tap(WorldObjects.CaveKey);
+        output.WriteLine($"the cave's key: sheltered {door.GetComponent<CaveShelter>()!.Sheltered}, fade {world.FindFirst<BlackFade>()!.Alpha:0.00}");
+        session.Frames(3f);
 
         // The map with the cache and the cave found, and, as after a wander round the valley, the other places too.
         foreach (var mark in world.FindAll<FoundPlaceMark>()) world.Preferences.SetInt(FoundPlaceMark.SaveKeyStart + mark.Id, 1);

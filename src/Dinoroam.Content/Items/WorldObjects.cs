@@ -43,6 +43,11 @@ public static class WorldObjects
     /// <summary>What a cave's door button says after "Enter - ".</summary>
     public const string CaveName = "Cave";
 
+    /// <summary>The key and the gamepad button that work a cave's button while it shows, and what its key cap says.</summary>
+    public const Key CaveKey = Key.Enter;
+    public const GamepadButton CavePad = GamepadButton.DpadDown;
+    public const string CaveKeyCap = "ENTER";
+
     /// <summary>What the label over a cave says.</summary>
     public const string CaveLabel = "CAVE: SHELTER AND SAVE";
 
@@ -328,12 +333,22 @@ public static class WorldObjects
         });
         var rain = world.FindFirst<DayAndNightControl>()?.RainParticle?.GetComponent<ParticleEmitter>();
         door.AddComponent<CaveShelter>(s => s.Rain = rain);
-        return door.AddComponent<Teleporter>(t =>
+        var teleporter = door.AddComponent<Teleporter>(t =>
         {
             t.DoorName = CaveName;
             // A cave leads nowhere else: the door only needs a scene named to work.
             t.SceneNameToGo = SceneNames.Main;
             t.DoorID = id;
         });
+        // After the door, so that its cap is drawn over the button the door has just drawn.
+        door.AddComponent<DoorKey>(k =>
+        {
+            k.Shortcut = CaveKey;
+            k.PadShortcut = CavePad;
+            k.Cap = CaveKeyCap;
+            k.CapColor = UiKit.KeyCapColor;
+            k.CapInk = UiKit.KeyCapInk;
+        });
+        return teleporter;
     }
 }

@@ -50,6 +50,7 @@ public static class MenuTexts
         ("Roar (from level 3)", "R, or click the roar button", "right shoulder"),
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),
         ("Court the mate (beside her)", "F, or click the heart", "left button"),
+        ("Enter a cave (at its mouth)", "Enter, or click Enter - Cave", "down"),
         ("Pause, resume (in the game)", "Esc, or click the pause button", "Start"),
         ("Map, camera (in the game)", "M, C, or click their buttons", "up, right stick"),
         ("Swing the camera round", "move the mouse, right button held", "tilt right stick"),

@@ -39,6 +39,12 @@ public class Teleporter : Component
     /// <summary>The player's character that came in.</summary>
     public SceneObject? player;
 
+    /// <summary>Where the button was drawn, in screen pixels, by the last interface pass that drew it.</summary>
+    [NonSerialized] public Rect ButtonRect;
+
+    /// <summary>The frame whose interface pass last drew the button (-1: never), for what works it besides a click.</summary>
+    [NonSerialized] public long ButtonFrame = -1;
+
     /// <summary>Raised after every successful <see cref="Enter"/>, for what the scene makes a door mean.</summary>
     [field: NonSerialized] public event Action<Teleporter>? Entered;
 
@@ -62,7 +68,22 @@ public class Teleporter : Component
         if (cam is null) return;
         // Screen points are measured from the top here, so the point's own y is the button's top.
         var at = cam.WorldToScreen(Transform.Position + 2f * Vector3.UnitY);
-        if (gui.Button(new Rect(at.X - ButtonWidth / 2f, at.Y, ButtonWidth, ButtonHeight), ButtonText + DoorName)) Enter();
+        ButtonRect = new Rect(at.X - ButtonWidth / 2f, at.Y, ButtonWidth, ButtonHeight);
+        ButtonFrame = World.Time.FrameCount;
+        if (gui.Button(ButtonRect, Caption())) Enter();
+    }
+
+    [NonSerialized] private string? caption, captionFor;
+
+    /// <summary>The button's text, made again only when the door's name changes (the button is drawn every frame).</summary>
+    private string Caption()
+    {
+        if (caption is null || !ReferenceEquals(captionFor, DoorName))
+        {
+            captionFor = DoorName;
+            caption = ButtonText + DoorName;
+        }
+        return caption;
     }
 
     public void Enter()
