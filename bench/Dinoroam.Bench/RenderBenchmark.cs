@@ -21,8 +21,8 @@ namespace Dinoroam.Bench;
 /// rasteriser's threads as they come), --screenshot=PATH (the 50-creature world at 1280 × 720, as the
 /// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame),
 /// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --overlap (with --compare
-/// or --paced, side b steps the next frame while the rasteriser fills the last one, as the game's window
-/// does with its overlap on; the bare loop stays serial).
+/// or --paced, side b steps the next frame and reads its scene while the rasteriser fills the last one, as
+/// the game's window does with its overlap on; the bare loop stays serial).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -173,11 +173,15 @@ public sealed class RenderBenchmark : IBenchmark
                         world.Input.BeginFrame();
                         world.Step(1f / 60f);
                     }
+                    // The scene is read before the last frame is shown, as the game's window does.
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    r.Prepare(world, rw, rh);
+                    var prepared = GC.GetAllocatedBytesForCurrentThread() - allocated;
                     ShowPending();
                     Raylib.BeginDrawing();
-                    var allocated = GC.GetAllocatedBytesForCurrentThread();
-                    r.Draw(world, rw, rh, null);
-                    if (r == b) bytesB += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    allocated = GC.GetAllocatedBytesForCurrentThread();
+                    r.Submit(world, rw, rh, null);
+                    if (r == b) bytesB += prepared + GC.GetAllocatedBytesForCurrentThread() - allocated;
                     if (screenshot != null)
                     {
                         Rlgl.DrawRenderBatchActive();
