@@ -61,10 +61,10 @@ public sealed class CaptureSession : IDisposable
     /// <summary>Seconds of game stepped by <see cref="Step"/> and <see cref="Frames"/> since the last load.</summary>
     public float Time { get; private set; }
 
-    /// <summary>A new game of "MainScene" from <paramref name="seed"/>, its screen the window's size.</summary>
-    public HeadlessRunner Load(int seed, bool adsEnabled = true)
+    /// <summary>A new game of "MainScene" (or another scene) from <paramref name="seed"/>, its screen the window's size.</summary>
+    public HeadlessRunner Load(int seed, bool adsEnabled = true, string scene = GameScenes.Main)
     {
-        run = new HeadlessRunner(GameScenes.All, new WorldOptions { Seed = seed, Log = Log, AdsEnabled = adsEnabled }, Frame).Load(GameScenes.Main);
+        run = new HeadlessRunner(GameScenes.All, new WorldOptions { Seed = seed, Log = Log, AdsEnabled = adsEnabled }, Frame).Load(scene);
         var world = run.World;
         world.Gui.Metrics = Renderer.Fonts;
         world.Screen.Width = Raylib.GetRenderWidth();

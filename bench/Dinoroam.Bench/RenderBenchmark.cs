@@ -20,9 +20,11 @@ namespace Dinoroam.Bench;
 /// "none" or "all"; by default none against all), --native=off (leave the allocator and the
 /// rasteriser's threads as they come), --screenshot=PATH (the 50-creature world at 1280 × 720, as the
 /// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame),
-/// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --overlap (with --compare
+/// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --night (at midnight), --overlap (with --compare
 /// or --paced, side b steps the next frame and reads its scene while the rasteriser fills the last one, as
-/// the game's window does with its overlap on; the bare loop stays serial).
+/// the game's window does with its overlap on; the bare loop stays serial), --marks (with --compare or --paced: side a with the
+/// radar and the damage numbers hidden by their setting, side b with them shown, a wild dinosaur hit for a
+/// point every quarter of a second so numbers keep rising; the first task's card closed).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -58,12 +60,14 @@ public sealed class RenderBenchmark : IBenchmark
         var sizes = StringArg(args, "--sizes") is { } ss ? ss.Split(',').Select(ParseSize).ToArray() : Sizes;
         var crowds = StringArg(args, "--crowds") is { } cs ? cs.Split(',').Select(int.Parse).ToArray() : Crowds;
         var weather = StringArg(args, "--weather");
+        atNight = args.Contains("--night");
         if (weather is not (null or "rain" or "snow") || (weather != null && worldName != "main"))
         {
             output.WriteLine("--weather is rain or snow, in the main world");
             return;
         }
         var compare = args.Contains("--compare");
+        var marks = args.Contains("--marks");
         var paced = args.Contains("--paced");
         var overlapB = args.Contains("--overlap");
         RenderOptions optionsA, optionsB;
@@ -89,7 +93,7 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"native setup: {(native is { } n ? n.ToString() : "off (--native=off)")}; rasteriser threads running: {Desktop.Platform.NativeSetup.RasteriserThreadCount()}");
         try
         {
-            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, overlapB, shot, log);
+            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, overlapB, shot, log, marks);
             else Yardstick(output, worldName, weather, sizes, crowds, frames, warm, shot, log);
         }
         finally
@@ -139,11 +143,11 @@ public sealed class RenderBenchmark : IBenchmark
     /// One world stepped once a frame and drawn by two renderers in alternate turns (and, uncapped, by the bare
     /// loop too), so that whatever else runs on the machine weighs on both alike.
     /// </summary>
-    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, bool overlapB, string? shot, Dinoroam.Engine.Diagnostics.Log log)
+    private static void Compare(TextWriter output, string worldName, string? weather, (int w, int h)[] sizes, int[] crowds, int frames, int warm, bool paced, RenderOptions optionsA, RenderOptions optionsB, bool overlapB, string? shot, Dinoroam.Engine.Diagnostics.Log log, bool marks = false)
     {
         using var a = new FrameRenderer(log, optionsA);
         using var b = new FrameRenderer(log, optionsB);
-        output.WriteLine($"a: {Describe(optionsA)}; b: {Describe(optionsB)}{(overlapB ? ", the next step overlapped" : "")}");
+        output.WriteLine($"a: {Describe(optionsA)}{(marks ? ", radar and numbers off" : "")}; b: {Describe(optionsB)}{(overlapB ? ", the next step overlapped" : "")}{(marks ? ", radar and numbers on" : "")}");
         if (paced)
             output.WriteLine($"{"window",-10} {"creatures",9} {"side",4} {"mean ms",8} {"p99 ms",7} {"max ms",7} {"late",6} {"fps",6} {"faults",7} {"load",15}");
         else
@@ -156,8 +160,9 @@ public sealed class RenderBenchmark : IBenchmark
             var rh = Raylib.GetRenderHeight();
             foreach (var n in crowds)
             {
-                var world = Build(worldName, n, a, rw, rh, weather);
+                var world = Build(worldName, n, a, rw, rh, weather, marks);
                 long trisA = 0, trisB = 0, drawsA = 0, drawsB = 0, bytesB = 0;
+                var hits = new MarksHits(world);
                 // An overlapped frame waits, flushed, for its present until the next frame's step has run.
                 var pending = false;
                 void ShowPending()
@@ -170,8 +175,10 @@ public sealed class RenderBenchmark : IBenchmark
                 {
                     if (step)
                     {
+                        if (marks) world.Settings.ShowRadarAndNumbers.Set(r == b);
                         world.Input.BeginFrame();
                         world.Step(1f / 60f);
+                        if (marks) hits.Frame();
                     }
                     // The scene is read before the last frame is shown, as the game's window does.
                     var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -357,8 +364,11 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
+    /// <summary>Measured at midnight (--night) instead of the morning a load starts in.</summary>
+    private static bool atNight;
+
     /// <summary>"MainScene" with the stand-in creatures walking in front of its camera, or the stand-in land.</summary>
-    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather)
+    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather, bool marks = false)
     {
         Dinoroam.Engine.Core.World world;
         if (which == "placeholder")
@@ -385,7 +395,12 @@ public sealed class RenderBenchmark : IBenchmark
                 for (var i = 0; i < 60 * 9; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
                 world.Preferences.SetFloat(Game.SaveKeys.CurrentTime, 0.42f);
             }
+            // Midnight: the night's colours and the moonlit edges on.
+            if (atNight) world.Preferences.SetFloat(Game.SaveKeys.CurrentTime, 0.02f);
+            // With the marks measured, the how-to-play card is taken as read (it would cover the radar's corner).
+            if (marks) world.Preferences.SetInt(Game.SaveKeys.TutorialShowed, 1);
             for (var i = 0; i < 30; i++) { world.Input.BeginFrame(); world.Step(1f / 60f); }
+            if (marks) world.FindFirst<Game.QuestManager>()?.TaskClose();
             var cam = Dinoroam.Engine.Rendering.Camera.MainOf(world) ?? throw new InvalidOperationException("MainScene has no main camera");
             var fwd = cam.Transform.Forward;
             var flat = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(fwd.X, 0f, fwd.Z) + new System.Numerics.Vector3(0f, 0f, 1e-4f));

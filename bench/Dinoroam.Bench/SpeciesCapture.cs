@@ -9,7 +9,8 @@ namespace Dinoroam.Bench;
 
 /// <summary>
 /// Pictures of the wild dinosaurs in "MainScene" through the real renderer, from a script: the nine
-/// species standing side by side with the player's dinosaur for size, each named (species.png), and a
+/// species standing side by side with the player's dinosaur for size, each named (species.png), the three
+/// brown two-legged ones side by side at game distance (bipeds.png), and a
 /// hunt: a raptor closing in, the player's bite, the carcass, the meat it leaves (hunt-1-approach.png ...
 /// hunt-4-meat.png). Needs a display:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/Dinoroam.Bench -c Release -- species --out=docs/screenshots</c>.
@@ -26,7 +27,13 @@ public sealed class SpeciesCapture : IBenchmark
     {
         using var session = CaptureSession.Open(output, args, "Dinoroam species");
         if (session is null) return;
+        if (args.Contains("--only=bipeds"))
+        {
+            Bipeds(output, session);
+            return;
+        }
         Lineup(output, session);
+        Bipeds(output, session);
         Hunt(output, session);
     }
 
@@ -119,6 +126,48 @@ public sealed class SpeciesCapture : IBenchmark
                 Raylib.DrawText(label, lx, ly, 16, new Color(250, 235, 190, 255));
             }
         });
+    }
+
+    /// <summary>
+    /// The three brown two-legged species (allosaur, tyrannosaur, parasaurolophus) side by side, turned a
+    /// little towards the view, from about as far as the follow camera sees a wild dinosaur coming.
+    /// </summary>
+    private static void Bipeds(TextWriter output, CaptureSession session)
+    {
+        var run = Open(session);
+        var world = run.World;
+        world.Find("Canvas")?.SetActive(false);
+        foreach (var spawner in world.FindAll<EnemySpawner>()) spawner.Enabled = false;
+        var terrain = LandBuilder.Terrain;
+        var three = new[] { EnemyStatus.CharacterName.Allosaurus, EnemyStatus.CharacterName.Tyrannosaurus, EnemyStatus.CharacterName.Parasaurolophus };
+        const float z = 60f;
+        var centre = new Vector3(0f, terrain.HeightAt(0f, z), z);
+        for (var i = 0; i < three.Length; i++)
+        {
+            var x = (i - 1) * 10f;
+            var animal = world.Instantiate(WildDinosaurs.Template(world, SpeciesTable.Of(three[i])), new Vector3(x, terrain.HeightAt(x, z), z), GameMath.Euler(0f, 125f, 0f));
+            animal.GetComponent<AICharacterController>()!.Enabled = false;
+            animal.GetComponent<CharacterMotor>()!.Enabled = false;
+        }
+        var player = world.FindFirst<PlayerManager>()!.Owner;
+        player.Transform.Position = new Vector3(0f, terrain.HeightAt(0f, z - 40f), z - 40f);
+        var camera = Dinoroam.Engine.Rendering.Camera.MainOf(world)!;
+        if (camera.GetComponent<OrbitGameObject>() is { } orbit) orbit.Enabled = false;
+        var eye = centre + new Vector3(0f, 4f, -24f);
+        foreach (var r in world.FindAll<Dinoroam.Engine.Rendering.ModelRenderer>())
+        {
+            var p = r.Transform.Position;
+            var name = r.Owner.Transform.Parent?.Object.Name;
+            if (name is "Trees" or "Rocks" or "Bushes" && p.Z < z + 12f && p.Z > eye.Z - 2f && MathF.Abs(p.X) < 60f) r.Visible = false;
+        }
+        for (var i = 0; i < 30; i++)
+        {
+            camera.Transform.Position = eye;
+            camera.Transform.LookAt(centre + new Vector3(0f, 3f, 0f));
+            run.Step();
+            session.Draw();
+        }
+        Save(output, session, "bipeds.png");
     }
 
     /// <summary>A raptor closes in on the player, who bites until it falls; its carcass, then the meat on the ground.</summary>

@@ -47,6 +47,37 @@ public class SceneTests
     }
 
     [Fact]
+    public void The_menus_dinosaurs_move_their_bodies_some_stroll_and_the_clouds_drift()
+    {
+        var run = Runner(GameScenes.Menu);
+        run.Step();
+        var world = run.World;
+        var grazers = world.FindAll<MenuGrazer>();
+        Assert.NotEmpty(grazers);
+        var clouds = world.Find("Clouds")!.Transform;
+        var turn = clouds.Rotation;
+        var where = grazers.Select(g => g.Transform.Position).ToList();
+        // Every part of each body as it stands now, and the most any part turns later.
+        static List<Transform> Parts(Transform t) => t.Children.SelectMany(c => Parts(c).Prepend(c)).ToList();
+        var pose = grazers.Select(g => Parts(g.Transform).Select(p => p.LocalRotation).ToList()).ToList();
+        var posed = new float[grazers.Count];
+        for (var second = 0; second < 40; second++)
+        {
+            run.Run(1f);
+            for (var i = 0; i < grazers.Count; i++)
+            {
+                var parts = Parts(grazers[i].Transform);
+                for (var k = 0; k < parts.Count; k++)
+                    posed[i] = MathF.Max(posed[i], Dinoroam.Engine.Mathematics.GameMath.Angle(pose[i][k], parts[k].LocalRotation));
+            }
+        }
+        Assert.All(posed, p => Assert.True(p > 0.5f, $"a menu dinosaur's body stood stock still (moved {p:0.00} degrees at most)"));
+        var strolled = grazers.Where((g, i) => Vector3.Distance(where[i], g.Transform.Position) > 2f).Count();
+        Assert.True(strolled >= 1, "no menu dinosaur walked anywhere");
+        Assert.True(Dinoroam.Engine.Mathematics.GameMath.Angle(turn, clouds.Rotation) > 10f, "the clouds did not drift");
+    }
+
+    [Fact]
     public void The_world_has_land_water_a_sun_and_a_camera_on_the_player()
     {
         var run = Runner(GameScenes.Main);

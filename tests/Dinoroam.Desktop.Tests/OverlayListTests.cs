@@ -49,9 +49,17 @@ public class OverlayListTests
         public string Text = "";
         public float Angle;
 
+        /// <summary>Drawn as a mark that follows the world.</summary>
+        public bool Moving;
+
+        /// <summary>Also drawn: this part of a picture.</summary>
+        public Picture? Part;
+
         protected override void OnGui()
         {
             if (Text.Length == 0) return;
+            World.Gui.Moving = Moving;
+            if (Part != null) World.Gui.DrawPicture(new Rect(10, 10, 50, 50), Part, new Rect(2, 3, 4, 5));
             if (Angle != 0f) World.Gui.RotateAroundPivot(Angle, new Vector2(640, 100));
             World.Gui.Label(new Rect(500, 80, 280, 40), Text);
         }
@@ -102,6 +110,8 @@ public class OverlayListTests
         { "the interface pass turns its text", true },
         { "the window is resized", true },
         { "a widget is destroyed", true },
+        { "a mark that follows the world appears", false },
+        { "a mark that follows the world moves", false },
     };
 
     /// <summary>Does it, then steps the frame and tells whether the screen changed.</summary>
@@ -139,6 +149,16 @@ public class OverlayListTests
                 break;
             case "the window is resized": s.World.Screen.Width = 1600; break;
             case "a widget is destroyed": s.World.Destroy(s.Icon.Owner); break;
+            case "a mark that follows the world appears":
+                s.Banner.Moving = true;
+                s.Banner.Text = "-12";
+                break;
+            case "a mark that follows the world moves":
+                s.Banner.Moving = true;
+                s.Banner.Text = "-12";
+                s.Frame();
+                s.Banner.Angle = 10f;
+                break;
             default: throw new ArgumentException(what);
         }
         return s.Frame();
@@ -154,6 +174,27 @@ public class OverlayListTests
         Assert.Equal(changes, Do(s, what));
         // Once seen, a change is no change any more: the next frame is like this one (the key stays held).
         Assert.False(s.Frame(() => s.World.Input.SetKey(Dinoroam.Engine.Input.Key.Space, what == "a button is held down")), "the frame after");
+    }
+
+    [Fact]
+    public void Moving_marks_go_into_their_own_steps_and_a_part_of_a_picture_keeps_its_source()
+    {
+        var s = Build();
+        s.Frame();
+        var steady = s.List.Ops.Count;
+        s.Banner.Text = "-12";
+        s.Banner.Moving = true;
+        s.Banner.Part = new Picture("map", 16, 16);
+        s.Frame();
+        Assert.Equal(steady, s.List.Ops.Count);
+        Assert.Equal(new[] { OverlayOpKind.Picture, OverlayOpKind.Text }, s.List.MovingOps.Select(o => o.Kind));
+        Assert.Equal((new Rect(10, 10, 50, 50), new Rect(2, 3, 4, 5)), (s.List.MovingOps[0].Destination, s.List.MovingOps[0].Source));
+        Assert.Equal("-12", s.List.MovingOps[1].Text);
+        // The same drawing not marked moving is part of the steady screen.
+        s.Banner.Moving = false;
+        Assert.True(s.Frame());
+        Assert.Empty(s.List.MovingOps);
+        Assert.Equal(steady + 2, s.List.Ops.Count);
     }
 
     [Fact]

@@ -62,6 +62,20 @@ public class RendererMathTests
 
     }
 
+    /// <summary>The sun's light direction's height once it has set (1 is straight under the land, midnight; 0.05 just set) → the moon lights the land.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.05f)]
+    public void Once_the_sun_is_down_the_moon_lights_the_land_in_blue(float below)
+    {
+        var sun = Vector3.Normalize(new Vector3(0.3f, below, 0.2f));
+        var (direction, color, ambient) = SkyPalette.WithMoon(sun, Vector3.Zero, new Vector3(0.44f, 0.46f, 0.52f), daylight: 0f);
+        Assert.True(direction.Y < 0f, "the moonlight comes down from above");
+        Assert.True(color.Z > 0.15f && color.Z > color.X, $"the moonlight is blue and there ({color})");
+        Assert.True(ambient.Z > ambient.Y && ambient.Y > ambient.X && ambient.Z >= 0.4f, $"the night's ambient light is a readable blue ({ambient})");
+    }
+
     [Fact]
     public void The_sky_follows_the_sun()
     {
@@ -70,7 +84,10 @@ public class RendererMathTests
         var night = SkyPalette.For(r, new Vector3(0.2f, 1f, 0.1f), 0.1f);
         var low = SkyPalette.For(r, new Vector3(1f, -0.05f, 0f), 1f);
         Assert.Equal(r.SkyColor, noon.Zenith);
-        Assert.True(night.Zenith.R + night.Zenith.G + night.Zenith.B < 0.3f);
+        // Night is dark blue, not black: dim, blue above the other two, and still lit enough to read.
+        Assert.True(night.Zenith.R + night.Zenith.G + night.Zenith.B < 0.4f, "the night sky is dim");
+        Assert.True(night.Zenith.B > night.Zenith.G && night.Zenith.G > night.Zenith.R, "the night sky is blue");
+        Assert.True(night.Zenith.B >= 0.15f && night.Horizon.B >= 0.25f, "the night sky is not black");
         Assert.True(noon.Horizon.B > noon.Horizon.R, "the day horizon is blue-white");
         Assert.True(low.Horizon.R > low.Horizon.B, "a low sun warms the horizon");
         r.SkyFollowsSun = false;

@@ -22,6 +22,21 @@ public class WindowFitTests
         Assert.Equal((fitW, fitH), WindowFit.Fit(w, h, roomW, roomH));
     }
 
+    [Theory]
+    // window at (x, y) of w x h, room (x, y, w, h), where it goes
+    [InlineData(100, 50, 960, 540, 0, 27, 1920, 1053, 100, 50)]
+    [InlineData(1200, 600, 960, 540, 0, 27, 1920, 1053, 960, 540)]
+    [InlineData(-40, 0, 960, 540, 0, 27, 1920, 1053, 0, 27)]
+    [InlineData(0, 0, 1280, 720, 0, 0, 1280, 720, 0, 0)]
+    [InlineData(320, 180, 1280, 720, 0, 0, 1280, 720, 0, 0)]
+    [InlineData(2000, 100, 1280, 720, 1920, 0, 1920, 1080, 2000, 100)]
+    [InlineData(100, 100, 1280, 720, 1920, 0, 1920, 1080, 1920, 100)]
+    [InlineData(500, 500, 2000, 900, 0, 0, 1920, 1080, 0, 180)]
+    public void A_window_that_reaches_past_the_screen_is_moved_onto_it_by_as_little_as_needed(int x, int y, int w, int h, int roomX, int roomY, int roomW, int roomH, int toX, int toY)
+    {
+        Assert.Equal((toX, toY), WindowFit.Place(x, y, w, h, new WindowFit.Area(roomX, roomY, roomW, roomH)));
+    }
+
     [Fact]
     public void The_work_area_is_where_the_monitor_and_the_desktops_area_overlap()
     {

@@ -62,7 +62,9 @@ public class AdvertTests
     [Fact]
     public void The_timer_shows_at_exactly_its_interval_restarts_from_zero_and_waits_while_paused_or_under_a_card()
     {
-        var g = new TestGame(adverts: true).Step();
+        var g = new TestGame(adverts: true, saved: s => { s.SetInt("FIRSTPLAY", 1); s.SetInt("TUTORIALSHOWED", 1); }).Step();
+        // The first task's card read and closed: no card waits for it.
+        g.Quests.TaskClose();
         Assert.True(g.Ads.adstart);
         g.Ads.advtime = 2f;
         g.Ads.timer = 0f;
@@ -77,7 +79,7 @@ public class AdvertTests
 
         // The card holds the game, the timer with it, until the player closes it.
         Assert.NotNull(g.World.Ads.Current);
-        g.Seconds(AdService.CloseDelaySeconds + 1f);
+        g.Seconds(1f);
         Assert.Equal(0f, g.Ads.timer);
         g.Runner.Tap(Key.Enter);
         Assert.Null(g.World.Ads.Current);
@@ -129,13 +131,26 @@ public class AdvertTests
         Assert.Equal("TASK COMPLETED", g.Quests.QuestTitle!.Text);
         Assert.Equal(1, g.RewardedShown);
 
+        // The task's card waits while the finished task and then the next one are read, covering neither.
+        var waits = ending is "completed" or "clicked and completed" or "closed unseen";
+        for (var card = 0; card < 2; card++)
+        {
+            Assert.True(g.Shown("Canvas/QuestWindow"));
+            if (waits) Assert.Equal(Second, ads.Waiting?.AdUnitId);
+            if (waits) Assert.Null(ads.Current);
+            g.Quests.TaskClose();
+            g.Step();
+        }
+        Assert.Equal("NEW TASK", g.Quests.QuestTitle.Text);
+        Assert.False(g.Shown("Canvas/QuestWindow"));
+        Assert.Null(ads.Waiting);
+
         switch (ending)
         {
             case "completed":
             case "clicked and completed":
                 Assert.Equal(Second, ads.Current!.AdUnitId);
                 if (ending.StartsWith("clicked", StringComparison.Ordinal)) g.Runner.Click(AdCardLayout.For(g.World.Screen.Width, g.World.Screen.Height).Title.Center);
-                g.Seconds(AdService.CloseDelaySeconds);
                 g.Runner.Tap(Key.Enter);
                 Assert.Equal((Second, AdShowCompletionState.Completed), ads.Finished[^1]);
                 break;
@@ -145,7 +160,6 @@ public class AdvertTests
                 break;
             case "failed to show":
                 Assert.Contains(g.World.Log.Lines, l => l.Text.StartsWith($"Error showing Ad Unit {Second}: AlreadyShowing - ", StringComparison.Ordinal));
-                g.Seconds(AdService.CloseDelaySeconds);
                 g.Runner.Tap(Key.Space);
                 break;
             default:

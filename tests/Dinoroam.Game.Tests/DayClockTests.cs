@@ -139,7 +139,8 @@ public sealed class DayClockTests : IDisposable
         Assert.False(g.Shown("Snow"));
         g.Step();
         Assert.Equal("Clear", Clock(g).WeatherText!.Text);
-        Assert.Same(Pictures.Weather(0), Clock(g).WeatherImage!.Picture);
+        // The new day begins at midnight: a clear night.
+        Assert.Same(Pictures.Weather(Pictures.ClearNight), Clock(g).WeatherImage!.Picture);
     }
 
     [Fact]
@@ -237,6 +238,13 @@ public sealed class DayClockTests : IDisposable
 
         At(g, 0.9f).Step();
         Assert.Same(Pictures.DayState(2), c.DayStateImage!.Picture);
+        Assert.Same(Pictures.Weather(Pictures.ClearNight), c.WeatherImage!.Picture);
+        Assert.NotSame(Pictures.Weather(0), c.WeatherImage!.Picture);
+        // Midnight is as clear a night; the morning brings the sun back.
+        At(g, 0.1f).Step();
+        Assert.Same(Pictures.Weather(Pictures.ClearNight), c.WeatherImage!.Picture);
+        At(g, 0.3f).Step();
+        Assert.Same(Pictures.Weather(0), c.WeatherImage!.Picture);
     }
 
     [Fact]

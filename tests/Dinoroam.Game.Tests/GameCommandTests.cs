@@ -26,6 +26,42 @@ public class GameCommandTests
     private static int ShowingLines(TestGame g) => g.World.Log.Lines.Count(l => l.Text == "Showing Ad: " + GameplayBuilder.InterstitialUnit);
 
     [Fact]
+    public void The_pause_window_opens_the_how_to_play_pages_and_the_controls_and_Escape_closes_them_before_the_pause()
+    {
+        var g = Playing();
+        var help = g.World.FindFirst<HelpPages>()!;
+        g.Runner.Tap(Key.Escape);
+        Click(g, "Canvas/PauseWindow/Panel/HowToPlayButton");
+        Assert.True(g.Shown("Canvas/HowToPlay1"));
+        Assert.Equal(help.Pages[0], g.World.Ui.TopWindow!.Owner);
+        // The pause window's buttons under the page take no clicks.
+        Click(g, "Canvas/PauseWindow/Panel/ResumeButton");
+        Assert.True(g.Shown("Canvas/PauseWindow"));
+        for (var i = 0; i < MenuTexts.HowToPlay.Length + 1; i++) Click(g, $"Canvas/HowToPlay{Math.Min(i + 1, MenuTexts.HowToPlay.Length - 1)}/Panel/Next");
+        Assert.True(g.Shown($"Canvas/HowToPlay{MenuTexts.HowToPlay.Length}"));
+        Click(g, $"Canvas/HowToPlay{MenuTexts.HowToPlay.Length}/Panel/Back");
+        Assert.Equal(MenuTexts.HowToPlay.Length - 2, help.page);
+
+        // Escape closes the page and leaves the game paused; then the controls, which list the camera's controls.
+        g.Runner.Tap(Key.Escape);
+        Assert.False(help.IsOpen);
+        Assert.True(g.Shown("Canvas/PauseWindow"));
+        Assert.Equal(0f, g.World.Time.TimeScale);
+        Click(g, "Canvas/PauseWindow/Panel/ControlsButton");
+        Assert.True(g.Shown("Canvas/ControlsWindow"));
+        var rows = g.Object("Canvas/ControlsWindow/Panel").GetComponentsInChildren<UiText>().Select(t => t.Text).ToList();
+        Assert.Contains("move the mouse, right button held", rows);
+        Assert.Contains("mouse wheel", rows);
+        Assert.Contains("right, left trigger", rows);
+        g.Runner.Tap(Key.Escape);
+        Assert.False(help.IsOpen);
+        Assert.True(g.Shown("Canvas/PauseWindow"));
+        g.Runner.Tap(Key.Escape);
+        Assert.False(g.Shown("Canvas/PauseWindow"));
+        Assert.Equal(1f, g.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Pausing_asks_for_the_advert_while_the_game_still_runs_then_holds_it_and_resuming_asks_for_none()
     {
         var log = new Log();
@@ -247,7 +283,7 @@ public class GameCommandTests
         cards.Runner.Tap(Key.Enter);
         cards.Runner.Tap(Key.Escape);
         Assert.NotNull(cards.World.Ads.Current);
-        cards.Seconds(AdService.CloseDelaySeconds + 0.5f);
+        cards.Seconds(0.5f);
         cards.Runner.Tap(Key.Escape);
         Assert.Null(cards.World.Ads.Current);
         Assert.True(cards.Shown("Canvas/PauseWindow"));

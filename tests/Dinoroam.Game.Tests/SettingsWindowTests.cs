@@ -67,6 +67,45 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Empty(g.Problems);
     }
 
+    [Theory]
+    // The room on the screen (0: not known), then the sizes the clicks up from the smallest step through.
+    [InlineData(0, 0, "1280 x 720,1600 x 900,1920 x 1080,2560 x 1440,2560 x 1440")]
+    [InlineData(1920, 1053, "1280 x 720,1600 x 900,1600 x 900,1600 x 900,1600 x 900")]
+    [InlineData(1280, 720, "1280 x 720,1280 x 720,1280 x 720,1280 x 720,1280 x 720")]
+    [InlineData(800, 600, "960 x 540,960 x 540,960 x 540,960 x 540,960 x 540")]
+    public void Window_size_alone_applies_at_once_is_saved_and_offers_only_sizes_that_fit_the_screen(int roomWidth, int roomHeight, string steps)
+    {
+        var path = Path.Combine(folder, "settings.json");
+        var log = new Log();
+        var settings = new PlayerSettings(log, path);
+        var g = new TestGame(log: log, settingsStore: settings).PastTutorial();
+        g.World.Screen.RoomWidth = roomWidth;
+        g.World.Screen.RoomHeight = roomHeight;
+        g.Runner.Tap(GameplayBuilder.SettingsKey);
+        for (var i = 0; i < PlayerSettings.WindowSizes.Length; i++) g.Runner.Click(Button(g, "WINDOW_SIZE_Down"));
+        Assert.Equal("960 x 540", Value(g, "WINDOW_SIZE"));
+        g.Seconds(1f);
+
+        var shown = new List<string>();
+        foreach (var _ in steps.Split(','))
+        {
+            var version = settings.Version;
+            var was = Value(g, "WINDOW_SIZE");
+            g.Runner.Click(Button(g, "WINDOW_SIZE_Up"));
+            shown.Add(Value(g, "WINDOW_SIZE"));
+            // A new size is a change the program applies as soon as the frame ends (it watches the version).
+            Assert.True(settings.Version > version == (shown[^1] != was), $"{was} to {shown[^1]}: version {version} to {settings.Version}");
+        }
+        Assert.Equal(steps, string.Join(',', shown));
+        Assert.All(shown, z => Assert.True(g.World.Screen.Fits(int.Parse(z.Split(" x ")[0]), int.Parse(z.Split(" x ")[1])) || z == "960 x 540", z));
+
+        // Nothing but the size changed, and it is in the file half a second later.
+        g.Seconds(1f);
+        var again = new PlayerSettings(log, path);
+        Assert.Equal(shown[^1], $"{again.WindowWidth.Value} x {again.WindowHeight.Value}");
+        Assert.Empty(g.Problems);
+    }
+
     [Fact]
     public void In_the_game_the_open_window_holds_the_game_and_a_run_only_value_says_so()
     {

@@ -245,7 +245,7 @@ public static class DinosaurBodyBuilder
             {
                 var b = Begin(headPivot);
                 foreach (var sx in new[] { -1f, 1f })
-                    b.Cone(Head(new Vector3(sx * 0.55f * w, 0.75f * h, 0.22f * len)), Head(new Vector3(sx * 0.62f * w, 1.35f * h, 0.12f * len)), 0.22f * h, accent, sides: 4, capBase: false);
+                    b.Cone(Head(new Vector3(sx * 0.55f * w, 0.72f * h, 0.22f * len)), Head(new Vector3(sx * 0.68f * w, 1.8f * h, 0.1f * len)), 0.32f * h, accent, sides: 4, capBase: false);
                 End("Horns", "Head", headPivot, b);
             }
             if ((ex & DinosaurExtras.HeadCrest) != 0)
@@ -260,7 +260,7 @@ public static class DinosaurBodyBuilder
             {
                 var b = Begin(headPivot);
                 b.Tube(new[] { Head(new Vector3(0, 0.7f * h, 0.25f * len)), Head(new Vector3(0, 1.35f * h, -0.3f * len)), Head(new Vector3(0, 1.7f * h, -1.05f * len)) },
-                    new[] { new Vector2(0.28f * h), new Vector2(0.26f * h), new Vector2(0.2f * h) }, accent, sides: 5);
+                    new[] { new Vector2(0.34f * h), new Vector2(0.32f * h), new Vector2(0.24f * h) }, accent, sides: 5);
                 End("Crest", "Head", headPivot, b);
             }
             if ((ex & DinosaurExtras.FeatherCrest) != 0)

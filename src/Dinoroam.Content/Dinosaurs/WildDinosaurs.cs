@@ -89,9 +89,55 @@ public static class WildDinosaurs
         });
         sight.AddComponent<EnemyStatusActive>(e => e.Status = statusObject);
 
+        AddTargetMarker(root, species.Title, scale);
+        root.AddComponent<HitFlash>();
+
         var body = root.Find(DinosaurRig.Body)!;
         FarBody.Add(root, species.Title, body, root.GetComponent<AnimationPlayer>());
         return root;
+    }
+
+    /// <summary>Metres the ring lies above the ground under a hunter, and the least height of its pointer's tip.</summary>
+    public const float RingLift = 0.08f, PointerLowest = 1.3f;
+
+    /// <summary>
+    /// The mark of a hunter that has taken the player as its prey (<see cref="TargetMarker"/>): a ring round
+    /// its feet (a little wider than its body is long for the small ones, under the middle of the long
+    /// ones), and a pointer over its head, above the tallest grass for the smallest animals. Sizes are in
+    /// metres, set against the animal's own scale.
+    /// </summary>
+    private static void AddTargetMarker(SceneObject root, string species, float scale)
+    {
+        var length = DinosaurBodyBuilder.ModelLength * scale;
+        var marker = root.CreateChild("TargetMarker");
+        var ring = marker.CreateChild("Ring");
+        ring.Transform.LocalPosition = new Vector3(0f, RingLift / scale, 0f);
+        // Round the feet of a small one; under the middle of a long one, not out past its neck and tail.
+        var room = DinosaurFighters.Room(species) * scale;
+        ring.Transform.LocalScale = new Vector3(MathF.Min(0.6f * length + 0.25f, room + 1.2f) / scale);
+        ring.AddComponent<ModelRenderer>(r =>
+        {
+            r.Mesh = Meshes.TargetRing;
+            r.Material = Materials.Marker;
+            r.ShowOnMinimap = false;
+        });
+        var pointer = marker.CreateChild("Pointer");
+        var size = MathF.Max(0.55f, 0.12f * length);
+        var tip = MathF.Max(DinosaurFighters.Height(species) * scale + 0.4f, PointerLowest);
+        pointer.Transform.LocalPosition = new Vector3(0f, tip / scale, 0f);
+        pointer.Transform.LocalScale = new Vector3(size / scale);
+        pointer.AddComponent<ModelRenderer>(r =>
+        {
+            r.Mesh = Meshes.TargetPointer;
+            r.Material = Materials.Marker;
+            r.ShowOnMinimap = false;
+        });
+        marker.SetActive(false);
+        root.AddComponent<TargetMarker>(t =>
+        {
+            t.Marker = marker;
+            t.Pointer = pointer.Transform;
+        });
     }
 
     /// <summary>A template of every wild species, in <see cref="SpeciesTable"/> order.</summary>

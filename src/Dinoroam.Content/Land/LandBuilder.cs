@@ -226,6 +226,7 @@ public static class LandBuilder
             var length = along.Length();
             if (length < 1e-3f) continue;
             var piece = ring.CreateChild("Wall");
+            piece.Tag = GameTags.DeepWater;
             // From below the deepest bed to a little above the surface; the lake object sits on the surface.
             piece.Transform.LocalPosition = (a + b) * 0.5f + new Vector3(0f, -1f, 0f);
             piece.Transform.LocalRotation = GameMath.LookRotation(along / length);

@@ -37,4 +37,7 @@ public static class Materials
 
     /// <summary>Grass blades and leaves seen from both sides.</summary>
     public static Material Foliage { get; } = new("Foliage", Color.White) { DoubleSided = true, TintGroup = GrassGroup };
+
+    /// <summary>Markers over the world (a hunter's ring and pointer): their own colours, unlit, so they read at night too.</summary>
+    public static Material Marker { get; } = new("Marker", Color.White) { Unlit = true, DoubleSided = true };
 }

@@ -52,6 +52,46 @@ public static class Meshes
     /// <summary>The remains of a dead dinosaur: a ribcage on the ground, about 2 m long.</summary>
     public static Mesh Carcass => Get("Carcass", MakeCarcass);
 
+    /// <summary>
+    /// The ring round a hunter's feet: a flat band of radius 1 facing up, bright orange-red inside a dark
+    /// edge, so it shows on light grass and on dark ground alike.
+    /// </summary>
+    public static Mesh TargetRing => Get("TargetRing", MakeTargetRing);
+
+    /// <summary>The pointer over a hunter's head: a bright arrowhead 1 m tall whose tip points down to it, with a dark collar.</summary>
+    public static Mesh TargetPointer => Get("TargetPointer", MakeTargetPointer);
+
+    private static Mesh MakeTargetRing()
+    {
+        var b = new MeshBuilder();
+        Band(b, 0.8f, 1f, Shade.Rgb(1f, 0.42f, 0.12f));
+        Band(b, 1f, 1.14f, Shade.Rgb(0.12f, 0.04f, 0.02f));
+        return b.Build("TargetRing");
+    }
+
+    private static void Band(MeshBuilder b, float inner, float outer, Color32 color)
+    {
+        const int sides = 28;
+        var paint = MeshBuilder.Solid(color);
+        for (var i = 0; i < sides; i++)
+        {
+            float a0 = 2f * MathF.PI * i / sides, a1 = 2f * MathF.PI * (i + 1) / sides;
+            var p0 = b.Vertex(new Vector3(MathF.Cos(a0) * inner, 0, MathF.Sin(a0) * inner), Vector3.UnitY, paint);
+            var p1 = b.Vertex(new Vector3(MathF.Cos(a0) * outer, 0, MathF.Sin(a0) * outer), Vector3.UnitY, paint);
+            var p2 = b.Vertex(new Vector3(MathF.Cos(a1) * outer, 0, MathF.Sin(a1) * outer), Vector3.UnitY, paint);
+            var p3 = b.Vertex(new Vector3(MathF.Cos(a1) * inner, 0, MathF.Sin(a1) * inner), Vector3.UnitY, paint);
+            b.Quad(p0, p3, p2, p1);
+        }
+    }
+
+    private static Mesh MakeTargetPointer()
+    {
+        var b = new MeshBuilder();
+        b.Cone(new Vector3(0, 1f, 0), Vector3.Zero, 0.42f, MeshBuilder.Solid(Shade.Rgb(1f, 0.78f, 0.1f)), sides: 4);
+        b.Cone(new Vector3(0, 1.16f, 0), new Vector3(0, 0.98f, 0), 0.5f, MeshBuilder.Solid(Shade.Rgb(0.15f, 0.05f, 0.02f)), sides: 4);
+        return b.Build("TargetPointer");
+    }
+
     private static Mesh MakeConifer()
     {
         var b = new MeshBuilder();
@@ -216,6 +256,32 @@ public static class Meshes
         }
         for (var i = 0; i < sides; i++) b.Triangle(c, rim[(i + 1) % sides], rim[i]);
         return b.Build("WaterDisc");
+    }
+
+    /// <summary>The nest the map's gold ring marks: a ring of twigs about 3.6 m across round a bed of straw.</summary>
+    public static Mesh Nest => Get("Nest", MakeNest);
+
+    private static Mesh MakeNest()
+    {
+        var b = new MeshBuilder();
+        var twig = Shade.Rgb(0.45f, 0.32f, 0.18f);
+        var dry = Shade.Rgb(0.62f, 0.50f, 0.28f);
+        var straw = Shade.Rgb(0.80f, 0.68f, 0.38f);
+        b.Ellipsoid(new Vector3(0, 0.05f, 0), new Vector3(1.5f, 0.18f, 1.5f), MeshBuilder.Solid(straw), slices: 10, stacks: 3);
+        for (var ring = 0; ring < 2; ring++)
+        {
+            var points = new List<Vector3>();
+            var radii = new List<Vector2>();
+            for (var i = 0; i <= 12; i++)
+            {
+                var a = (i % 12) * MathF.PI * 2f / 12f + ring * 0.26f;
+                var r = 1.55f - ring * 0.15f;
+                points.Add(new Vector3(MathF.Cos(a) * r, 0.2f + ring * 0.28f, MathF.Sin(a) * r));
+                radii.Add(new Vector2(0.3f - ring * 0.06f));
+            }
+            b.Tube(points, radii, MeshBuilder.Solid(ring == 0 ? twig : dry), sides: 5, capEnds: false);
+        }
+        return b.Build("Nest");
     }
 
     private static Mesh MakeMeat()

@@ -30,6 +30,9 @@ public static class MapArt
     /// <summary>The colours of the legend's lake, nest and player marks.</summary>
     public static readonly Color32 Lake = Shallow;
     public static readonly Color32 Nest = Shade.Rgb(0.96f, 0.8f, 0.35f);
+
+    /// <summary>The mate's mark, once she has come: the colour of the love heart.</summary>
+    public static readonly Color32 Mate = Shade.Rgb(0.95f, 0.35f, 0.5f);
     public static readonly Color32 Player = Shade.Rgb(1f, 0.35f, 0.25f);
 
     /// <summary>The colour of the marks where the current task's prey lives, for the legend too.</summary>

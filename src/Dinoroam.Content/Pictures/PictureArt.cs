@@ -403,6 +403,16 @@ internal static class PictureArt
             Sun(g, V(32, 32), 15, Shade.Rgb(1f, 0.85f, 0.25f));
             return pic;
         }
+        if (weather == Pictures.ClearNight)
+        {
+            // A clear night: stars of three sizes over nothing at all.
+            var star = Shade.Rgb(1f, 0.97f, 0.78f);
+            g.Draw(Painter.Star(V(24, 26), 15, 6f, 5), star);
+            g.Draw(Painter.Star(V(47, 18), 8, 3.5f, 5), star);
+            g.Draw(Painter.Star(V(45, 45), 10, 4f, 5), star);
+            g.Draw(Painter.Star(V(14, 50), 5, 2.5f, 4), star);
+            return pic;
+        }
         Cloud(g, V(32, 26));
         for (var i = 0; i < 3; i++)
         {
@@ -470,5 +480,34 @@ internal static class PictureArt
         var flake = Painter.Union(arms.ToArray());
         g.Draw(flake, Shade.Rgb(0.2f, 0.35f, 0.55f), Math.Max(1f, r * 0.06f));
         g.Draw(flake, color);
+    }
+
+    /// <summary>
+    /// The hurt glows: for an edge, red strongest at that edge and gone halfway across; for the rim, red
+    /// round all four borders and clear in the middle. Colour and shape both tell it: a glow at one side.
+    /// </summary>
+    public static Picture Hurt(string name, string part)
+    {
+        var rim = part == "Rim";
+        var (pic, _) = New(name, rim ? 160 : 64, rim ? 90 : 64);
+        var red = Shade.Rgb(0.85f, 0.04f, 0.02f);
+        for (var y = 0; y < pic.Height; y++)
+            for (var x = 0; x < pic.Width; x++)
+            {
+                var u = (x + 0.5f) / pic.Width;
+                var v = (y + 0.5f) / pic.Height;
+                // Nearness to the glowing edge: 1 on it, 0 where the glow has gone.
+                var near = part switch
+                {
+                    "Left" => 1f - u,
+                    "Right" => u,
+                    "Top" => 1f - v,
+                    "Bottom" => v,
+                    _ => 1f - MathF.Min(MathF.Min(u, 1f - u) * 16f / 9f, MathF.Min(v, 1f - v)) / 0.28f,
+                };
+                var a = MathF.Pow(Math.Clamp(near, 0f, 1f), rim ? 1.8f : 1.6f);
+                pic[x, y] = Shade.WithAlpha(red, a);
+            }
+        return pic;
     }
 }

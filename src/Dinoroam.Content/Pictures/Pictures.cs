@@ -19,12 +19,12 @@ public static class Pictures
             "Logo", "Backdrop", "Loading", "Black", "White", "Panel", "Button/Green", "Button/Orange", "Button/Round",
             "Joystick/Base", "Joystick/Knob", "Icon/Water", "Icon/Food", "Icon/Energy", "Icon/Breeding", "Icon/XP", "Icon/Health",
             "Icon/Attack", "Icon/Drink", "Icon/Love", "Icon/Pause", "Icon/Map", "Icon/Camera", "Icon/Run", "Icon/Meat",
-            "Icon/Task", "Icon/Completed", "Icon/Roar", "Icon/Lock",
+            "Icon/Task", "Icon/Completed", "Icon/Roar", "Icon/Lock", "Hurt/Left", "Hurt/Right", "Hurt/Top", "Hurt/Bottom", "Hurt/Rim",
         }
         .Concat(SpeciesTable.Names.Prepend(DinosaurBlueprints.Mate).Prepend(DinosaurBlueprints.Player).Append(DinosaurBlueprints.Baby).Select(s => "Portrait/" + s))
         .Concat(Enumerable.Range(0, 10).Select(i => $"Quest/{i}"))
         .Concat(Enumerable.Range(0, 4).Select(i => $"Season/{i}"))
-        .Concat(Enumerable.Range(0, 3).Select(i => $"Weather/{i}"))
+        .Concat(Enumerable.Range(0, ClearNight + 1).Select(i => $"Weather/{i}"))
         .Concat(Enumerable.Range(0, 3).Select(i => $"DayState/{i}"));
 
     /// <summary>
@@ -81,9 +81,18 @@ public static class Pictures
     public static Picture Season(int season) => Get($"Season/{Math.Clamp(season, 0, 3)}");
 
     /// <summary>0 clear, 1 rainy, 2 snowy.</summary>
-    public static Picture Weather(int weather) => Get($"Weather/{Math.Clamp(weather, 0, 2)}");
+    public static Picture Weather(int weather) => Get($"Weather/{Math.Clamp(weather, 0, ClearNight)}");
+
+    /// <summary>The weather picture number of a clear night (after clear, rain and snow).</summary>
+    public const int ClearNight = 3;
 
     /// <summary>0 morning, 1 evening, 2 night.</summary>
+    /// <summary>The red glow at one edge of the screen when a blow comes from that side: "Left", "Right", "Top" or "Bottom".</summary>
+    public static Picture HurtEdge(string side) => Get("Hurt/" + side);
+
+    /// <summary>The red rim round the whole screen while the dinosaur is badly hurt.</summary>
+    public static Picture HurtRim => Get("Hurt/Rim");
+
     public static Picture DayState(int state) => Get($"DayState/{Math.Clamp(state, 0, 2)}");
 
     private static readonly Color32 Outline = Shade.Rgb(0.10f, 0.08f, 0.06f);
@@ -110,6 +119,7 @@ public static class Pictures
             "Season" => PictureArt.Season(name, int.TryParse(arg, out var s) ? s : 0),
             "Weather" => PictureArt.Weather(name, int.TryParse(arg, out var w) ? w : 0),
             "DayState" => PictureArt.DayState(name, int.TryParse(arg, out var d) ? d : 0),
+            "Hurt" => PictureArt.Hurt(name, arg),
             _ => Flat(name, Shade.Rgb(0.5f, 0.5f, 0.5f)),
         };
     }

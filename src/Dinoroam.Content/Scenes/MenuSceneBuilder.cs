@@ -10,9 +10,6 @@ namespace Dinoroam.Content;
 /// </summary>
 public static class MenuSceneBuilder
 {
-    /// <summary>The size of every menu window, in reference pixels.</summary>
-    public static readonly Vector2 WindowSize = new(860, 520);
-
     private static readonly Picture Orange = Pictures.Get("Button/Orange");
 
     public static void Build(World world)
@@ -37,11 +34,14 @@ public static class MenuSceneBuilder
         play.Bind(menu, static m => m.PlayButton()).PadShortcut = GamepadButton.Start;
         var settingsButton = BuildWindowButtons(canvas, menu);
         BuildLinks(canvas, menu);
+        // The links fill the bottom right and reach the middle on narrow windows: the frame counter goes to the bottom left.
+        world.Render.FrameCounterAnchor = new Vector2(0f, 1f);
 
         // Windows are made after the buttons, so they lie over them; the controls window over the pages,
         // the settings window over all.
-        menu.HowToPlayWindows = BuildHowToPlay(canvas, menu);
-        menu.ControlsWindow = BuildControls(canvas, menu);
+        var commands = new HelpWindowsBuilder.Commands<MenuUI>(static m => m.HowToPlayNext(), static m => m.HowToPlayBack(), static m => m.Close());
+        menu.HowToPlayWindows = HelpWindowsBuilder.BuildPages(canvas, menu, commands);
+        menu.ControlsWindow = HelpWindowsBuilder.BuildControls(canvas, menu, commands);
         settingsButton.Bind(SettingsWindowBuilder.Build(canvas), static s => s.Open());
 
         ScreenFade.Add(world);
@@ -93,68 +93,6 @@ public static class MenuSceneBuilder
         }
     }
 
-    private static SceneObject?[] BuildHowToPlay(SceneObject canvas, MenuUI menu)
-    {
-        var pages = MenuTexts.HowToPlay;
-        var result = new SceneObject?[pages.Length];
-        for (var i = 0; i < pages.Length; i++)
-        {
-            var page = MenuWindow(canvas, $"HowToPlay{i + 1}", pages[i].Title, menu);
-            Paragraph(page, "Body", pages[i].Body, new Vector2(48, 96), new Vector2(WindowSize.X - 96, WindowSize.Y - 96 - 100), 26f, 18f);
-            Text(page, "Page", $"{i + 1} / {pages.Length}", Bottom, new Vector2(0, -36), new Vector2(160, 40), 24f);
-            if (i > 0) Button(page, "Back", "BACK", BottomLeft, new Vector2(36, -24), new Vector2(180, 64), Orange, fontSize: 24).Bind(menu, static m => m.HowToPlayBack());
-            if (i < pages.Length - 1) Button(page, "Next", "NEXT", BottomRight, new Vector2(-36, -24), new Vector2(180, 64), fontSize: 24).Bind(menu, static m => m.HowToPlayNext());
-            var shade = page.Transform.Parent!.Object;
-            shade.SetActive(false);
-            result[i] = shade;
-        }
-        return result;
-    }
-
-    /// <summary>The controls window: one row per control, with its keys and mouse, and its gamepad button.</summary>
-    private static SceneObject BuildControls(SceneObject canvas, MenuUI menu)
-    {
-        var window = MenuWindow(canvas, "ControlsWindow", "CONTROLS", menu);
-        var columns = new[] { (X: 40f, W: 290f), (X: 340f, W: 330f), (X: 680f, W: 150f) };
-        const float top = 96f, rowHeight = 36f;
-        var head = MenuTexts.ControlsHeader;
-        Row(window, "Head", top, rowHeight, columns, (head.What, head.Keys, head.Pad), 18f, Gold);
-        for (var i = 0; i < MenuTexts.Controls.Length; i++)
-            Row(window, $"Row{i + 1}", top + (i + 1) * rowHeight, rowHeight, columns, MenuTexts.Controls[i], 20f, Color.White);
-        var shade = window.Transform.Parent!.Object;
-        shade.SetActive(false);
-        return shade;
-    }
-
-    private static void Row(SceneObject window, string name, float y, float height, (float X, float W)[] columns, (string What, string Keys, string Pad) cells, float size, Color color)
-    {
-        var texts = new[] { cells.What, cells.Keys, cells.Pad };
-        for (var c = 0; c < columns.Length; c++)
-        {
-            if (texts[c].Length == 0) continue;
-            var t = Text(window, $"{name}Column{c + 1}", texts[c], TopLeft, new Vector2(columns[c].X, y), new Vector2(columns[c].W, height), size, TextAlign.Left, c == 0 ? color : color * new Color(0.85f, 0.95f, 1f));
-            t.ShrinkToFit = true;
-            t.MinFontSize = 13f;
-        }
-    }
-
-    /// <summary>
-    /// A menu window with its X, which closes the menu's windows (the gamepad's right button too). It is
-    /// modal, on a shade over the menu: while it is open the menu's buttons around it do nothing. Returns
-    /// the window's panel, to put its contents on; its shade (<see cref="SceneObject.Transform"/>'s parent)
-    /// is what opens and closes.
-    /// </summary>
-    private static SceneObject MenuWindow(SceneObject canvas, string name, string title, MenuUI menu)
-    {
-        var shade = ModalShade(canvas, name);
-        shade.SetActive(true);
-        var window = Window(shade, "Panel", title, WindowSize);
-        var close = CloseButton(window);
-        close.Bind(menu, static m => m.Close());
-        close.PadShortcut = GamepadButton.East;
-        return window;
-    }
-
     private static void BuildView(World world)
     {
         var layout = LandBuilder.Build(world);
@@ -165,15 +103,18 @@ public static class MenuSceneBuilder
         cam.Transform.Position = eye;
         cam.Transform.LookAt(lake.Center + new Vector3(lake.Radius * 0.3f, 6f, -lake.Radius * 0.6f));
 
-        // A few grazers by the water.
-        Place(world, layout, EnemyStatus.CharacterName.Diplodocus, lake.Center + new Vector3(lake.Radius * 0.35f, 0, -lake.Radius * 1.15f), 250f);
-        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-lake.Radius * 0.95f, 0, -lake.Radius * 0.1f), 120f);
-        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-lake.Radius * 1.1f, 0, -lake.Radius * 0.35f), 100f);
-        Place(world, layout, EnemyStatus.CharacterName.Stegosaurus, lake.Center + new Vector3(-lake.Radius * 0.95f, 0, lake.Radius * 0.55f), 200f);
-        Place(world, layout, EnemyStatus.CharacterName.Triceraptor, lake.Center + new Vector3(lake.Radius * 0.75f, 0, -lake.Radius * 0.75f), 215f);
+        // A few grazers by the water, breathing and grazing; the diplodocus and one parasaurolophus stroll.
+        var r = lake.Radius;
+        Place(world, layout, EnemyStatus.CharacterName.Diplodocus, lake.Center + new Vector3(r * 0.35f, 0, -r * 1.15f), 250f, lake.Center + new Vector3(-r * 0.2f, 0, -r * 1.3f));
+        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-r * 0.95f, 0, -r * 0.1f), 120f, lake.Center + new Vector3(-r * 1.05f, 0, r * 0.35f));
+        Place(world, layout, EnemyStatus.CharacterName.Parasaurolophus, lake.Center + new Vector3(-r * 1.1f, 0, -r * 0.35f), 100f);
+        Place(world, layout, EnemyStatus.CharacterName.Stegosaurus, lake.Center + new Vector3(-r * 0.95f, 0, r * 0.55f), 200f);
+        Place(world, layout, EnemyStatus.CharacterName.Triceraptor, lake.Center + new Vector3(r * 0.75f, 0, -r * 0.75f), 215f);
+        world.Find("Clouds")?.AddComponent<CloudDrift>();
     }
 
-    private static void Place(World world, WorldLayout layout, EnemyStatus.CharacterName name, Vector3 at, float yaw)
+    /// <summary>A dinosaur of the view at <paramref name="at"/>; with <paramref name="strollTo"/> it walks there and back now and then.</summary>
+    private static void Place(World world, WorldLayout layout, EnemyStatus.CharacterName name, Vector3 at, float yaw, Vector3? strollTo = null)
     {
         var species = SpeciesTable.Of(name).Title;
         var o = world.CreateObject(species);
@@ -181,5 +122,12 @@ public static class MenuSceneBuilder
         o.Transform.LocalRotation = GameMath.Euler(0, yaw, 0);
         o.Transform.LocalScale = new Vector3(DinosaurModels.SuggestedScale(species));
         DinosaurModels.Attach(o, species);
+        DinosaurAnimations.AddClipPlayer(o, species);
+        o.AddComponent<MenuGrazer>(g =>
+        {
+            g.Walks = strollTo is not null;
+            g.From = o.Transform.Position;
+            g.To = strollTo is { } to ? layout.Ground(to.X, to.Z) : o.Transform.Position;
+        });
     }
 }

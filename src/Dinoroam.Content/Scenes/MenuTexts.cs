@@ -11,9 +11,9 @@ public static class MenuTexts
     {
         ("YOUR DINOSAUR",
             "You are a young dinosaur in a wild valley. Keep your water and food from running out, finish the tasks, grow up and raise a baby.\n\n" +
-            "Walk with W, A, S, D or the arrow keys, the gamepad's left stick, or by dragging the round stick at the bottom left: forward and back go, left and right turn. A rested dinosaur runs; running tires it, and a tired one walks until its energy is full again.\n\n" +
-            "The panel at the top left shows your level, your experience and four bars: water, food, energy and love.\n\n" +
-            "Esc pauses (with the settings, the menu and a reset), M shows the map, C changes the camera. The game saves as you play."),
+            "Walk with W, A, S, D, the arrow keys, the gamepad's left stick or the round stick at the bottom left: forward and back go, left and right turn. Running tires your dinosaur; a tired one walks until its energy is full again.\n\n" +
+            "Hold the right mouse button and move the mouse to swing the camera round; the wheel brings it nearer or farther (on a gamepad the right stick and the triggers). M shows the map, C changes the camera.\n\n" +
+            "Esc pauses: the pause window opens these pages and the controls again. The game saves as you play."),
         ("WATER",
             "Water runs down all the time. If it runs out, your dinosaur dies.\n\n" +
             "Walk into a lake and press E, click the water drop or press the gamepad's bottom button: each press is one sip. The water drop lights up only in a lake."),
@@ -49,6 +49,8 @@ public static class MenuTexts
         ("Court the mate (beside her)", "F, or click the heart", "left button"),
         ("Pause, resume (in the game)", "Esc, or click the pause button", "Start"),
         ("Map, camera (in the game)", "M, C, or click their buttons", "up, right stick"),
+        ("Swing the camera round", "move the mouse, right button held", "tilt right stick"),
+        ("Camera nearer, farther", "mouse wheel", "right, left trigger"),
         ("Settings, FPS, screenshot", "F2 (or when paused), F3, F12", "Select"),
     };
 }

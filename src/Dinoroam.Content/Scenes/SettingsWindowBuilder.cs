@@ -13,8 +13,11 @@ public static class SettingsWindowBuilder
 {
     public const string Title = "SETTINGS";
 
-    /// <summary>The window's size in reference pixels: the title, eight rows and the frame around them.</summary>
-    public static readonly Vector2 WindowSize = new(710, 530);
+    /// <summary>The row of the game screen's radar and damage numbers.</summary>
+    public const string RadarRow = "RADAR, NUMBERS";
+
+    /// <summary>The window's size in reference pixels: the title, nine rows and the frame around them.</summary>
+    public static readonly Vector2 WindowSize = new(710, 580);
 
     private const float RowTop = 96f, RowHeight = 50f, RowBoxHeight = 40f;
 
@@ -45,6 +48,7 @@ public static class SettingsWindowBuilder
         settings.AdvertsText = Row(w, settings, row++, "ADVERTS", static s => s.ToggleAdverts(), static s => s.ToggleAdverts());
         settings.SensitivityText = Row(w, settings, row++, "MOUSE SPEED", static s => s.SensitivityDown(), static s => s.SensitivityUp());
         settings.InvertText = Row(w, settings, row++, "INVERT MOUSE", static s => s.ToggleInvertMouse(), static s => s.ToggleInvertMouse());
+        settings.RadarText = Row(w, settings, row++, RadarRow, static s => s.ToggleRadarAndNumbers(), static s => s.ToggleRadarAndNumbers());
 
         var close = CloseButton(w);
         close.Shortcut = Key.Escape;

@@ -72,13 +72,15 @@ public static class UiKit
     /// <summary>
     /// Makes <paramref name="window"/> a window the game goes on under: it takes what lands on its own
     /// rectangle and leaves the rest of the screen working. <paramref name="takesBack"/> false lets the
-    /// back key through to the window under it (a card that has its own OK).
+    /// back key through to the window under it (a card that has its own OK); <paramref name="cardsWait"/>
+    /// makes an advert card wait until it is closed rather than hide it (a text the player is meant to read).
     /// </summary>
-    public static UiWindow Modeless(SceneObject window, bool takesBack = true) =>
+    public static UiWindow Modeless(SceneObject window, bool takesBack = true, bool cardsWait = false) =>
         window.AddComponent<UiWindow>(w =>
         {
             w.Modal = false;
             w.TakesBack = takesBack;
+            w.CardsWait = cardsWait;
         });
 
     /// <summary>
@@ -109,24 +111,31 @@ public static class UiKit
         return close;
     }
 
-    /// <summary>The dark ink of the key written on a round icon button.</summary>
-    public static readonly Color IconLabelColor = new(0.1f, 0.12f, 0.15f);
+    /// <summary>The key cap under a round icon button: a dark plate with the key in light letters.</summary>
+    public static readonly Color KeyCapColor = new(0.06f, 0.07f, 0.08f, 0.92f);
+
+    public static readonly Color KeyCapInk = new(1f, 0.95f, 0.8f);
 
     /// <summary>
     /// The round button of the game screen: a tinted disc of <paramref name="size"/> reference pixels with
-    /// an icon a little above its middle and its key written small under it, where the disc narrows (a long
-    /// label gets smaller rather than spill over the rim). What it does is bound on the result.
+    /// its icon in the middle and its key on a dark cap that sits across the bottom of the rim, in letters
+    /// of <paramref name="labelSize"/> (light on dark, so they read over any tint and any ground). What it
+    /// does is bound on the result.
     /// </summary>
-    public static UiButton IconButton(SceneObject parent, string name, string icon, string label, Vector2 anchor, Vector2 offset, float size, Color tint,
+    public static UiButton IconButton(SceneObject parent, string name, string icon, string key, Vector2 anchor, Vector2 offset, float size, Color tint,
         float labelSize, Key shortcut = Key.None)
     {
         var b = Button(parent, name, "", anchor, offset, new Vector2(size), Pictures.Get("Button/Round"), shortcut);
         b.Color = tint;
-        Image(b.Owner, "Icon", Pictures.Get(icon), Center, new Vector2(0, -0.09f * size), new Vector2(0.54f * size));
-        var caption = Text(b.Owner, "Label", label, Bottom, new Vector2(0, -0.115f * size), new Vector2(0.66f * size, labelSize + 4f), labelSize, TextAlign.Center, IconLabelColor);
+        Image(b.Owner, "Icon", Pictures.Get(icon), Center, new Vector2(0, -0.05f * size), new Vector2(0.54f * size));
+        // Wide enough for the key's letters (bold capitals run about 0.72 of the size each), never wider than the disc.
+        var height = labelSize + 8f;
+        var width = MathF.Min(size, MathF.Max(height * 1.4f, key.Length * labelSize * 0.72f + 14f));
+        var cap = Panel(b.Owner, "KeyCap", Bottom, new Vector2(0, height * 0.45f), new Vector2(width, height), KeyCapColor, height / 2f);
+        var caption = Text(cap.Owner, "Label", key, Center, Vector2.Zero, new Vector2(width - 8f, height), labelSize, TextAlign.Center, KeyCapInk);
         caption.Wrap = false;
         caption.ShrinkToFit = true;
-        caption.MinFontSize = MathF.Min(11f, labelSize);
+        caption.MinFontSize = MathF.Min(12f, labelSize);
         return b;
     }
 

@@ -31,6 +31,7 @@ internal static class SoundArt
             "Love" => Love(),
             "Pickup" => Jingle(new[] { 84, 91 }, 0.06f, 0.2f),
             "Death" => Roar(synth, 110f, 1.6f, fall: true, screech: 0f),
+            "Heartbeat" => Heartbeat(),
             "Roar" => RoarOf(synth, arg),
             "Skill" => SkillSound(synth, arg),
             _ => new float[Synth.Rate / 10],
@@ -98,6 +99,15 @@ internal static class SoundArt
     private static float[] BiteOf(Synth s, string species) => Bite(s, Math.Clamp(CallOf(species).Pitch * 1.2f, 60f, 400f));
 
     /// <summary>A species' cry of pain: a short, high, screeching version of its voice.</summary>
+    private static float[] Heartbeat()
+    {
+        var b = Synth.Buffer(0.5f);
+        Synth.AddTone(b, 0f, 0.16f, t => 62f - 40f * t, t => Synth.Envelope(t, 0.004f, 0.05f), 1f);
+        Synth.AddTone(b, 0.2f, 0.16f, t => 54f - 36f * t, t => Synth.Envelope(t, 0.004f, 0.045f), 0.75f);
+        Synth.LowPass(b, 240f);
+        return Synth.Finish(b, 0.9f);
+    }
+
     private static float[] HurtOf(Synth s, string species)
     {
         var call = CallOf(species);

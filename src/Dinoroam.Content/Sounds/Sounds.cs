@@ -17,7 +17,7 @@ public static class Sounds
 
     /// <summary>The names <see cref="Get"/> knows, for tests and tools.</summary>
     public static IEnumerable<string> Names =>
-        new[] { "Click", "Bite", "Swing", "Drink", "Eat", "QuestTake", "QuestComplete", "LevelUp", "Rain", "Wind", "EggCrack", "Love", "Pickup", "Death" }
+        new[] { "Click", "Bite", "Swing", "Drink", "Eat", "QuestTake", "QuestComplete", "LevelUp", "Rain", "Wind", "EggCrack", "Love", "Pickup", "Death", "Heartbeat", "Hurt/" + DinosaurBlueprints.Player }
             .Concat(Enumerable.Range(0, FootstepKinds).Select(i => $"Footstep/{i}"))
             .Concat(Enumerable.Range(0, FootstepKinds).Select(i => $"Run/{i}"))
             .Concat(Enumerable.Range(0, SplashKinds).Select(i => $"Splash/{i}"))
@@ -121,4 +121,7 @@ public static class Sounds
 
     /// <summary>The cry of a wild species when it is hurt.</summary>
     public static AudioClip Hurt(string species) => Get("Hurt/" + species);
+
+    /// <summary>Two low thumps, lub-dub: the heartbeat of a badly hurt dinosaur.</summary>
+    public static AudioClip Heartbeat => Get("Heartbeat");
 }

@@ -52,11 +52,14 @@ public sealed class GameWindow
         }
         Raylib.SetWindowMinSize(Dinoroam.Engine.Storage.PlayerSettings.MinWidth, Dinoroam.Engine.Storage.PlayerSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        var room = WorkArea();
+        world.Screen.RoomWidth = room.Width;
+        world.Screen.RoomHeight = room.Height;
         // A recorded size larger than this screen is fitted to it like a live start's (the game still sees the recorded size).
         if (!settings.Fullscreen.Value)
         {
-            if (replay is null) FitToWorkArea(settings.WindowWidth.Value, settings.WindowHeight.Value);
-            else FitToWorkArea(world.Screen.Width, world.Screen.Height);
+            if (replay is null) KeepOnScreen(settings.WindowWidth.Value, settings.WindowHeight.Value);
+            else KeepOnScreen(world.Screen.Width, world.Screen.Height);
         }
         // The window is open at the settings' size (or inside the work area); the cap and the whole screen follow.
         var applied = Apply(settings, new AppliedSettings(settings.WindowWidth.Value, settings.WindowHeight.Value, false, -1));
@@ -131,7 +134,7 @@ public sealed class GameWindow
                     if (size != replaySize && !settings.Fullscreen.Value && size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
                     {
                         Raylib.SetWindowSize(size.Width, size.Height);
-                        FitToWorkArea(size.Width, size.Height);
+                        KeepOnScreen(size.Width, size.Height);
                     }
                     replaySize = size;
                 }
@@ -291,32 +294,45 @@ public sealed class GameWindow
         {
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(width, height);
-            FitToWorkArea(width, height);
+            KeepOnScreen(width, height);
         }
         else if (!fullscreen && (width != was.Width || height != was.Height))
         {
-            // A size chosen in the settings window is fitted like the one the window opened at.
+            // A size chosen in the settings window is fitted like the one the window opened at, and the
+            // window grown from where it stood is moved back onto the screen.
             Raylib.SetWindowSize(width, height);
-            FitToWorkArea(width, height);
+            KeepOnScreen(width, height);
         }
         return new AppliedSettings(width, height, fullscreen, cap);
     }
 
-    /// <summary>
-    /// A window asked for larger than the monitor's work area is brought inside it, keeping the
-    /// shape asked for, and placed in the middle of it.
-    /// </summary>
-    private void FitToWorkArea(int width, int height)
+    /// <summary>The work area of the monitor the window is on.</summary>
+    private static WindowFit.Area WorkArea()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var at = Raylib.GetMonitorPosition(monitor);
-        var screen = new WindowFit.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var area = WindowFit.WorkArea(screen);
+        return WindowFit.WorkArea(new WindowFit.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+    }
+
+    /// <summary>
+    /// A window asked for larger than the monitor's work area is brought inside it, keeping the
+    /// shape asked for, and placed in the middle of it; one that fits but reaches past the work area's
+    /// edge (grown where it stood) is moved in until it lies wholly on it.
+    /// </summary>
+    private void KeepOnScreen(int width, int height)
+    {
+        var area = WorkArea();
         var (w, h) = WindowFit.Fit(width, height, area.Width, area.Height);
-        if ((w, h) == (width, height)) return;
-        log.Info($"The window of {width} x {height} does not fit the screen's {area.Width} x {area.Height}; it is made {w} x {h}.");
-        Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
+        if ((w, h) != (width, height))
+        {
+            log.Info($"The window of {width} x {height} does not fit the screen's {area.Width} x {area.Height}; it is made {w} x {h}.");
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
+            return;
+        }
+        var now = Raylib.GetWindowPosition();
+        var (x, y) = WindowFit.Place((int)now.X, (int)now.Y, w, h, area);
+        if ((x, y) != ((int)now.X, (int)now.Y)) Raylib.SetWindowPosition(x, y);
     }
 
     /// <summary>Saves exactly what is on the screen now, at the given path, whole or not at all.</summary>

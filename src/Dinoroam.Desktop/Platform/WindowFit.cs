@@ -21,6 +21,19 @@ public static class WindowFit
     }
 
     /// <summary>
+    /// Where a window of the given size at <paramref name="x"/>, <paramref name="y"/> goes so that it lies
+    /// wholly in <paramref name="room"/>: where it is when it does already, else moved in by as little as
+    /// needed; a window larger than the room on a side is put at the room's start on that side.
+    /// </summary>
+    public static (int X, int Y) Place(int x, int y, int width, int height, Area room)
+    {
+        if (room.Width <= 0 || room.Height <= 0) return (x, y);
+        static int Along(int at, int size, int start, int length) =>
+            size >= length ? start : Math.Clamp(at, start, start + length - size);
+        return (Along(x, width, room.X, room.Width), Along(y, height, room.Y, room.Height));
+    }
+
+    /// <summary>
     /// The desktop's work area as its window manager publishes it (_NET_WORKAREA of the first
     /// desktop), limited to the monitor; the whole monitor when there is none (no window manager, another system).
     /// </summary>

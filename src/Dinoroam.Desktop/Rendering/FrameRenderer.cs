@@ -58,7 +58,7 @@ public sealed class FrameRenderer : IDisposable
         scene.DrawTargets();
         scene.DrawMain(world, width, height);
         overlay.Submit(width, height, Options.CachedScreen);
-        if (fps is { } f) overlay.DrawFps(width, height, f, scene.DrawCalls, scene.Triangles);
+        if (fps is { } f) overlay.DrawFps(width, height, world.Render.FrameCounterAnchor, f, scene.DrawCalls, scene.Triangles);
         // From the second frame on (the first is shown as soon as it can be), a step a frame.
         if (submitted >= 1 && submitted <= SceneRenderer.WarmUpSteps) scene.WarmUp(submitted - 1);
         submitted++;

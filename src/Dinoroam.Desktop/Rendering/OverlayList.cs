@@ -8,7 +8,9 @@ namespace Dinoroam.Desktop.Rendering;
 /// to the window), then the interface pass's draw list. Writing the list touches no graphics, so it runs
 /// in tests; comparing it with the last frame's tells exactly whether the screen would look any
 /// different, whatever changed it (a text, a bar, a window opening, a pressed button, a picture's
-/// pixels, the minimap's new view). The lists are kept and reused, so a frame makes no garbage.
+/// pixels, the minimap's new view). The interface pass's moving drawing (marks that follow the world)
+/// goes into a list of its own, drawn every frame under the rest and left out of the comparison. The
+/// lists are kept and reused, so a frame makes no garbage.
 /// </summary>
 public sealed class OverlayList
 {
@@ -22,6 +24,8 @@ public sealed class OverlayList
     private readonly Func<RenderTarget, int> targetVersion;
     private List<OverlayOp> ops = new();
     private List<OverlayOp> last = new();
+    private readonly List<OverlayOp> moving = new();
+    private List<OverlayOp> into;
 
     /// <param name="fonts">The letters' measures.</param>
     /// <param name="targetVersion">How many pictures were drawn into a render target so far (0: none yet, it is not shown).</param>
@@ -29,16 +33,25 @@ public sealed class OverlayList
     {
         this.fonts = fonts;
         this.targetVersion = targetVersion;
+        into = ops;
     }
 
-    /// <summary>This frame's steps, back to front.</summary>
+    /// <summary>This frame's steps, back to front (without the moving ones).</summary>
     public IReadOnlyList<OverlayOp> Ops => ops;
+
+    /// <summary>
+    /// This frame's steps of the interface pass's moving drawing (<see cref="Dinoroam.Engine.ImmediateGui.Gui.Moving"/>),
+    /// back to front: drawn every frame under the other steps, and left out of the comparison with the last frame.
+    /// </summary>
+    public IReadOnlyList<OverlayOp> MovingOps => moving;
 
     /// <summary>Writes this frame's steps; true when they differ from the last frame's (or the screen's size changed).</summary>
     public bool Record(Dinoroam.Engine.Core.World world, int width, int height)
     {
         (last, ops) = (ops, last);
         ops.Clear();
+        moving.Clear();
+        into = ops;
         frame++;
         RecordCanvases(world);
         RecordGui(world);
@@ -153,6 +166,7 @@ public sealed class OverlayList
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
+            into = c.Moving ? moving : ops;
             switch (c.Kind)
             {
                 case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Fill:
@@ -166,11 +180,13 @@ public sealed class OverlayList
                     break;
                 case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Picture:
                     if (c.Picture is null) break;
-                    if (c.Transform.IsIdentity) AddPicture(c.Picture, c.Rect, c.Color, 1f);
+                    var part = c.Source.Width > 0f && c.Source.Height > 0f;
+                    if (c.Transform.IsIdentity && !part) AddPicture(c.Picture, c.Rect, c.Color, 1f);
                     else
                     {
                         var (pos, size, angle) = Place(c.Rect, c.Transform);
-                        Add(new OverlayOp(OverlayOpKind.Picture, new Rect(pos.X, pos.Y, size.X, size.Y), new Rect(0, 0, c.Picture.Width, c.Picture.Height), angle, Bytes(c.Color), c.Picture, c.Picture.Version, null, 0f, 0f, 0f, 0f));
+                        var source = part ? c.Source : new Rect(0, 0, c.Picture.Width, c.Picture.Height);
+                        Add(new OverlayOp(OverlayOpKind.Picture, new Rect(pos.X, pos.Y, size.X, size.Y), source, angle, Bytes(c.Color), c.Picture, c.Picture.Version, null, 0f, 0f, 0f, 0f));
                     }
                     break;
                 case Dinoroam.Engine.ImmediateGui.GuiCommandKind.Text:
@@ -179,6 +195,7 @@ public sealed class OverlayList
                     break;
             }
         }
+        into = ops;
     }
 
     /// <summary>The lines of a laid-out text, each with its shadow first when asked.</summary>
@@ -273,7 +290,7 @@ public sealed class OverlayList
         Add(TextOp(text, p, m.X * scale, size, size * scale, spacing * scale, angle, Bytes(color)));
     }
 
-    private void Add(in OverlayOp op) => ops.Add(op);
+    private void Add(in OverlayOp op) => into.Add(op);
 
     /// <summary>The byte colour the screen gets, the same rounding as raylib's colours.</summary>
     private static Color32 Bytes(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

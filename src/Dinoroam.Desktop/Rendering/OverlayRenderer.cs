@@ -9,6 +9,8 @@ namespace Dinoroam.Desktop.Rendering;
 /// is drawn into a picture of its own only in frames where its list of steps changed, and that picture
 /// is laid over the world in one pass, only where the screen has something on it: most frames the
 /// rasteriser then blends a few tiles of ready pixels instead of drawing every letter and panel again.
+/// The interface pass's moving drawing (rising numbers, the radar) is drawn straight onto the screen
+/// every frame, under the game screen, and never makes the cache draw again.
 /// </summary>
 public sealed unsafe class OverlayRenderer : IDisposable
 {
@@ -48,11 +50,15 @@ public sealed unsafe class OverlayRenderer : IDisposable
     {
         if (!cached || !Gl.CanCopy || width <= 0 || height <= 0)
         {
+            Play(list.MovingOps);
             Play(list.Ops);
             cacheReady = false;
             return;
         }
         if (changed || !cacheReady) Redraw(width, height);
+        // What moves every frame is drawn straight onto the screen, under the cached screen: redrawing
+        // the cache for it would cost a whole picture and a wait for the rasteriser every frame.
+        Play(list.MovingOps);
         LayBack();
     }
 
@@ -178,13 +184,25 @@ public sealed unsafe class OverlayRenderer : IDisposable
 
     public void Dispose() => Release();
 
-    /// <summary>The frame counter, at the middle of the bottom edge: the corners and the top belong to the game's panels.</summary>
-    public void DrawFps(int width, int height, int fps, int drawCalls, int triangles)
+    /// <summary>
+    /// The frame counter, where the scene wants it (the game: the middle of the bottom edge, under the
+    /// enemy panel, since the corners and the top belong to its panels; the menu: the bottom left, clear
+    /// of its buttons). It grows and shrinks with the window's height like the interface laid out at 720.
+    /// </summary>
+    public void DrawFps(int width, int height, Vector2 anchor, int fps, int drawCalls, int triangles)
     {
         var text = $"{fps} FPS  {drawCalls} draws  {triangles / 1000}k tris";
-        const float size = 18f;
+        var scale = height / 720f;
+        var size = MathF.Max(12f, 18f * scale);
+        var margin = 14f * scale;
         var m = fonts.Measure(text, size);
-        var r = new Dinoroam.Engine.Rendering.Rect(MathF.Round((width - m.X - 10) * 0.5f), height - m.Y - 14, m.X + 10, m.Y + 6);
+        var w = m.X + 10f * scale;
+        var h = m.Y + 6f * scale;
+        var x = Math.Clamp(anchor.X * width - anchor.X * w, margin, MathF.Max(margin, width - w - margin));
+        var y = Math.Clamp(anchor.Y * height - anchor.Y * h, margin, MathF.Max(margin, height - h - margin));
+        // Centred on the middle it stands where it always did.
+        if (MathF.Abs(anchor.X - 0.5f) < 1e-3f) x = (width - w) * 0.5f;
+        var r = new Dinoroam.Engine.Rendering.Rect(MathF.Round(x), MathF.Round(y), w, h);
         Fill(r, new Dinoroam.Engine.Rendering.Color(0f, 0f, 0f, 0.55f), 0f);
         DrawText(text, r, size, Dinoroam.Engine.Ui.TextAlign.Center, Dinoroam.Engine.Rendering.Color.White, Matrix3x2.Identity);
     }

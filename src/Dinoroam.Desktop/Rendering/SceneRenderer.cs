@@ -180,7 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(pass.ModelView);
         Rlgl.DisableBackfaceCulling();
         culling = false;
-        shader.SetFrame(pass.LightDir, pass.LightColor, pass.Ambient, pass.FogColor, pass.FogRange, pass.Eye);
+        shader.SetFrame(pass.LightDir, pass.LightColor, pass.Ambient, pass.FogColor, pass.FogRange, pass.Eye, pass.Night);
 
         DrawOpaque(pass);
         DrawTransparent(pass);
@@ -391,6 +391,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Projection, ModelView;
         public Vector3 LightDir, LightColor, Ambient, FogColor, Eye;
         public Vector2 FogRange;
+        public float Night;
 
         public Pass Gather(SceneRenderer renderer, Dinoroam.Engine.Rendering.RenderSettings render, Dinoroam.Engine.Rendering.Camera cam, int width, int height, bool withFog)
         {
@@ -416,6 +417,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var ambient = render.Ambient.ToVector3();
             if (sun != null) (lightDir, lightColor, ambient) = SkyPalette.WithMoon(lightDir, lightColor, ambient, sky.Daylight);
             (LightDir, LightColor, Ambient, FogColor) = (lightDir, lightColor, ambient, sky.Fog.ToVector3());
+            Night = sun is null ? 0f : Math.Clamp(1f - sky.Daylight, 0f, 1f);
             var fog = withFog && render.Fog;
             FogRange = fog ? new Vector2(render.FogStart, MathF.Max(render.FogStart, render.FogEnd)) : Vector2.Zero;
             var reach = far;

@@ -9,8 +9,8 @@ namespace Dinoroam.Desktop.Rendering;
 /// </summary>
 public readonly record struct SkyPalette(Dinoroam.Engine.Rendering.Color Zenith, Dinoroam.Engine.Rendering.Color Horizon, Dinoroam.Engine.Rendering.Color Fog, float Daylight)
 {
-    private static readonly Dinoroam.Engine.Rendering.Color NightZenith = new(0.02f, 0.03f, 0.08f);
-    private static readonly Dinoroam.Engine.Rendering.Color NightHorizon = new(0.06f, 0.08f, 0.16f);
+    private static readonly Dinoroam.Engine.Rendering.Color NightZenith = new(0.04f, 0.07f, 0.19f);
+    private static readonly Dinoroam.Engine.Rendering.Color NightHorizon = new(0.12f, 0.17f, 0.33f);
     private static readonly Dinoroam.Engine.Rendering.Color SunsetGlow = new(0.98f, 0.58f, 0.32f);
 
     /// <summary>The sky for a sun whose light travels along <paramref name="lightDirection"/>; null: no sun, plain day.</summary>
@@ -28,10 +28,10 @@ public readonly record struct SkyPalette(Dinoroam.Engine.Rendering.Color Zenith,
     }
 
     /// <summary>The ambient light of a clear night: dim and blue, enough to see the land and the way.</summary>
-    public static readonly Vector3 NightAmbient = new(0.20f, 0.24f, 0.36f);
+    public static readonly Vector3 NightAmbient = new(0.24f, 0.30f, 0.52f);
 
     /// <summary>Moonlight at its brightest, with the moon high.</summary>
-    public static readonly Vector3 MoonColor = new(0.20f, 0.24f, 0.36f);
+    public static readonly Vector3 MoonColor = new(0.26f, 0.32f, 0.52f);
 
     /// <summary>
     /// The light as the night changes it: the ambient light sinks towards <see cref="NightAmbient"/>
@@ -43,7 +43,7 @@ public readonly record struct SkyPalette(Dinoroam.Engine.Rendering.Color Zenith,
         var night = Math.Clamp(1f - daylight, 0f, 1f);
         var dim = Vector3.Lerp(ambient, Vector3.Min(ambient, NightAmbient), night);
         var moonHeight = sunDirection.Y;
-        var moon = Math.Clamp(moonHeight * 3f, 0f, 1f) * night;
+        var moon = Math.Clamp(0.4f + moonHeight * 3f, 0f, 1f) * night;
         if (moon <= 0f || sunColor.LengthSquared() > 1e-6f) return (sunDirection, sunColor, dim);
         return (-sunDirection, MoonColor * moon, dim);
     }

@@ -62,6 +62,7 @@ public sealed unsafe class WorldShader : IDisposable
         uniform float unlit;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
+        uniform float night;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         #ifdef VERTEX_FOG
@@ -83,6 +84,15 @@ public sealed unsafe class WorldShader : IDisposable
             vec4 base = color * colDiffuse;
             base.rgb = seasonal(base.rgb, n);
             vec3 lit = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit);
+            // By night colours fade towards a moonlit blue, and what stands up from the ground (animals,
+            // meat, trunks) takes a pale edge where it turns away from the eye, so it reads against the land.
+            if (night > 0.0 && unlit < 0.5)
+            {
+                vec3 eye = normalize(viewPos - world);
+                float edge = pow(1.0 - abs(dot(n, eye)), 3.0) * (1.0 - abs(n.y));
+                float grey = dot(lit, vec3(0.30, 0.59, 0.11));
+                lit = mix(lit, grey * vec3(0.72, 0.92, 1.45), night * 0.5) + vec3(0.16, 0.21, 0.32) * (edge * night);
+            }
             fragColor = vec4(lit, base.a);
         }
         """;
@@ -153,7 +163,8 @@ public sealed unsafe class WorldShader : IDisposable
 
     private Program ProgramFor(bool isInstanced, bool textured, bool pixelFog) => programs[(pixelFog ? 4 : 0) + (isInstanced ? 2 : 0) + (textured ? 1 : 0)];
 
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
+    /// <summary>The frame's light, fog and eye; <paramref name="night"/> from 0 (day) to 1 (full night) turns on the night's blue and edges.</summary>
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition, float night = 0f)
     {
         foreach (var p in programs)
         {
@@ -163,6 +174,7 @@ public sealed unsafe class WorldShader : IDisposable
             Raylib.SetShaderValue(p.Shader, p.FogColor, fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(p.Shader, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(p.Shader, p.ViewPos, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.Night, night, ShaderUniformDataType.Float);
         }
     }
 
@@ -187,7 +199,7 @@ public sealed unsafe class WorldShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly Material Material;
-        public readonly int LightDir, LightColor, Ambient, FogColor, FogRange, ViewPos, Unlit;
+        public readonly int LightDir, LightColor, Ambient, FogColor, FogRange, ViewPos, Unlit, Night;
         public readonly SeasonShading.Slots Season;
         public bool UnlitNow;
 
@@ -203,6 +215,7 @@ public sealed unsafe class WorldShader : IDisposable
             FogRange = Raylib.GetShaderLocation(shader, "fogRange");
             ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
             Unlit = Raylib.GetShaderLocation(shader, "unlit");
+            Night = Raylib.GetShaderLocation(shader, "night");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
             Raylib.SetShaderValue(shader, Unlit, 0f, ShaderUniformDataType.Float);

@@ -32,6 +32,13 @@ public sealed class Gui
     /// <summary>Lower depth draws on top. Reset to 0 for every component's pass.</summary>
     public int Depth { get; set; }
 
+    /// <summary>
+    /// What the component draws now changes most frames (marks that follow the world: a rising number, a
+    /// radar): the program may draw it apart from the rest of the screen, under it, so that the steady
+    /// screen need not be drawn again for it. Reset to false for every component's pass.
+    /// </summary>
+    public bool Moving { get; set; }
+
     /// <summary>Maps interface pixels to screen pixels; see <see cref="RotateAroundPivot"/>.</summary>
     public Matrix3x2 Matrix { get; set; } = Matrix3x2.Identity;
 
@@ -60,6 +67,7 @@ public sealed class Gui
         // not pass them on to the next.
         Skin = DefaultSkin;
         Depth = 0;
+        Moving = false;
         Color = Color.White;
         Matrix = Matrix3x2.Identity;
     }
@@ -98,6 +106,13 @@ public sealed class Gui
     {
         if (picture is null) return;
         Add(GuiCommandKind.Picture, rect, null, picture, Color.White, 0, TextAlign.TopLeft);
+    }
+
+    /// <summary>The part <paramref name="source"/> of a picture (in its pixels) stretched over <paramref name="rect"/>.</summary>
+    public void DrawPicture(Rect rect, Picture? picture, Rect source)
+    {
+        if (picture is null || source.Width <= 0f || source.Height <= 0f) return;
+        commands.Add(new GuiCommand(GuiCommandKind.Picture, rect, null, picture, Color, 0f, TextAlign.TopLeft, Depth, Matrix, sequence++, source, Moving));
     }
 
     public void Fill(Rect rect, Color color) => Add(GuiCommandKind.Fill, rect, null, null, color, 0, TextAlign.TopLeft);
@@ -144,5 +159,5 @@ public sealed class Gui
     }
 
     private void Add(GuiCommandKind kind, Rect rect, string? text, Picture? picture, Color color, float size, TextAlign align) =>
-        commands.Add(new GuiCommand(kind, rect, text, picture, color * Color, size, align, Depth, Matrix, sequence++));
+        commands.Add(new GuiCommand(kind, rect, text, picture, color * Color, size, align, Depth, Matrix, sequence++, default, Moving));
 }

@@ -16,4 +16,6 @@ public readonly record struct GuiCommand(
     TextAlign Align,
     int Depth,
     Matrix3x2 Transform,
-    int Sequence);
+    int Sequence,
+    Rect Source = default,
+    bool Moving = false);

@@ -1,6 +1,6 @@
 namespace Dinoroam.Engine.Rendering;
 
-/// <summary>Sky, ambient light and distance fog of the loaded scene; reset on every scene load.</summary>
+/// <summary>Sky, ambient light and distance fog of the loaded scene, and where its frame counter stands; reset on every scene load.</summary>
 public sealed class RenderSettings
 {
     public Color SkyColor = new(0.52f, 0.72f, 0.92f);
@@ -13,6 +13,13 @@ public sealed class RenderSettings
 
     /// <summary>When true the sky follows the sun's height and colour.</summary>
     public bool SkyFollowsSun = true;
+
+    /// <summary>
+    /// Where the frame counter (F3) stands, as a point of the screen from (0, 0) at the top left to (1, 1)
+    /// at the bottom right, kept a margin from the edges: the middle of the bottom edge unless the scene
+    /// has its own buttons there.
+    /// </summary>
+    public System.Numerics.Vector2 FrameCounterAnchor = new(0.5f, 1f);
 
     /// <summary>Material groups that can be tinted (<see cref="Material.TintGroup"/>).</summary>
     public const int TintGroups = 8;
@@ -38,6 +45,7 @@ public sealed class RenderSettings
         FogStart = d.FogStart;
         FogEnd = d.FogEnd;
         SkyFollowsSun = d.SkyFollowsSun;
+        FrameCounterAnchor = d.FrameCounterAnchor;
         Array.Fill(SurfaceTints, SurfaceTint.None);
     }
 }

@@ -21,7 +21,6 @@ public readonly struct AdCardLayout
     private static readonly Color Face = new(0.07f, 0.1f, 0.08f, 0.98f);
     private static readonly Color Caption = new(0.7f, 0.75f, 0.7f);
     private static readonly Color Ready = new(0.2f, 0.55f, 0.25f);
-    private static readonly Color Waiting = new(0.3f, 0.32f, 0.3f);
 
     private AdCardLayout(float width, float height)
     {
@@ -52,8 +51,8 @@ public readonly struct AdCardLayout
 
     public Rect Close { get; }
 
-    /// <summary>The label of the close button: a countdown until it works.</summary>
-    public static string CloseLabel(AdShowing showing) => showing.CanClose ? "CLOSE  (Enter)" : $"CLOSE IN {showing.SecondsToClose}";
+    /// <summary>The label of the close button, which works from the moment the card is up.</summary>
+    public const string CloseLabel = "CLOSE  (Enter)";
 
     /// <summary>The tip laid out in <see cref="Body"/> (into <paramref name="into"/> when given).</summary>
     public TextLayout LayBody(string text, IFontMetrics metrics, TextLayout? into = null) =>
@@ -79,8 +78,8 @@ public readonly struct AdCardLayout
         foreach (var (line, at, width) in laid.Lines)
             gui.Label(new Rect(at.X, at.Y, width, laid.FontSize), line, bodyStyle);
 
-        gui.Fill(Close, showing.CanClose ? Ready : Waiting);
-        gui.Label(Close, CloseLabel(showing), Style(ButtonSize * s, showing.CanClose ? Color.White : Caption, TextAlign.Center));
+        gui.Fill(Close, Ready);
+        gui.Label(Close, CloseLabel, Style(ButtonSize * s, Color.White, TextAlign.Center));
         gui.Depth = 0;
     }
 

@@ -3,17 +3,25 @@ namespace Dinoroam.Engine.Services;
 /// <summary>
 /// The game's ad service. There is no ad network: nothing is fetched and nothing leaves the machine.
 /// Ad units are loaded at once from the cards the game gave (<see cref="Cards"/>), and showing one puts
-/// an interstitial card over the game: a heading and a tip, with a close button that works after
-/// <see cref="CloseDelaySeconds"/>. While the card is up the game's time is held and the game sees no
-/// input; the card alone reads keys, the pointer and the gamepad. With adverts off
-/// (<see cref="World.AdsEnabled"/>) a showing is still reported, start and end, as skipped, and
-/// nothing covers the game. Listener callbacks come at once, from within the call or the frame that
-/// ends the showing; a listener that is a destroyed component is not called.
+/// an interstitial card over the game: a heading and a tip, with a close button that works at once
+/// (no network waits to be paid for the seconds a card stays up). While the card is up the game's time
+/// is held and the game sees no input; the card alone reads keys, the pointer and the gamepad.
+/// <para>
+/// One card at a time, and never one straight after another: a card asked for while another is up or
+/// waiting is refused, and one asked for within <see cref="RestSeconds"/> of the last card's closing is
+/// skipped. A card asked for comes up at the end of the frame that asked for it, or later: while a
+/// window that it would hide is open (<see cref="UiWindow.CardsWait"/>, a task card not under a modal
+/// window) it waits, and comes up at the end of the first frame without one.
+/// </para>
+/// With adverts off (<see cref="World.AdsEnabled"/>) a showing is still reported, start and end, as
+/// skipped, and nothing covers the game. Listener callbacks come at once, from within the call or the
+/// frame that starts or ends the showing; a listener that is a destroyed component is not called, and
+/// its card, if it was still waiting, is dropped.
 /// </summary>
 public sealed class AdService
 {
-    /// <summary>Real seconds before a card's close button works.</summary>
-    public const float CloseDelaySeconds = 3f;
+    /// <summary>Real seconds after a card closes during which no other card is shown (a showing asked for then is skipped).</summary>
+    public const float RestSeconds = 60f;
 
     private static readonly AdCard Fallback = new("ADVERT", "");
 
@@ -25,6 +33,9 @@ public sealed class AdService
     private readonly TextLayout body = new();
     private string? gameId;
     private int cardsShown;
+
+    // Real seconds since the last card closed; none has yet at the start.
+    private double sinceLastCard = double.PositiveInfinity;
 
     internal AdService(World world, int seed)
     {
@@ -40,6 +51,9 @@ public sealed class AdService
 
     /// <summary>The card on the screen now, or null.</summary>
     public AdShowing? Current { get; private set; }
+
+    /// <summary>A card asked for that is not on the screen yet (it comes up at the end of a frame with nothing in its way), or null.</summary>
+    public AdShowing? Waiting { get; private set; }
 
     /// <summary>Every showing that ended, oldest first: the unit and how it ended (tests read it).</summary>
     public List<(string AdUnitId, AdShowCompletionState State)> Finished { get; } = new();
@@ -98,23 +112,48 @@ public sealed class AdService
             Call(listener, l => l.OnPlumoAdsShowFailure(adUnitId, AdShowError.NotReady, "the ad unit is not loaded"));
             return;
         }
-        if (Current != null)
+        if ((Current ?? Waiting) is { } other)
         {
-            Call(listener, l => l.OnPlumoAdsShowFailure(adUnitId, AdShowError.AlreadyShowing, $"the card of \"{Current.AdUnitId}\" is on the screen"));
+            Call(listener, l => l.OnPlumoAdsShowFailure(adUnitId, AdShowError.AlreadyShowing,
+                $"the card of \"{other.AdUnitId}\" is {(other == Current ? "on the screen" : "waiting to show")}"));
             return;
         }
         loaded.Remove(adUnitId);
         var card = Cards.Count > 0 ? Cards[(int)((firstCard + (long)cardsShown) % Cards.Count)] : Fallback;
         cardsShown++;
-        if (!world.AdsEnabled)
+        if (!world.AdsEnabled || sinceLastCard < RestSeconds)
         {
             Call(listener, l => l.OnPlumoAdsShowStart(adUnitId));
             End(adUnitId, listener, AdShowCompletionState.Skipped);
             return;
         }
-        Current = new AdShowing(adUnitId, card, listener);
+        Waiting = new AdShowing(adUnitId, card, listener);
+    }
+
+    /// <summary>
+    /// The end of the frame's interface pass: a waiting card comes up once no window it would hide is
+    /// open (one whose listener has gone with its scene is dropped).
+    /// </summary>
+    private void Settle()
+    {
+        if (Waiting is not { } waiting || Current != null) return;
+        if (waiting.Listener is Component { IsAlive: false })
+        {
+            Waiting = null;
+            Finished.Add((waiting.AdUnitId, AdShowCompletionState.Skipped));
+            return;
+        }
+        if (world.Ui.CardWouldHide) return;
+        Waiting = null;
+        Begin(waiting);
+    }
+
+    // Apart from Settle, which runs every frame: the callback's closure is made only when a card comes up.
+    private void Begin(AdShowing showing)
+    {
+        Current = showing;
         world.Time.Hold(this);
-        Call(listener, l => l.OnPlumoAdsShowStart(adUnitId));
+        Call(showing.Listener, l => l.OnPlumoAdsShowStart(showing.AdUnitId));
     }
 
     /// <summary>
@@ -123,6 +162,7 @@ public sealed class AdService
     /// </summary>
     internal void Update()
     {
+        if (Current is null) sinceLastCard += world.Time.UnscaledDt;
         var showing = Current;
         if (showing is null) return;
         var input = world.Input;
@@ -134,9 +174,9 @@ public sealed class AdService
         for (var i = 0; i < touches.Count; i++)
             if (touches[i].Phase == TouchPhase.Began) Down(showing, layout, touches[i].Position);
 
-        var close = showing.CanClose && (
+        var close =
             input.WentDown(Key.Enter) || input.WentDown(Key.Escape) || input.WentDown(Key.Space) ||
-            input.WentDown(GamepadButton.South) || input.WentDown(GamepadButton.East) || input.WentDown(GamepadButton.Start));
+            input.WentDown(GamepadButton.South) || input.WentDown(GamepadButton.East) || input.WentDown(GamepadButton.Start);
         if (input.WentUp(Key.MouseLeft)) close |= Up(showing, layout, input.PointerPosition);
         for (var i = 0; i < touches.Count; i++)
             if (touches[i].Phase == TouchPhase.Ended) close |= Up(showing, layout, touches[i].Position);
@@ -148,19 +188,30 @@ public sealed class AdService
         if (close) Close(AdShowCompletionState.Completed);
     }
 
-    /// <summary>Ends the card on the screen now, if there is one (the program closing under it reports it as unknown).</summary>
+    /// <summary>
+    /// Ends the card on the screen now, or the one waiting, if there is one (the program closing under it
+    /// reports it as unknown).
+    /// </summary>
     public void Close(AdShowCompletionState state)
     {
-        var showing = Current;
-        if (showing is null) return;
-        Current = null;
-        world.Time.Release(this);
-        End(showing.AdUnitId, showing.Listener, state);
+        if (Current is { } showing)
+        {
+            Current = null;
+            world.Time.Release(this);
+            sinceLastCard = 0;
+            End(showing.AdUnitId, showing.Listener, state);
+        }
+        else if (Waiting is { } waiting)
+        {
+            Waiting = null;
+            End(waiting.AdUnitId, waiting.Listener, state);
+        }
     }
 
-    /// <summary>Draws the card on top of everything else in the interface pass.</summary>
+    /// <summary>Brings up a waiting card that may come up now, and draws the card on top of everything else in the interface pass.</summary>
     internal void Draw(Gui gui)
     {
+        Settle();
         if (Current is { } showing) AdCardLayout.For(world.Screen.Width, world.Screen.Height).Draw(gui, showing, body);
     }
 
@@ -177,7 +228,7 @@ public sealed class AdService
         var onCard = showing.PressedOnCard && layout.Card.Contains(at) && !layout.Close.Contains(at);
         showing.PressedOnClose = showing.PressedOnCard = false;
         if (onCard) Call(showing.Listener, l => l.OnPlumoAdsShowClick(showing.AdUnitId));
-        return onClose && showing.CanClose;
+        return onClose;
     }
 
     private void End(string adUnitId, IAdShowListener? listener, AdShowCompletionState state)

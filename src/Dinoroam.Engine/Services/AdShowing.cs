@@ -19,12 +19,6 @@ public sealed class AdShowing
     /// <summary>Real seconds the card has been on the screen (game time stands still under it).</summary>
     public float Seconds { get; internal set; }
 
-    /// <summary>The close button works once the card has been up for <see cref="AdService.CloseDelaySeconds"/>.</summary>
-    public bool CanClose => Seconds >= AdService.CloseDelaySeconds;
-
-    /// <summary>Whole seconds left before the card can be closed (0 once it can).</summary>
-    public int SecondsToClose => CanClose ? 0 : (int)MathF.Ceiling(AdService.CloseDelaySeconds - Seconds);
-
     // Where the pointer that is down now went down: on the close button, elsewhere on the card, or off it.
     internal bool PressedOnClose;
     internal bool PressedOnCard;

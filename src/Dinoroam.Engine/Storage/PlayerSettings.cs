@@ -43,6 +43,9 @@ public sealed class PlayerSettings
     public readonly SettingValue<float> MouseSensitivity = new("mouseSensitivity", 1f, v => Steps(v, MinSensitivity, MaxSensitivity));
     public readonly SettingValue<bool> InvertMouse = new("invertMouse", false);
 
+    /// <summary>The game screen's radar with its compass and minimap, and the numbers over whoever is hit.</summary>
+    public readonly SettingValue<bool> ShowRadarAndNumbers = new("radarAndNumbers", true);
+
     private readonly Log log;
     private bool dirty;
     private double clock, dirtySince;
@@ -87,7 +90,7 @@ public sealed class PlayerSettings
 
     private IEnumerable<SettingValue<int>> Counts => new[] { WindowWidth, WindowHeight, FrameCap };
 
-    private IEnumerable<SettingValue<bool>> Switches => new[] { Fullscreen, ShowFps, AdsEnabled, InvertMouse };
+    private IEnumerable<SettingValue<bool>> Switches => new[] { Fullscreen, ShowFps, AdsEnabled, InvertMouse, ShowRadarAndNumbers };
 
     /// <summary>Called every frame with real seconds; writes the file once the last change is half a second old.</summary>
     public void Tick(double realSeconds)

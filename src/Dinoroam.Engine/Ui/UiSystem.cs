@@ -66,6 +66,25 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// An advert card would hide a window it must wait for: one with <see cref="UiWindow.CardsWait"/> is
+    /// open and no modal window lies over it.
+    /// </summary>
+    public bool CardWouldHide
+    {
+        get
+        {
+            for (var i = windows.Count - 1; i >= 0; i--)
+            {
+                var w = windows[i];
+                if (!w.IsAlive) continue;
+                if (w.CardsWait) return true;
+                if (w.Modal) return false;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True when the key went down this frame and worked a button: it was meant for that button.</summary>
     public bool KeyTaken(Key key) => keysTaken.Contains(key);
 

@@ -21,6 +21,12 @@ public class UiWindow : Component
     /// </summary>
     public bool TakesBack = true;
 
+    /// <summary>
+    /// A window the player is meant to read as it comes (a task card): an advert card asked for while it
+    /// is open, and not under a modal window that hides it anyway, waits until it closes rather than cover it.
+    /// </summary>
+    public bool CardsWait;
+
     /// <summary>Shown, and so on the stack.</summary>
     public bool IsOpen => IsActiveAndEnabled;
 

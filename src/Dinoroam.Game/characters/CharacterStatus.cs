@@ -87,6 +87,12 @@ public class CharacterStatus : DamageManager
     /// <summary>A raised block absorbs the next hit whole.</summary>
     public bool isBlocking;
 
+    /// <summary>
+    /// Hits that got through since the character was made: what shows a blow on the screen (the flash at
+    /// the edge, the enemy's flash) counts them, so it sees every hit, also two in one frame.
+    /// </summary>
+    public int HitsTaken;
+
     // A character that cannot be removed (no parent to take with it) would otherwise leave a new
     // body and pay its reward again every frame.
     [NonSerialized] private bool bodyLeft;
@@ -121,6 +127,9 @@ public class CharacterStatus : DamageManager
         velocityDamage = dirdamge;
         var taken = damage - Defend > 1 ? damage - Defend : 1;
         HP -= taken;
+        HitsTaken++;
+        // The number over the one hit; a scene without the game screen's marks goes without.
+        ClassWide.In(GameHud.instance, World)?.Damage(this, taken);
         return taken;
     }
 

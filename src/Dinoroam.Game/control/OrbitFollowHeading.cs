@@ -23,6 +23,14 @@ public class OrbitFollowHeading : Component
     /// <summary>Seconds in which the remaining turn shrinks to about a third (1/e): a gentle swing, not a snap.</summary>
     public float TimeConstant = 0.35f;
 
+    /// <summary>
+    /// Metres: while meat lies this near the dinosaur the camera holds its bearing, so the small turns that
+    /// line the dinosaur up on the meat do not swing the view round with them. 0: no hold.
+    /// </summary>
+    public float HoldNearMeat = 6f;
+
+    private static readonly string[] MeatTag = { GameTags.Meat };
+
     [NonSerialized] private VirtualJoystick? stick;
     [NonSerialized] private readonly List<VirtualJoystick> sticks = new();
 
@@ -35,6 +43,8 @@ public class OrbitFollowHeading : Component
         if (orbit?.Target is not { IsAlive: true } target) return;
         if (GetComponent<OrbitControls>() is { } controls && controls.SecondsSinceSwing < WaitAfterSwing) return;
         if (MovementStick() is not { IsActiveAndEnabled: true, IsHeld: true }) return;
+
+        if (HoldNearMeat > 0f && TagSearch.Nearest(World, MeatTag, target.Transform.Position, HoldNearMeat) != null) return;
 
         var forward = target.Transform.Forward;
         var level = new Vector2(forward.X, forward.Z);

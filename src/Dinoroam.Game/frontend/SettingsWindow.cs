@@ -3,7 +3,7 @@ namespace Dinoroam.Game;
 
 /// <summary>
 /// The settings window, in the menu and in the game: volume, fullscreen, window size, frame cap,
-/// frame counter, adverts, mouse speed and inverted mouse. Each button changes the player's settings
+/// frame counter, adverts, mouse speed, inverted mouse, and the radar with the damage numbers. Each button changes the player's settings
 /// at once (the program applies them from there) and they are remembered in their own file. In the
 /// game the window holds game time while it is open, like the pause window; the window's buttons are
 /// bound to the commands below, and <see cref="OpenKey"/> or <see cref="OpenPadButton"/> open and close it.
@@ -21,6 +21,7 @@ public class SettingsWindow : Component
     public UiText? AdvertsText;
     public UiText? SensitivityText;
     public UiText? InvertText;
+    public UiText? RadarText;
 
     /// <summary>A key that opens and closes the window (none where a button opens it).</summary>
     public Key OpenKey = Key.None;
@@ -85,6 +86,8 @@ public class SettingsWindow : Component
 
     public void ToggleInvertMouse() => Toggle(Settings.InvertMouse);
 
+    public void ToggleRadarAndNumbers() => Toggle(Settings.ShowRadarAndNumbers);
+
     /// <summary>Writes every value into its text.</summary>
     public void Refresh()
     {
@@ -97,6 +100,7 @@ public class SettingsWindow : Component
         SetText(AdvertsText, OnOff(s.AdsEnabled));
         SetText(SensitivityText, $"{s.MouseSensitivity.Value:0.0}x");
         SetText(InvertText, OnOff(s.InvertMouse));
+        SetText(RadarText, OnOff(s.ShowRadarAndNumbers));
     }
 
     private static string OnOff(SettingValue<bool> s) => ForRun(s.Value ? "ON" : "OFF", s.Overridden);
@@ -123,11 +127,16 @@ public class SettingsWindow : Component
         Refresh();
     }
 
-    /// <summary>The next or previous size of the list from the size in force (a size off the list steps to its neighbour).</summary>
+    /// <summary>
+    /// The next or previous size of the list from the size in force (a size off the list steps to its
+    /// neighbour). Only the sizes that fit the screen are offered (the smallest when none does), so a
+    /// chosen size is the size the window gets.
+    /// </summary>
     private void StepWindowSize(int by)
     {
         PlayClick();
-        var sizes = PlayerSettings.WindowSizes;
+        var screen = World.Screen;
+        var sizes = PlayerSettings.WindowSizes.Where(z => screen.Fits(z.Width, z.Height)).DefaultIfEmpty(PlayerSettings.WindowSizes[0]).ToArray();
         var area = Settings.WindowWidth.Value * (long)Settings.WindowHeight.Value;
         var at = Array.FindIndex(sizes, z => z.Width == Settings.WindowWidth.Value && z.Height == Settings.WindowHeight.Value);
         int next;

@@ -61,6 +61,9 @@ public class DayAndNightControl : Component
     /// <summary>Clear, rainy, snowy.</summary>
     public Picture?[] WeatherImages = new Picture?[3];
 
+    /// <summary>The clear weather's picture by night and at midnight (stars, not the sun); none: the clear picture all day.</summary>
+    public Picture? ClearNightImage;
+
     /// <summary>Morning, evening, night (and midnight).</summary>
     public Picture?[] DayStateImages = new Picture?[3];
 
@@ -225,7 +228,9 @@ public class DayAndNightControl : Component
         }
         switch (Weather)
         {
-            case "Clear": WeatherImage!.Picture = WeatherImages[0]; break;
+            case "Clear":
+                WeatherImage!.Picture = ClearNightImage != null && DayState is "Night" or "Midnight" ? ClearNightImage : WeatherImages[0];
+                break;
             case "Rainy": WeatherImage!.Picture = WeatherImages[1]; break;
             case "Snowy": WeatherImage!.Picture = WeatherImages[2]; break;
         }

@@ -35,8 +35,8 @@ public class EnemyStatus : Component
 
     public CharacterName charactername;
 
-    /// <summary>The most hit points this enemy was seen with: the full length of the panel's bar.</summary>
-    public int MostHP;
+    /// <summary>The hit points a full panel bar stands for, the same number its text counts up to ("37 / 100").</summary>
+    public const int PanelScale = 100;
 
     // Unlike the controllers, the newest one takes the place.
     protected override void OnCreated() => instance = this;
@@ -46,14 +46,14 @@ public class EnemyStatus : Component
         var status = Transform.Parent?.Object.GetComponent<CharacterStatus>();
         if (status is null) return;
         EnemyHP = status.HP;
-        if (EnemyHP > MostHP) MostHP = EnemyHP;
         var ui = ClassWide.In(GameUI.instance, World);
         if (ui is null) return;
-        // The text says "/ 100" whatever the enemy's most hit points; the bar is as long as its most.
-        if (ui.EnemyHpValueText != null) ui.EnemyHpValueText.Text = EnemyHP.ToString(CultureInfo.InvariantCulture) + " / 100";
+        // Bar and text read on one scale, whatever the enemy's own most hit points: 37 of them fill
+        // 37 hundredths of the bar and read "37 / 100".
+        if (ui.EnemyHpValueText != null) ui.EnemyHpValueText.Text = EnemyHP.ToString(CultureInfo.InvariantCulture) + " / " + PanelScale.ToString(CultureInfo.InvariantCulture);
         if (ui.EnemyHPBar != null)
         {
-            ui.EnemyHPBar.MaxValue = Math.Max(MostHP, 1);
+            ui.EnemyHPBar.MaxValue = PanelScale;
             ui.EnemyHPBar.Value = EnemyHP;
         }
         if (ui.EnemyNameText != null) ui.EnemyNameText.Text = EnemyName;

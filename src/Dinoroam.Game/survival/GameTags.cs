@@ -18,6 +18,9 @@ public static class GameTags
     /// <summary>Lakes' volumes: standing in one lets the player drink.</summary>
     public const string Water = "Water";
 
+    /// <summary>The edge of a lake's deep middle: wading stops there and the shore leads round it.</summary>
+    public const string DeepWater = "DeepWater";
+
     /// <summary>Meat on the ground, eaten by touching it.</summary>
     public const string Meat = "Meat";
 

@@ -426,12 +426,17 @@ public class GameUI : Component
         World.Scenes.Load(1);
     }
 
-    /// <summary>The attack button: the player's dinosaur bites, once the joystick has moved it for the first time.</summary>
+    /// <summary>
+    /// The attack button: the player's dinosaur bites, once the joystick has moved it for the first time.
+    /// It first turns to face the nearest enemy in reach, so a bite at what attacks it from the side or
+    /// behind can land.
+    /// </summary>
     public void Attack()
     {
         var movement = ClassWide.In(MainCharacterMovement.instance, World);
-        if (movement is null || !movement.canattack) return;
-        CharacterSystem?.Attack();
+        if (movement is null || !movement.canattack || CharacterSystem is null) return;
+        BiteAim.FaceNearestEnemy(CharacterSystem);
+        CharacterSystem.Attack();
     }
 
     /// <summary>Swaps the two cameras: the first press brings the second, the next the first again.</summary>

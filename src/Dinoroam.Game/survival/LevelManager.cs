@@ -83,6 +83,7 @@ public class LevelManager : Component
         // Never past what the level table can use (at the highest level experience has nowhere to go).
         CurrentXP = (int)Math.Clamp((long)CurrentXP + XP, 0, ExperienceCeiling);
         World.Preferences.SetInt(SaveKeys.CurrentXp, CurrentXP);
+        ClassWide.In(GameHud.instance, World)?.Experience(XP);
     }
 
     /// <summary>
@@ -99,6 +100,7 @@ public class LevelManager : Component
         World.Preferences.SetInt(SaveKeys.CharacterLevel, CharacterLevel);
         World.Preferences.SetInt(SaveKeys.CurrentXp, 0);
         leveleffecttimercontrol = true;
+        ClassWide.In(GameHud.instance, World)?.Level(CharacterLevel);
         LevelUpEffect!.SetActive(true);
     }
 }

@@ -26,6 +26,10 @@ public class WorldMapView : Component
     {
         var map = GetComponent<UiElement>();
         if (Target is null || Marker is null || map is null || WorldSize <= 0f) return;
+        // Someone not yet in the world (the mate before she comes) has no place on the map.
+        var shown = Target.Object.ActiveInHierarchy;
+        if (Marker.Owner.ActiveSelf != shown) Marker.Owner.SetActive(shown);
+        if (!shown) return;
         var p = Target.Position;
         var u = Math.Clamp((p.X - WorldMin.X) / WorldSize, 0f, 1f);
         var v = Math.Clamp(1f - (p.Z - WorldMin.Y) / WorldSize, 0f, 1f);

@@ -72,10 +72,18 @@ public class AdServiceTests
             "load failed unit NotInitialized", "show failed unit NotInitialized", "init failed InvalidArgument",
             "init", "init", "init failed AlreadyInitialized",
             "load failed unit NoFill", "load failed  InvalidArgument", "show failed unit NotReady",
-            "loaded unit", "loaded unit", "start unit", "show failed unit NotReady",
+            "loaded unit", "loaded unit", "show failed unit NotReady",
             "loaded second", "show failed second AlreadyShowing",
         }, ears.Heard);
+        // The card comes up at the end of the frame that asked for it.
+        Assert.Equal("unit", ads.Waiting!.AdUnitId);
+        Assert.Null(ads.Current);
+        run.Step();
+        Assert.Null(ads.Waiting);
         Assert.Equal("unit", ads.Current!.AdUnitId);
+        Assert.Equal("start unit", ears.Heard[^1]);
+        ads.Show("second", ears);
+        Assert.Equal("show failed second AlreadyShowing", ears.Heard[^1]);
     }
 
     public static TheoryData<string, Action<HeadlessRunner>> Closers => new()
@@ -101,23 +109,17 @@ public class AdServiceTests
 
     [Theory]
     [MemberData(nameof(Closers))]
-    public void The_card_closes_only_after_its_wait_and_then_by_key_pad_click_or_touch(string how, Action<HeadlessRunner> close)
+    public void The_card_closes_at_once_by_key_pad_click_or_touch(string how, Action<HeadlessRunner> close)
     {
         var (run, ears) = Started();
         var ads = run.World.Ads;
         ads.Load("unit", ears);
         ads.Show("unit", ears);
+        run.Step();
         Assert.Equal(new[] { "loaded unit", "start unit" }, ears.Heard);
+        Assert.Equal("CLOSE  (Enter)", AdCardLayout.CloseLabel);
 
-        // Before the wait is over nothing closes it.
-        run.Run(AdService.CloseDelaySeconds - 1f);
-        close(run);
-        Assert.NotNull(ads.Current);
-        Assert.False(ads.Current!.CanClose);
-        Assert.StartsWith("CLOSE IN ", AdCardLayout.CloseLabel(ads.Current));
-
-        run.Run(1f);
-        Assert.True(ads.Current.CanClose);
+        // Nothing to wait for: the first frame the card is up, it closes.
         close(run);
         Assert.True(ads.Current is null, how);
         Assert.Equal(new[] { "loaded unit", "start unit", "complete unit Completed" }, ears.Heard);
@@ -142,9 +144,10 @@ public class AdServiceTests
         world.Time.TimeScale = 0.5f;
         world.Ads.Load("unit", ears);
         world.Ads.Show("unit", ears);
+        run.Step();
         var gameTime = world.Time.Time;
 
-        run.Run(AdService.CloseDelaySeconds + 1f);
+        run.Run(1f);
         run.Click(new Vector2(5, 5));
         Assert.Equal(gameTime, world.Time.Time);
         Assert.Equal(0f, world.Time.Dt);
@@ -166,7 +169,7 @@ public class AdServiceTests
         var (run, ears) = Started();
         run.World.Ads.Load("unit", ears);
         run.World.Ads.Show("unit", ears);
-        run.Run(AdService.CloseDelaySeconds + 0.5f);
+        run.Run(0.5f);
         var layout = AdCardLayout.For(run.World.Screen.Width, run.World.Screen.Height);
         run.Click(layout.Title.Center);
         // Pressed on the face, let go on the close button: neither a click nor a close.
@@ -203,17 +206,94 @@ public class AdServiceTests
         var world = run.World;
         world.Ads.Load("unit", ears);
         world.Ads.Show("unit", ears);
+        run.Step();
         world.Destroy(ears.Owner);
-        run.Run(AdService.CloseDelaySeconds + 0.5f);
+        run.Run(0.5f);
         run.Tap(Key.Enter);
         Assert.Equal(new[] { "loaded unit", "start unit" }, ears.Heard);
 
-        world.Ads.Load("unit", null);
-        world.Ads.Show("unit", null);
-        world.Shutdown();
-        Assert.Null(world.Ads.Current);
-        Assert.False(world.Time.IsHeld);
-        Assert.Equal(AdShowCompletionState.Unknown, world.Ads.Finished[^1].State);
+        // The program closing ends a card on the screen, or one still waiting, unseen.
+        foreach (var up in new[] { true, false })
+        {
+            var (other, _) = Started();
+            var ads = other.World.Ads;
+            ads.Load("unit", null);
+            ads.Show("unit", null);
+            if (up) other.Step();
+            Assert.Equal(up, ads.Current != null);
+            other.World.Shutdown();
+            Assert.Null(ads.Current ?? ads.Waiting);
+            Assert.False(other.World.Time.IsHeld);
+            Assert.Equal(("unit", AdShowCompletionState.Unknown), ads.Finished.Single());
+        }
+    }
+
+    [Fact]
+    public void Cards_never_stack_a_card_waits_for_a_task_window_it_would_hide_and_none_comes_straight_after_another()
+    {
+        UiWindow? task = null, modal = null;
+        var (run, ears) = Started(more: w =>
+        {
+            var canvas = w.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var card = canvas.CreateChild("TaskCard");
+            card.AddComponent<UiElement>().Anchor(new Vector2(1, 0), new Vector2(-12, 90), new Vector2(460, 316));
+            task = card.AddComponent<UiWindow>(x =>
+            {
+                x.Modal = false;
+                x.CardsWait = true;
+            });
+            card.SetActive(false);
+            var pause = canvas.CreateChild("Pause");
+            pause.AddComponent<UiElement>().Stretch();
+            modal = pause.AddComponent<UiWindow>();
+            pause.SetActive(false);
+        });
+        var ads = run.World.Ads;
+        void Ask(string unit)
+        {
+            ads.Load(unit, ears);
+            ads.Show(unit, ears);
+        }
+
+        // Asked for in the frame the task card opens (as a finished task does it): the card waits.
+        var asked = false;
+        run.Script = (_, _) =>
+        {
+            if (asked) return;
+            asked = true;
+            Ask("unit");
+            task!.Owner.SetActive(true);
+        };
+        run.Run(2f);
+        run.Script = null;
+        Assert.Null(ads.Current);
+        Assert.Equal("unit", ads.Waiting!.AdUnitId);
+        Assert.False(run.World.Time.IsHeld);
+        Ask("second");
+        Assert.Equal("show failed second AlreadyShowing", ears.Heard[^1]);
+
+        // A modal window over the task card hides it anyway: the card may come over both.
+        modal!.Owner.SetActive(true);
+        run.Step();
+        Assert.Equal("unit", ads.Current!.AdUnitId);
+        run.Tap(Key.Enter);
+        Assert.Null(ads.Current);
+        modal.Owner.SetActive(false);
+
+        // Straight after a card none comes, until the rest is over; then one does, at once with no task card open.
+        task!.Owner.SetActive(false);
+        run.Run(AdService.RestSeconds - 1f);
+        Ask("second");
+        run.Step();
+        Assert.Null(ads.Current ?? ads.Waiting);
+        Assert.Equal(("second", AdShowCompletionState.Skipped), ads.Finished[^1]);
+        run.Run(1.5f);
+        Ask("second");
+        run.Step();
+        Assert.Equal("second", ads.Current!.AdUnitId);
+        Assert.Equal(new[] { "start unit", "complete unit Completed", "start second", "complete second Skipped", "start second" },
+            ears.Heard.Where(h => h.StartsWith("start", StringComparison.Ordinal) || h.StartsWith("complete", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -238,7 +318,7 @@ public class AdServiceTests
         var list = run.World.Gui.DrawList;
         Assert.All(list, c => Assert.Equal(AdCardLayout.Depth, c.Depth));
         var texts = list.Where(c => c.Kind == GuiCommandKind.Text).ToList();
-        Assert.Contains(texts, c => c.Text == "CLOSE IN 3");
+        Assert.Contains(texts, c => c.Text == AdCardLayout.CloseLabel);
         var metrics = run.World.Gui.Metrics;
         foreach (var t in texts)
         {

@@ -32,6 +32,24 @@ public class OrbitFollowHeadingTests
     /// <summary>Degrees the camera stands round from straight behind the dinosaur.</summary>
     private static float OffBehind(TestGame g, OrbitGameObject orbit) => MathF.Abs(GameMath.DeltaAngle(Heading(g), orbit.Data.Azimuth * 180f));
 
+    /// <summary>Metres ahead of the running dinosaur a piece of meat lies (kept there) → whether the camera then comes round behind.</summary>
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(40f, true)]
+    public void Meat_near_the_dinosaur_holds_the_camera_where_it_is(float ahead, bool behind)
+    {
+        var (g, orbit) = FromTheSide();
+        var before = orbit.Data.Azimuth;
+        var meat = g.World.CreateObject("Meat");
+        meat.Tag = GameTags.Meat;
+        g.Runner.Hold(Key.W);
+        g.Runner.Script = (_, _) => meat.Transform.Position = g.Player.Transform.Position + g.Player.Transform.Forward * ahead;
+        g.Seconds(2f);
+        g.Runner.Script = null;
+        if (behind) Assert.True(OffBehind(g, orbit) < 5f, $"meat {ahead} m off: still {OffBehind(g, orbit)}° round");
+        else Assert.Equal(before, orbit.Data.Azimuth);
+    }
+
     [Fact]
     public void The_game_starts_with_both_cameras_straight_behind_the_dinosaur()
     {

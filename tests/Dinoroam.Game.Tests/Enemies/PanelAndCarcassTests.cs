@@ -33,6 +33,30 @@ public class PanelAndCarcassTests
         Assert.Empty(g.Problems);
     }
 
+    /// <summary>
+    /// Hit points the enemy comes with, hit points after a blow → the bar's share of its length, which
+    /// is the number its text counts out of 100 (a full parasaurolophus has 45, not a full bar).
+    /// </summary>
+    [Theory]
+    [InlineData(45, 45)]
+    [InlineData(45, 20)]
+    [InlineData(100, 63)]
+    [InlineData(10, 3)]
+    public void The_panel_bar_and_its_text_agree_on_a_scale_of_100(int start, int after)
+    {
+        var g = new TestGame();
+        var wild = Wild(g, "Crest", new Vector3(3f, 0f, 0f), hp: start, EnemyStatus.CharacterName.Parasaurolophus);
+        g.Step(3);
+        var bar = g.Ui.EnemyHPBar!;
+        Assert.Equal(start / 100f, bar.Normalized, 3);
+        Assert.Equal($"{start} / 100", g.Ui.EnemyHpValueText!.Text);
+
+        wild.GetComponent<CharacterStatus>()!.HP = after;
+        g.Step();
+        Assert.Equal(after / 100f, bar.Normalized, 3);
+        Assert.Equal($"{after} / 100", g.Ui.EnemyHpValueText!.Text);
+    }
+
     [Fact]
     public void Leaving_one_of_two_volumes_hides_the_panel_until_a_volume_is_entered_again()
     {

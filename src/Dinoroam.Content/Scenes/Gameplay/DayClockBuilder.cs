@@ -35,6 +35,7 @@ public static class DayClockBuilder
             c.Stars = layout.Stars;
             c.SeasonImages = Enumerable.Range(0, DayAndNightControl.Seasons).Select(i => (Picture?)Pictures.Season(i)).ToArray();
             c.WeatherImages = Enumerable.Range(0, 3).Select(i => (Picture?)Pictures.Weather(i)).ToArray();
+            c.ClearNightImage = Pictures.Weather(Pictures.ClearNight);
             c.DayStateImages = Enumerable.Range(0, 3).Select(i => (Picture?)Pictures.DayState(i)).ToArray();
             c.SeasonTints = SeasonLooks.Create();
         });

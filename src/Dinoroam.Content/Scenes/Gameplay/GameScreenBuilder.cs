@@ -33,6 +33,8 @@ public static class GameScreenBuilder
         // Scaled by the window's height: a wider window gives more room between the corners.
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
 
+        // The hurt glows lie over the world and under everything else on the screen.
+        BuildHurtGlows(canvasObject, ui);
         BuildStatusPanel(canvasObject, ui, level);
         BuildWarnings(canvasObject, ui);
         BuildQuestLog(canvasObject, quests);
@@ -42,6 +44,41 @@ public static class GameScreenBuilder
         BuildTutorial(canvasObject, ui);
         BuildEnemyPanel(canvasObject, ui);
         return canvasObject;
+    }
+
+    /// <summary>How far a blow's glow reaches in from its edge, and the rim's, in reference pixels.</summary>
+    public const float HurtEdgeDepth = 260f;
+
+    /// <summary>
+    /// The red glows of <see cref="HurtFeedback"/>, on the game screen's own object: one at each edge of
+    /// the screen for the side a blow came from, and the rim of a badly hurt dinosaur. The player's
+    /// status is given once the player exists.
+    /// </summary>
+    private static void BuildHurtGlows(SceneObject canvas, GameUI ui)
+    {
+        var group = Group(canvas, "HurtGlow");
+        UiImage Edge(string side, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
+        {
+            var img = group.CreateChild(side + "Glow").AddComponent<UiImage>();
+            img.Picture = Pictures.HurtEdge(side);
+            img.BlocksPointer = false;
+            img.Place(min, max, Vector2.Zero, size, pivot);
+            img.Owner.SetActive(false);
+            return img;
+        }
+        ui.Owner.AddComponent<HurtFeedback>(h =>
+        {
+            h.Left = Edge("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(HurtEdgeDepth, 0), new Vector2(0, 0.5f));
+            h.Right = Edge("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(HurtEdgeDepth, 0), new Vector2(1, 0.5f));
+            h.Top = Edge("Top", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, HurtEdgeDepth * 0.75f), new Vector2(0.5f, 0));
+            h.Bottom = Edge("Bottom", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, HurtEdgeDepth * 0.75f), new Vector2(0.5f, 1));
+            var rim = Fill(group, "LowHealthRim", Pictures.HurtRim);
+            rim.BlocksPointer = false;
+            rim.Owner.SetActive(false);
+            h.Rim = rim;
+            h.HurtSound = Sounds.Hurt(DinosaurBlueprints.Player);
+            h.Heartbeat = Sounds.Heartbeat;
+        });
     }
 
     private static void BuildStatusPanel(SceneObject canvas, GameUI ui, LevelManager level)
@@ -114,6 +151,19 @@ public static class GameScreenBuilder
         }
     }
 
+    /// <summary>The line shown while the dinosaur meets a lake's deep middle.</summary>
+    public const string DeepWaterLine = "TOO DEEP! Go round through the shallows.";
+
+    /// <summary>The line a <see cref="DeepWaterGuide"/> shows, over the warnings and the birth countdown; hidden until needed.</summary>
+    public static SceneObject DeepWaterNotice(SceneObject canvas)
+    {
+        var line = Text(canvas, "DeepWater", DeepWaterLine, Bottom, new Vector2(0, -306), new Vector2(500, 30), 26f, TextAlign.Center, new Color(0.55f, 0.85f, 1f));
+        line.ShrinkToFit = true;
+        line.MinFontSize = 20f;
+        line.Owner.SetActive(false);
+        return line.Owner;
+    }
+
     private static void BuildQuestLog(SceneObject canvas, QuestManager quests)
     {
         var log = Panel(canvas, "QuestLog", TopRight, new Vector2(-12, 12), new Vector2(460, 66)).Owner;
@@ -134,25 +184,25 @@ public static class GameScreenBuilder
     private static void BuildButtons(SceneObject canvas, GameUI ui)
     {
         // Held buttons: each press is one sip or one nuzzle; the pose lasts while the button is down.
-        var water = RoundButton(canvas, "WaterButton", "Icon/Drink", "DRINK  E", new Vector2(-24, -24), new Color(0.55f, 0.8f, 1f), Key.E);
+        var water = RoundButton(canvas, "WaterButton", "Icon/Drink", "E", new Vector2(-24, -24), new Color(0.55f, 0.8f, 1f), Key.E);
         water.BindPress(ui, static g => g.WaterButtonPress()).BindPress(ui, static g => g.AddWater()).BindRelease(ui, static g => g.WaterButtonRelase());
         water.PadShortcut = GamepadButton.South;
         ui.WaterButton = water;
 
-        var love = RoundButton(canvas, "LoveButton", "Icon/Love", "LOVE  F", new Vector2(-142, -24), new Color(1f, 0.7f, 0.85f), Key.F);
+        var love = RoundButton(canvas, "LoveButton", "Icon/Love", "F", new Vector2(-142, -24), new Color(1f, 0.7f, 0.85f), Key.F);
         love.BindPress(ui, static g => g.LoveButtonPress()).BindRelease(ui, static g => g.LoveButtonRelase());
         love.PadShortcut = GamepadButton.West;
         ui.LoveButton = love;
 
         // A bite; it works once the dinosaur has moved.
-        var attack = RoundButton(canvas, "AttackButton", "Icon/Attack", "BITE  SPACE", new Vector2(-24, -142), new Color(1f, 0.62f, 0.5f), Key.Space);
+        var attack = RoundButton(canvas, "AttackButton", "Icon/Attack", "SPACE", new Vector2(-24, -142), new Color(1f, 0.62f, 0.5f), Key.Space);
         attack.Interactable = true;
         attack.BindPress(ui, static g => g.Attack());
         attack.PadShortcut = GamepadButton.North;
 
         // The player's roar beside the bite: shut, with its level on it, until it is learnt; then the
         // seconds it still rests count down on it (see PlayerSkill, which the game set-up adds).
-        var skill = RoundButton(canvas, SkillButtonName, "Icon/Roar", "ROAR  R", new Vector2(-142, -142), new Color(0.45f, 0.45f, 0.48f), SkillKey);
+        var skill = RoundButton(canvas, SkillButtonName, "Icon/Roar", "R", new Vector2(-142, -142), new Color(0.45f, 0.45f, 0.48f), SkillKey);
         skill.PadShortcut = SkillPad;
         var lockIcon = skill.Owner.CreateChild("LockIcon").AddComponent<UiImage>();
         lockIcon.Anchor(Center, new Vector2(0, -30), new Vector2(30, 30));
@@ -250,7 +300,7 @@ public static class GameScreenBuilder
     }
 
     /// <summary>Size of the round buttons at the bottom right, in reference pixels, and of their labels.</summary>
-    public const float ActionButtonSize = 104f, ActionLabelSize = 15f;
+    public const float ActionButtonSize = 104f, ActionLabelSize = 17f;
 
     /// <summary>A round button at the bottom right; it works only where the dinosaur stands at water or by its mate, until told otherwise.</summary>
     private static UiButton RoundButton(SceneObject canvas, string name, string icon, string label, Vector2 offset, Color tint, Key shortcut)
@@ -286,15 +336,13 @@ public static class GameScreenBuilder
         var close = Button(w, "CloseButton", "OK  (Enter)", Bottom, new Vector2(0, -12), new Vector2(180, 48), shortcut: Key.Enter, fontSize: 22f);
         close.PadShortcut = GamepadButton.Start;
         close.Bind(quests, static q => q.TaskClose());
-        // The game goes on under the card, and Escape passes it by: it has its own OK.
-        Modeless(w, takesBack: false);
+        // The game goes on under the card, and Escape passes it by: it has its own OK. An advert card
+        // asked for meanwhile (a finished task asks for one) waits until it is closed.
+        Modeless(w, takesBack: false, cardsWait: true);
         w.SetActive(false);
     }
 
     // ---- the enemy panel -----------------------------------------------------------------------
-
-    /// <summary>Number of hit points the enemy panel's bar holds before the first enemy fills it in.</summary>
-    public const float EnemyBarStart = 100f;
 
     /// <summary>
     /// The panel of the enemy nearby, at the middle of the bottom edge: the species name over a
@@ -307,7 +355,7 @@ public static class GameScreenBuilder
     {
         var panel = Panel(canvas, "EnemyDefination", Bottom, new Vector2(0, -44), new Vector2(300, 72)).Owner;
         ui.EnemyNameText = Text(panel, "EnemyNameText", "", Top, new Vector2(0, 6), new Vector2(280, 28), 22f, TextAlign.Center, Gold);
-        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyBarStart);
+        ui.EnemyHPBar = Bar(panel, "EnemyHPBar", new Vector2(10, 40), new Vector2(280, 22), new Color(0.85f, 0.22f, 0.2f), EnemyStatus.PanelScale);
         ui.EnemyHpValueText = Text(panel, "EnemyHpValueText", "", TopLeft, new Vector2(10, 40), new Vector2(280, 22), 15f);
         ui.EnemyDefination = panel;
         panel.SetActive(false);
@@ -329,8 +377,9 @@ public static class GameScreenBuilder
             line.ShrinkToFit = last;
             line.MinFontSize = 16f;
         }
-        // A notice the game goes on under: a click on it is not a bite, and Escape pauses over it.
-        Modeless(window, takesBack: false);
+        // A notice the game goes on under: a click on it is not a bite, Escape pauses over it, and no
+        // advert card hides it.
+        Modeless(window, takesBack: false, cardsWait: true);
         window.SetActive(false);
         ui.TutorialWindow = window;
     }

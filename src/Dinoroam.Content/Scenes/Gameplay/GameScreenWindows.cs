@@ -25,7 +25,7 @@ public static class GameScreenWindows
 
     /// <summary>Where the row of command buttons starts, under the status panel and the day panel, and the size of one.</summary>
     public static readonly Vector2 CommandRowOffset = new(12, GameScreenBuilder.DayPanelOffset.Y + GameScreenBuilder.DayPanelSize.Y + 10);
-    public const float CommandButtonSize = 72f, CommandButtonGap = 10f, CommandLabelSize = 13f;
+    public const float CommandButtonSize = 72f, CommandButtonGap = 10f, CommandLabelSize = 15f;
 
     /// <summary>The map window's size, and the square of the map inside it.</summary>
     public static readonly Vector2 MapWindowSize = new(720, 600);
@@ -33,7 +33,7 @@ public static class GameScreenWindows
 
     private static readonly Picture Orange = Pictures.Get("Button/Orange");
 
-    /// <summary>Pause, map and camera: round buttons with their keys written under the icons.</summary>
+    /// <summary>Pause, map and camera: round buttons with their keys on caps under the icons.</summary>
     public static void BuildCommandButtons(SceneObject canvas, GameUI ui)
     {
         var row = new (string Name, string Icon, string Label, Action<GameUI> Command)[]
@@ -54,18 +54,36 @@ public static class GameScreenWindows
         }
     }
 
+    /// <summary>The pause window's buttons that open windows made after it: the settings, the how-to-play pages and the controls.</summary>
+    public readonly record struct PauseButtons(UiButton Settings, UiButton HowToPlay, UiButton Controls);
+
     /// <summary>
     /// The windows, closed, over everything made before them on <paramref name="canvas"/>; the settings
-    /// window is made after them so that it opens over the pause window. Returns the pause window's
-    /// settings button, to be bound once the settings window exists.
+    /// window and the how-to-play pages are made after them so that they open over the pause window.
+    /// Returns the pause window's buttons for those, to be bound once their windows exist.
     /// </summary>
-    public static UiButton Build(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player, QuestManager quests, IReadOnlyList<SpawnSite> sites)
+    public static PauseButtons Build(SceneObject canvas, GameUI ui, WorldLayout layout, Transform player, QuestManager quests, IReadOnlyList<SpawnSite> sites)
     {
-        var settings = BuildPauseWindow(canvas, ui);
+        var buttons = BuildPauseWindow(canvas, ui);
         BuildDialog(canvas, ui);
         BuildMap(canvas, ui, layout, player, quests, sites);
         BuildDeadWindow(canvas, ui);
-        return settings;
+        return buttons;
+    }
+
+    /// <summary>The how-to-play pages and the controls window of the game, closed, over the pause window; the pause window's buttons open them.</summary>
+    public static HelpPages BuildHelp(SceneObject canvas, PauseButtons buttons)
+    {
+        var holder = canvas.CreateChild("Help");
+        holder.AddComponent<AudioSource>();
+        var help = holder.AddComponent<HelpPages>(h => h.Click = Sounds.Click);
+        var commands = new HelpWindowsBuilder.Commands<HelpPages>(static h => h.Next(), static h => h.Back(), static h => h.Close());
+        // Escape works the X: here no menu closes the windows for it, and the pause window under them stays.
+        help.Pages = HelpWindowsBuilder.BuildPages(canvas, help, commands, Key.Escape);
+        help.ControlsWindow = HelpWindowsBuilder.BuildControls(canvas, help, commands, Key.Escape);
+        buttons.HowToPlay.Bind(help, static h => h.Open());
+        buttons.Controls.Bind(help, static h => h.OpenControls());
+        return help;
     }
 
     /// <summary>The keys of the game screen, on the game screen's own object.</summary>
@@ -80,18 +98,22 @@ public static class GameScreenWindows
 
     private static SceneObject Shade(SceneObject canvas, string name, Color color) => ModalShade(canvas, name, color);
 
-    private static UiButton BuildPauseWindow(SceneObject canvas, GameUI ui)
+    private static PauseButtons BuildPauseWindow(SceneObject canvas, GameUI ui)
     {
         var holder = Shade(canvas, "PauseWindow", new Color(0f, 0f, 0f, 0.45f));
         ui.PauseWindow = holder;
-        var w = Window(holder, "Panel", PauseTitle, new Vector2(480, 470));
+        var w = Window(holder, "Panel", PauseTitle, new Vector2(480, 550));
         var size = new Vector2(320, 64);
         Button(w, "ResumeButton", "RESUME", Top, new Vector2(0, 96), size, fontSize: 28f).Bind(ui, static g => g.Back());
-        var settings = Button(w, "SettingsButton", "SETTINGS", Top, new Vector2(0, 176), size, Orange, fontSize: 28f);
-        Button(w, "MenuButton", "MAIN MENU", Top, new Vector2(0, 256), size, Orange, fontSize: 28f).Bind(ui, static g => g.GoToMainMenu());
-        Button(w, "ResetButton", "RESET GAME", Top, new Vector2(0, 336), size, Orange, fontSize: 28f).Bind(ui, static g => g.ResetGame());
+        // The texts of the first start, to read again: the menu's pages and its controls window.
+        var half = new Vector2(204, 64);
+        var howToPlay = Button(w, "HowToPlayButton", "HOW TO PLAY", Top, new Vector2(-110, 176), half, Orange, fontSize: 22f);
+        var controls = Button(w, "ControlsButton", "CONTROLS", Top, new Vector2(110, 176), half, Orange, fontSize: 22f);
+        var settings = Button(w, "SettingsButton", "SETTINGS", Top, new Vector2(0, 256), size, Orange, fontSize: 28f);
+        Button(w, "MenuButton", "MAIN MENU", Top, new Vector2(0, 336), size, Orange, fontSize: 28f).Bind(ui, static g => g.GoToMainMenu());
+        Button(w, "ResetButton", "RESET GAME", Top, new Vector2(0, 416), size, Orange, fontSize: 28f).Bind(ui, static g => g.ResetGame());
         Text(w, "Hint", "Esc or Start resumes", Bottom, new Vector2(0, -24), new Vector2(400, 28), 18f, TextAlign.Center, new Color(0.8f, 0.85f, 0.8f));
-        return settings;
+        return new PauseButtons(settings, howToPlay, controls);
     }
 
     private static void BuildDialog(SceneObject canvas, GameUI ui)
@@ -148,6 +170,7 @@ public static class GameScreenWindows
         {
             ("You", "YOU", MapArt.Player),
             ("Nest", "NEST", MapArt.Nest),
+            ("Mate", "MATE", MapArt.Mate),
             ("Lake", "LAKE", MapArt.Lake),
             ("Forest", "FOREST", MapArt.Forest),
             ("Prey", PreyLegend, MapArt.Prey),
@@ -181,6 +204,22 @@ public static class GameScreenWindows
         w.SetActive(false);
     }
 
+    /// <summary>A mark on the map that follows <paramref name="target"/> while it is in the world (the mate once she has come).</summary>
+    public static void AddMapMarker(GameUI ui, Transform target, string name, Picture picture, float worldSize)
+    {
+        if (ui.MapWindow?.Transform.FindDeep("Land")?.Object is not { } map) return;
+        var mark = Image(map, name, picture, Center, Vector2.Zero, new Vector2(28, 28));
+        mark.BlocksPointer = false;
+        var size = worldSize;
+        map.AddComponent<WorldMapView>(v =>
+        {
+            v.Target = target;
+            v.Marker = mark;
+            v.WorldMin = new Vector2(-size / 2f, -size / 2f);
+            v.WorldSize = size;
+        });
+    }
+
     /// <summary>The legend's line for the marks of the current task's prey.</summary>
     public const string PreyLegend = "PREY";
 
@@ -194,9 +233,14 @@ public static class GameScreenWindows
     {
         var holder = Shade(canvas, "DeadWindow", new Color(0.25f, 0f, 0f, 0.5f));
         ui.DeadWindow = holder;
-        var size = new Vector2(640, 340);
+        var size = new Vector2(640, 390);
         var w = Window(holder, "Panel", DeadTitle, size);
-        Paragraph(w, "Text", DeadText, new Vector2(48, 96), new Vector2(size.X - 96, 120), 24f, 18f);
+        // What happened, first and largest: the death's cause is written each time the window opens.
+        var cause = Text(w, "Cause", DeathCause.Wounds, Top, new Vector2(0, 92), new Vector2(size.X - 96, 40), 30f, TextAlign.Center, new Color(1f, 0.72f, 0.6f));
+        cause.ShrinkToFit = true;
+        cause.MinFontSize = 20f;
+        holder.AddComponent<DeathCause>(d => d.Text = cause);
+        Paragraph(w, "Text", DeadText, new Vector2(48, 146), new Vector2(size.X - 96, 120), 24f, 18f);
         var restart = Button(w, "RestartButton", "RESTART  (Enter)", Bottom, new Vector2(0, -32), new Vector2(320, 64), fontSize: 26f, shortcut: Key.Enter);
         restart.PadShortcut = GamepadButton.Start;
         restart.Bind(ui, static g => g.Restart());

@@ -9,6 +9,16 @@ public static class GameplayBuilder
     /// <summary>The player's name on the status panel.</summary>
     public const string PlayerName = "Rex";
 
+    /// <summary>The mate's name, over her head once she has come.</summary>
+    public const string MateName = "Rexa, your mate";
+
+    /// <summary>The baby's label.</summary>
+    public const string BabyName = "your baby";
+
+    /// <summary>Metres above their feet the labels stand.</summary>
+    public const float MateLabelHeight = 2.6f;
+    public const float BabyLabelHeight = 1.3f;
+
     /// <summary>Seconds from the egg to the baby.</summary>
     public const float EggSeconds = 30f;
 
@@ -65,13 +75,15 @@ public static class GameplayBuilder
 
         var player = BuildPlayer(world, layout);
         GameScreenBuilder.AddMovementJoystick(screen, player.GetComponent<CapsuleController>()!);
+        player.AddComponent<DeepWaterGuide>(g => g.Notice = GameScreenBuilder.DeepWaterNotice(screen));
         // The windows lie over the whole game screen, the stick too; the settings window over them all,
         // opened by the pause window's button or its own key.
         // The spawners' places, found once: the wild life stands there and the map marks the current prey's.
         var sites = WildLifeBuilder.Sites(layout);
-        var settingsButton = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
+        var pauseButtons = GameScreenWindows.Build(screen, gameUI, layout, player.Transform, quests, sites);
+        GameScreenWindows.BuildHelp(screen, pauseButtons);
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
-        settingsButton.Bind(settings, static s => s.Open());
+        pauseButtons.Settings.Bind(settings, static s => s.Open());
         GameScreenWindows.AddKeys(gameUI, screen);
         GameScreenBuilder.WireSkillButton(screen, player.GetComponent<CharacterSkillManager>()!, SkillCatalogue.PlayerUnlockLevel);
         var mateScale = DinosaurModels.SuggestedScale(DinosaurBlueprints.Mate);
@@ -83,8 +95,15 @@ public static class GameplayBuilder
             c.IsTrigger = true;
             c.Radius = MateReach / mateScale;
         });
+        mate.AddComponent<NameLabel>(l => { l.Text = MateName; l.Height = MateLabelHeight; });
         mate.SetActive(false);
-        var baby = BuildCreature(world, "Baby", DinosaurBlueprints.Baby, layout.Ground(layout.NestSpot.X + 2f, layout.NestSpot.Z), DinosaurModels.SuggestedScale(DinosaurBlueprints.Baby), layout.PlayerStart);
+        GameScreenWindows.AddMapMarker(gameUI, mate.Transform, "Mate", Pictures.Get("Icon/Breeding"), layout.Size);
+        // The baby stands at her side, towards the player's start, where the player finds her.
+        var baby = BuildCreature(world, "Baby", DinosaurBlueprints.Baby, layout.Ground(layout.MateSpot.X + 3f, layout.MateSpot.Z + 2.5f), DinosaurModels.SuggestedScale(DinosaurBlueprints.Baby), layout.PlayerStart);
+        baby.AddComponent<NameLabel>(l => { l.Text = BabyName; l.Height = BabyLabelHeight; });
+        var nest = world.CreateObject("Nest");
+        nest.Transform.LocalPosition = layout.NestSpot;
+        nest.AddComponent<ModelRenderer>(r => { r.Mesh = Meshes.Nest; r.Material = Materials.Creature; });
         baby.SetActive(false);
         var egg = BuildCreature(world, "BabyEgg", DinosaurBlueprints.Egg, layout.NestSpot, DinosaurModels.SuggestedScale(DinosaurBlueprints.Egg), layout.PlayerStart);
         egg.SetActive(false);
@@ -96,6 +115,7 @@ public static class GameplayBuilder
         // The game screen.
         gameUI.CharacterStatus = player.GetComponent<CharacterStatus>();
         gameUI.CharacterSystem = player.GetComponent<CharacterSystem>();
+        ui.GetComponent<HurtFeedback>()!.Status = gameUI.CharacterStatus;
         gameUI.CharacterName = PlayerName;
         gameUI.CharacterImage = Pictures.Portrait(DinosaurBlueprints.Player);
         gameUI.Baby = baby;
@@ -118,6 +138,12 @@ public static class GameplayBuilder
         // The level.
         level.MaximumXP = LevelTable.StartThreshold;
         level.MaximumXps = LevelTable.Create();
+
+        // The radar, the compass and the marks over the world.
+        var trees = layout.Land?.Find("Trees") is { } forest
+            ? forest.Transform.Children.Select(c => c.Position).ToList()
+            : new List<Vector3>();
+        HudBuilder.Build(world, screen, player, quests, layout, MapArt.Land(layout, trees));
     }
 
     /// <summary>Hit points the player's dinosaur starts a game with (its cap as well).</summary>
