@@ -88,7 +88,8 @@ public class WildDinosaurTests
         animal.GetComponent<CharacterStatus>()!.HP = 0;
         Run(world, 0.1f);
         Assert.False(animal.IsAlive);
-        var carcass = world.FindAll<DropMeat>().Single().Owner;
+        // The carcass also drops amber, and some species' a trophy now and then.
+        var carcass = world.FindAll<DropMeat>().Select(d => d.Owner).Distinct().Single();
         Assert.Equal(row.Title + "DeadBody", carcass.Name);
         var meat = world.FindAllWithTag(GameTags.Meat).Single();
         Assert.Equal(row.Title + "Meat", meat.Name);

@@ -110,7 +110,7 @@ public class CommandLineTests
         var foreign = Path.Combine(dir, "notes.txt");
         File.WriteAllText(foreign, "not a run at all");
         var cut = Path.Combine(dir, "cut.rec");
-        File.WriteAllBytes(cut, "DINOREC\n"u8.ToArray().Concat(new byte[] { 1, 0, 7 }).ToArray());
+        File.WriteAllBytes(cut, "DINOREC\n"u8.ToArray().Concat(new byte[] { (byte)Dinoroam.Engine.Input.InputRecording.FormatVersion, 0, 7 }).ToArray());
         var newer = Path.Combine(dir, "newer.rec");
         File.WriteAllBytes(newer, "DINOREC\n"u8.ToArray().Concat(new byte[] { 9, 0 }).ToArray());
         var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };

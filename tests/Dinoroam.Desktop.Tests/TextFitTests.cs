@@ -61,7 +61,8 @@ public class TextFitTests
     /// <summary>
     /// The texts the game writes at run time, each put in its widget in turn: the settings window's
     /// values (as they start, and at their longest: every one set for this run only, the widest window,
-    /// no frame cap and the highest), and the quest window's cards.
+    /// no frame cap and the highest), the inventory window full and the pickup line for each thing, and
+    /// the quest window's cards.
     /// </summary>
     private static IEnumerable<string> LaterTexts(Dinoroam.Engine.Core.World world)
     {
@@ -82,6 +83,29 @@ public class TextFitTests
                 window.Refresh();
                 yield return $"settings for this run, frame cap {cap}";
             }
+        }
+        if (world.FindFirst<Dinoroam.Game.InventoryWindow>() is { Inventory: { } inv } bag)
+        {
+            // The inventory at its fullest: every item, each stack at its limit, the most gold; each place chosen in turn.
+            inv.Money = Dinoroam.Game.CharacterInventory.MaxMoney;
+            var catalogue = inv.itemManager!;
+            for (var i = 0; i < catalogue.Items.Length; i++) inv.AddItem(i, Dinoroam.Game.CharacterInventory.MaxStack);
+            for (var place = 0; place < bag.Slots.Length; place++)
+            {
+                bag.Select(place);
+                bag.Refresh();
+                yield return $"inventory, place {place}";
+            }
+            var notice = world.FindFirst<Dinoroam.Game.PickupNotice>()!;
+            for (var i = 0; i < catalogue.Items.Length; i++)
+            {
+                notice.Show(Dinoroam.Game.PickupNotice.Kind.Item, i, Dinoroam.Game.CharacterInventory.MaxStack);
+                yield return $"picked up item {i}";
+            }
+            notice.Show(Dinoroam.Game.PickupNotice.Kind.Gold, 0, Dinoroam.Game.CharacterInventory.MaxMoney);
+            yield return "picked up amber";
+            notice.Show(Dinoroam.Game.PickupNotice.Kind.Potion, 0, Dinoroam.Game.PotionPickup.Heal);
+            yield return "picked up a fern";
         }
         var quests = world.FindFirst<Dinoroam.Game.QuestManager>();
         if (quests?.QuestInfo is null || quests.QuestTitle is null) yield break;

@@ -7,7 +7,7 @@ namespace Dinoroam.Content;
 /// The wild dinosaurs as templates the spawners copy: a fighting dinosaur of the species (its body, its
 /// players, the character components) with the numbers, habits and voice of its row in
 /// <see cref="SpeciesTable"/>, its computer controller, the status object and the volume that put it on
-/// the game screen's enemy panel when the player comes near, its carcass with the meat, and its
+/// the game screen's enemy panel when the player comes near, its carcass with the meat, amber and now and then a trophy, and its
 /// one-draw body for when it is far away.
 /// </summary>
 public static class WildDinosaurs
@@ -47,6 +47,8 @@ public static class WildDinosaurs
         status.SoundLaunch = new AudioClip?[] { Sounds.BiteOf(species.Title) };
         var carcass = DinosaurCarcass.Template(world, species.Title);
         carcass.AddComponent<DropMeat>(d => d.ItemDropAfterDead = new SceneObject?[] { WildMeat.Template(world, species) });
+        // Amber, and now and then a trophy of the species.
+        ItemDrops.OnCarcass(carcass, species);
         status.DeadbodyModel = carcass;
         root.GetComponent<CharacterAttack>()!.SoundHit = Sounds.Hits;
 

@@ -228,6 +228,16 @@ internal static class PictureArt
                     g.Badge(Painter.Circle(V(18, 64), 12), Painter.Flat(Shade.Rgb(1f, 0.85f, 0.35f)), Ink, 4f);
                     break;
                 }
+            case "Bag":
+                {
+                    // A leather pouch tied at the neck, with a bone tag.
+                    var pouch = Painter.Union(Painter.Ellipse(V(64, 80), V(42, 36)), Painter.Polygon(new[] { V(44, 52), V(84, 52), V(76, 34), V(52, 34) }));
+                    g.Badge(pouch, Painter.Vertical(Shade.Rgb(0.82f, 0.56f, 0.30f), Shade.Rgb(0.50f, 0.30f, 0.14f), 30, 116), Ink, 5f, 4f);
+                    g.Badge(Painter.Polygon(new[] { V(40, 24), V(60, 36), V(68, 36), V(88, 24), V(74, 42), V(54, 42) }), Painter.Flat(Shade.Rgb(0.62f, 0.40f, 0.20f)), Ink, 4f);
+                    g.Draw(Painter.Segment(V(46, 46), V(82, 46), 6), Ink);
+                    g.Badge(Painter.Ellipse(V(88, 82), V(12, 8), -25f), Painter.Flat(Shade.Rgb(0.96f, 0.92f, 0.8f)), Ink, 3f);
+                    break;
+                }
             case "Lock":
                 {
                     g.Badge(Painter.Ring(V(64, 50), 24, 12), Painter.Flat(Shade.Rgb(0.78f, 0.80f, 0.84f)), Ink, 4f, 3f);

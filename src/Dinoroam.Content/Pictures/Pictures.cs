@@ -19,7 +19,7 @@ public static class Pictures
             "Logo", "Backdrop", "Loading", "Black", "White", "Panel", "Button/Green", "Button/Orange", "Button/Round",
             "Joystick/Base", "Joystick/Knob", "Icon/Water", "Icon/Food", "Icon/Energy", "Icon/Breeding", "Icon/XP", "Icon/Health",
             "Icon/Attack", "Icon/Drink", "Icon/Love", "Icon/Pause", "Icon/Map", "Icon/Camera", "Icon/Run", "Icon/Meat",
-            "Icon/Task", "Icon/Completed", "Icon/Roar", "Icon/Lock", "Hurt/Left", "Hurt/Right", "Hurt/Top", "Hurt/Bottom", "Hurt/Rim",
+            "Icon/Task", "Icon/Completed", "Icon/Roar", "Icon/Lock", "Icon/Bag", "Hurt/Left", "Hurt/Right", "Hurt/Top", "Hurt/Bottom", "Hurt/Rim",
         }
         .Concat(SpeciesTable.Names.Prepend(DinosaurBlueprints.Mate).Prepend(DinosaurBlueprints.Player).Append(DinosaurBlueprints.Baby).Select(s => "Portrait/" + s))
         .Concat(Enumerable.Range(0, 10).Select(i => $"Quest/{i}"))

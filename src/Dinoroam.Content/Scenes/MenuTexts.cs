@@ -20,7 +20,8 @@ public static class MenuTexts
         ("FOOD",
             "Food runs down too, and an empty food bar is as deadly as an empty water bar.\n\n" +
             "Walk over a piece of meat to eat it: each fills the food bar a little. The tasks ask for the meat of one kind of dinosaur after another: hunt one, and it leaves its meat where it falls.\n\n" +
-            "Bite with Space, a left click on the world, the bite button or the gamepad's top button, once you have taken your first steps."),
+            "Bite with Space, a left click on the world, the bite button or the gamepad's top button, once you have taken your first steps.\n\n" +
+            "A fallen dinosaur scatters amber, and sometimes a trophy: walk over them to pick them up. A new trophy is worn at once and makes your bite or defence stronger. I or the bag button opens your inventory: arrows choose, Enter wears, takes off or eats"),
         ("TASKS",
             "The box at the top right says what to do now: reach water first, then eat the meat of each kind of dinosaur in turn, then raise a baby.\n\n" +
             "A new task and a finished one each show a card. Press Enter, click OK or press Start to close it; closing a finished card moves you on to the next task."),
@@ -51,6 +52,7 @@ public static class MenuTexts
         ("Map, camera (in the game)", "M, C, or click their buttons", "up, right stick"),
         ("Swing the camera round", "move the mouse, right button held", "tilt right stick"),
         ("Camera nearer, farther", "mouse wheel", "right, left trigger"),
+        ("Inventory: wear, take off, eat", "I or the bag; arrows, Enter", "left shoulder"),
         ("Settings, FPS, screenshot", "F2 (or when paused), F3, F12", "Select"),
     };
 }

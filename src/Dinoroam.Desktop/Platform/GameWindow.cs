@@ -261,6 +261,7 @@ public sealed class GameWindow
     {
         var values = prefs.IntKeys.Select(k => (k, prefs.GetInt(k).ToString(System.Globalization.CultureInfo.InvariantCulture)))
             .Concat(prefs.FloatKeys.Select(k => (k, prefs.GetFloat(k).ToString("R", System.Globalization.CultureInfo.InvariantCulture))))
+            .Concat(prefs.StringKeys.Select(k => (k, "\"" + prefs.GetString(k) + "\"")))
             .OrderBy(p => p.k, StringComparer.Ordinal)
             .Select(p => $"{p.k}={p.Item2}");
         var line = string.Join(", ", values);

@@ -25,7 +25,7 @@ namespace Dinoroam.Engine.Input;
 /// </summary>
 public sealed class InputRecording
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     private static readonly byte[] Magic = "DINOREC\n"u8.ToArray();
     private const byte FrameMark = (byte)'F';
@@ -54,6 +54,9 @@ public sealed class InputRecording
     /// <summary>The saved game's floats when the run started.</summary>
     public Dictionary<string, float> SavedFloats { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The saved game's texts when the run started (the player's items).</summary>
+    public Dictionary<string, string> SavedStrings { get; } = new(StringComparer.Ordinal);
+
     public List<InputFrame> Frames { get; } = new();
 
     /// <summary>False when the file ended before its closing mark (a run whose program was stopped).</summary>
@@ -72,6 +75,7 @@ public sealed class InputRecording
         };
         foreach (var k in world.Preferences.IntKeys) r.SavedInts[k] = world.Preferences.GetInt(k);
         foreach (var k in world.Preferences.FloatKeys) r.SavedFloats[k] = world.Preferences.GetFloat(k);
+        foreach (var k in world.Preferences.StringKeys) r.SavedStrings[k] = world.Preferences.GetString(k);
         return r;
     }
 
@@ -84,6 +88,7 @@ public sealed class InputRecording
         prefs.Clear();
         foreach (var (k, v) in SavedInts.OrderBy(p => p.Key, StringComparer.Ordinal)) prefs.SetInt(k, v);
         foreach (var (k, v) in SavedFloats.OrderBy(p => p.Key, StringComparer.Ordinal)) prefs.SetFloat(k, v);
+        foreach (var (k, v) in SavedStrings.OrderBy(p => p.Key, StringComparer.Ordinal)) prefs.SetString(k, v);
     }
 
     /// <summary>Writes the whole recording.</summary>
@@ -111,6 +116,8 @@ public sealed class InputRecording
         foreach (var (k, v) in SavedInts.OrderBy(p => p.Key, StringComparer.Ordinal)) { w.Write(k); w.Write(v); }
         w.Write(SavedFloats.Count);
         foreach (var (k, v) in SavedFloats.OrderBy(p => p.Key, StringComparer.Ordinal)) { w.Write(k); w.Write(v); }
+        w.Write(SavedStrings.Count);
+        foreach (var (k, v) in SavedStrings.OrderBy(p => p.Key, StringComparer.Ordinal)) { w.Write(k); w.Write(v); }
     }
 
     internal static void WriteFrame(BinaryWriter w, InputFrame f)
@@ -228,6 +235,8 @@ public sealed class InputRecording
         for (var i = 0; i < ints; i++) SavedInts[r.ReadString()] = r.ReadInt32();
         var floats = Count(r.ReadInt32(), r, "saved floats");
         for (var i = 0; i < floats; i++) SavedFloats[r.ReadString()] = Finite(r.ReadSingle(), "the start");
+        var texts = Count(r.ReadInt32(), r, "saved texts");
+        for (var i = 0; i < texts; i++) SavedStrings[r.ReadString()] = r.ReadString();
     }
 
     private static InputFrame ReadFrame(BinaryReader r, int index)

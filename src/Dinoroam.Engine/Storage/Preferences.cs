@@ -4,7 +4,8 @@ using System.Text.Json.Nodes;
 namespace Dinoroam.Engine.Storage;
 
 /// <summary>
-/// The saved game: integers and floats by string key, answered from memory (0 when never written).
+/// The saved game: integers, floats and short texts by string key, answered from memory (0, or the
+/// empty text, when never written).
 /// With a file, changes reach the disk at most about a second later and on <see cref="Flush"/>,
 /// always through a temporary file that is flushed and then renamed over the old one, so a crash
 /// leaves either the old file or the new one, never half of one.
@@ -27,6 +28,7 @@ public sealed class Preferences
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly string formatName = DefaultFormatName;
     private bool dirty;
@@ -76,6 +78,7 @@ public sealed class Preferences
         {
             store.ints.Clear();
             store.floats.Clear();
+            store.strings.Clear();
             log.Warning($"The saved game {path} could not be read ({Log.Reason(e)}); a new game starts, and nothing is saved.");
         }
         return store;
@@ -108,11 +111,26 @@ public sealed class Preferences
 
     public float GetFloat(string key) => floats.TryGetValue(key, out var v) ? v : 0f;
 
-    /// <summary>Writes an integer; a key holds one kind of value, so a float under the same key is gone.</summary>
+    /// <summary>The text under <paramref name="key"/>; the empty text when none was written.</summary>
+    public string GetString(string key) => strings.TryGetValue(key, out var v) ? v : "";
+
+    /// <summary>Writes an integer; a key holds one kind of value, so a float or a text under the same key is gone.</summary>
     public void SetInt(string key, int value)
     {
         if (ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
+        floats.Remove(key);
+        strings.Remove(key);
+        MarkDirty();
+    }
+
+    /// <summary>Writes a text; a key holds one kind of value, so a number under the same key is gone.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (strings.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal)) return;
+        strings[key] = value;
+        ints.Remove(key);
         floats.Remove(key);
         MarkDirty();
     }
@@ -123,21 +141,25 @@ public sealed class Preferences
         if (floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
         floats[key] = value;
         ints.Remove(key);
+        strings.Remove(key);
         MarkDirty();
     }
 
     /// <summary>True when a value was ever written under <paramref name="key"/> (an unwritten one reads 0).</summary>
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
 
     public IEnumerable<string> IntKeys => ints.Keys;
 
     public IEnumerable<string> FloatKeys => floats.Keys;
+
+    public IEnumerable<string> StringKeys => strings.Keys;
 
     /// <summary>Forgets every key (memory only until the next save).</summary>
     public void Clear()
     {
         ints.Clear();
         floats.Clear();
+        strings.Clear();
         MarkDirty();
     }
 
@@ -211,6 +233,14 @@ public sealed class Preferences
             ["ints"] = intsObj,
             ["floatBits"] = floatsObj,
         };
+        // Texts came later: a file without them is read as one without texts, and a store that never
+        // wrote one leaves the table out, so its file is what it was before.
+        if (strings.Count > 0)
+        {
+            var stringsObj = new JsonObject();
+            foreach (var (k, v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal)) stringsObj[k] = v;
+            root["strings"] = stringsObj;
+        }
         return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
     }
 
@@ -229,6 +259,7 @@ public sealed class Preferences
             // duplicate key), the game starts fresh and the old file is kept for whoever wants it.
             ints.Clear();
             floats.Clear();
+            strings.Clear();
             var aside = AtomicFile.SetAside(path);
             if (aside is null) savingRefused = true;
             log.Warning(aside is null
@@ -251,19 +282,33 @@ public sealed class Preferences
         if (node["floatBits"] is not JsonObject fo) throw new FormatException("no float table");
         foreach (var (k, v) in io) loadedInts[k] = ReadInt(v, k);
         foreach (var (k, v) in fo) loadedFloats[k] = BitConverter.Int32BitsToSingle(ReadInt(v, k));
+        var loadedStrings = new Dictionary<string, string>(StringComparer.Ordinal);
+        switch (node["strings"])
+        {
+            case null: break;
+            case JsonObject so:
+                foreach (var (k, v) in so)
+                    loadedStrings[k] = v is JsonValue sv && sv.TryGetValue<string>(out var text)
+                        ? text
+                        : throw new FormatException($"the value of \"{k}\" is not a text");
+                break;
+            default: throw new FormatException("the text table is not a table");
+        }
         if (ownKey != null)
         {
-            var foreign = loadedInts.Keys.Concat(loadedFloats.Keys).Count(k => !ownKey(k));
+            var foreign = loadedInts.Keys.Concat(loadedFloats.Keys).Concat(loadedStrings.Keys).Count(k => !ownKey(k));
             if (foreign > MaxForeignKeys)
             {
                 foreach (var k in loadedInts.Keys.Where(k => !ownKey(k)).ToList()) loadedInts.Remove(k);
                 foreach (var k in loadedFloats.Keys.Where(k => !ownKey(k)).ToList()) loadedFloats.Remove(k);
+                foreach (var k in loadedStrings.Keys.Where(k => !ownKey(k)).ToList()) loadedStrings.Remove(k);
                 log.Warning($"The saved game holds {foreign} keys the game never writes (more than the {MaxForeignKeys} it keeps); they are dropped and the game's own progress is kept.");
                 dirty = true;
             }
         }
         foreach (var (k, v) in loadedInts) ints[k] = v;
         foreach (var (k, v) in loadedFloats) floats[k] = v;
+        foreach (var (k, v) in loadedStrings) strings[k] = v;
     }
 
     private static int ReadInt(JsonNode? v, string key) =>

@@ -112,6 +112,17 @@ public class GameHud : Component
         Rising("LevelUp", "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture), Head(Player) + Vector3.UnitY * 0.8f, LevelColor, LevelSize, LevelLife, true, numbers: false);
     }
 
+    /// <summary>What the player just picked up ("PICKED UP: BONE CREST") rises over it; shown whatever the setting, like a new level.</summary>
+    public void Pickup(string text)
+    {
+        if (Player is null || !Player.IsAlive || text.Length == 0) return;
+        Rising("Pickup", text, Head(Player) + Vector3.UnitY * 1.6f, PickupColor, PickupSize, PickupLife, true, numbers: false);
+    }
+
+    public Color PickupColor = new(1f, 0.9f, 0.55f);
+    public int PickupSize = 28;
+    public float PickupLife = 2.2f;
+
     /// <summary>A label rising from <paramref name="at"/>; with <paramref name="numbers"/>, among the numbers the setting hides.</summary>
     private void Rising(string name, string text, Vector3 at, Color colour, int size, float life, bool fadeEnd, bool numbers = true)
     {

@@ -399,7 +399,7 @@ public class GameUI : Component
     }
 
     /// <summary>
-    /// Starts the game over: the quests, then level, baby, tutorial and calendar, then the game scene
+    /// Starts the game over: the quests, then level, baby, tutorial, calendar and the player's items, then the game scene
     /// again, where the first-play set-up puts the start growth back in place.
     /// </summary>
     public void ResetGameData()
@@ -413,6 +413,7 @@ public class GameUI : Component
         Store.SetInt(SaveKeys.TutorialShowed, 0);
         Store.SetInt(SaveKeys.CurrentDay, 0);
         Store.SetInt(SaveKeys.CurrentSeason, 0);
+        InventorySave.Reset(Store);
         World.Scenes.Load(SceneNames.Main);
     }
 

@@ -24,6 +24,18 @@ public static class SaveKeys
     public const string CurrentDay = "CURRENTDAY";
     public const string CurrentSeason = "CURRENTSEASON";
 
+    /// <summary>1 while the three keys below hold the player's inventory; 0 (a new game) gives the starter items and the start gold.</summary>
+    public const string InventorySaved = "INVENTORYSAVED";
+
+    /// <summary>The player's stacks as text ("0:2,5:1,": item number, count, in order of arrival).</summary>
+    public const string Inventory = "INVENTORY";
+
+    /// <summary>What the player wears, as its equipment text ("4,0,0,0,|True,False,False,False,").</summary>
+    public const string Equipment = "EQUIPMENT";
+
+    /// <summary>The player's gold.</summary>
+    public const string Gold = "GOLD";
+
     /// <summary>The deed counter of quest <paramref name="index"/>: "QUEST3COUNT", "QUEST10COUNT".</summary>
     public static string QuestCount(int index) => "QUEST" + index.ToString(CultureInfo.InvariantCulture) + "COUNT";
 }

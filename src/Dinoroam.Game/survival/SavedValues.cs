@@ -55,7 +55,63 @@ public static class SavedValues
         SaveKeys.GrowthX, SaveKeys.GrowthY, SaveKeys.GrowthZ, SaveKeys.WomanControl, SaveKeys.BabyControl,
         SaveKeys.QuestNumberCounter, SaveKeys.QuestsCompleted, SaveKeys.DayLength, SaveKeys.CurrentTime,
         SaveKeys.CurrentDay, SaveKeys.CurrentSeason,
+        SaveKeys.InventorySaved, SaveKeys.Inventory, SaveKeys.Equipment, SaveKeys.Gold,
     };
+
+    /// <summary>The player's gold: 0 to <see cref="CharacterInventory.MaxMoney"/>.</summary>
+    public static int Gold(World world) => Whole(world, SaveKeys.Gold, 0, CharacterInventory.MaxMoney);
+
+    /// <summary>The longest text the game keeps under a text key; a longer one is not the game's and is read as empty.</summary>
+    public const int MaxTextLength = 4096;
+
+    /// <summary>
+    /// The player's stacks: items of the catalogue (<paramref name="catalogue"/> entries), one stack per
+    /// item, each count from 0 to <see cref="CharacterInventory.MaxStack"/>. A piece that is none of these
+    /// (an unknown item, a huge count, a second stack of an item, junk) is left out or brought into range,
+    /// the rest kept, the mended text saved and named in one line.
+    /// </summary>
+    public static List<ItemSlot> Inventory(World world, int catalogue)
+    {
+        var store = world.Preferences;
+        var saved = store.GetString(SaveKeys.Inventory);
+        var stacks = saved.Length > MaxTextLength ? new List<ItemSlot>() : InventoryText.Read(saved, catalogue);
+        var mended = InventoryText.Write(stacks);
+        if (mended != saved)
+        {
+            Report(world, SaveKeys.Inventory, Quote(saved), $"stacks of the {Text(catalogue)} items, 0 to {Text(CharacterInventory.MaxStack)} each", Quote(mended));
+            store.SetString(SaveKeys.Inventory, mended);
+        }
+        return stacks;
+    }
+
+    /// <summary>
+    /// What the player wears, as an equipment text for <paramref name="points"/> attachment points: a
+    /// position may wear only an item of the catalogue that goes on that very point and that the player
+    /// holds (<paramref name="held"/>). Anything else (junk, an unknown item, a worn item not held, too
+    /// many or too few positions) is taken off or left blank, saved so and named in one line.
+    /// </summary>
+    public static string Equipment(World world, int points, ItemManager? catalogue, IReadOnlyList<ItemSlot> held)
+    {
+        var store = world.Preferences;
+        var saved = store.GetString(SaveKeys.Equipment);
+        var mended = EquipmentCheck.Mend(saved.Length > MaxTextLength ? "" : saved, points, catalogue, held);
+        if (mended != saved)
+        {
+            Report(world, SaveKeys.Equipment, Quote(saved), $"an equipment text of {Text(points)} attachment points", Quote(mended));
+            store.SetString(SaveKeys.Equipment, mended);
+        }
+        return mended;
+    }
+
+    /// <summary>A saved text for a log line: quoted, and cut short when long.</summary>
+    private static string Quote(string text)
+    {
+        const int shown = 48;
+        var cut = text.Length > shown ? string.Concat(text.AsSpan(0, shown), "…") : text;
+        var clean = new System.Text.StringBuilder(cut.Length + 2).Append('"');
+        foreach (var ch in cut) clean.Append(char.IsControl(ch) ? '?' : ch);
+        return clean.Append('"').ToString();
+    }
 
     /// <summary>The current quest's index: within a chain of <paramref name="questCount"/> quests.</summary>
     public static int QuestIndex(World world, int questCount) =>

@@ -119,6 +119,7 @@ public class InputRecordingTests
         var world = new World(new WorldOptions { Seed = -5, AdsEnabled = false });
         world.Preferences.SetInt("Level", 4);
         world.Preferences.SetFloat("Water", 61.5f);
+        world.Preferences.SetString("Bag", "0:2,5:1,");
         var stream = new MemoryStream();
         new InputRecorder(stream, InputRecording.StartOf(world, "MenuScene")).Dispose();
 
@@ -131,13 +132,14 @@ public class InputRecordingTests
         Assert.Equal(new[] { "Level" }, fresh.Preferences.IntKeys);
         Assert.Equal(4, fresh.Preferences.GetInt("Level"));
         Assert.Equal(61.5f, fresh.Preferences.GetFloat("Water"));
+        Assert.Equal("0:2,5:1,", fresh.Preferences.GetString("Bag"));
     }
 
     public static TheoryData<string, Func<byte[], int, int, byte[]>, string> Damaged => new()
     {
         { "an empty file", (_, _, _) => Array.Empty<byte>(), "not a recorded run" },
         { "a saved game", (_, _, _) => "{\"format\":\"dinoroam-preferences\"}"u8.ToArray(), "not a recorded run" },
-        { "a newer format", (b, _, _) => With(b, 8, 2, 0), "has format 2" },
+        { "a newer format", (b, _, _) => With(b, 8, 3, 0), "has format 3" },
         { "cut inside the start", (b, _, _) => b[..12], "inside its start" },
         { "a broken frame mark", (b, start, _) => With(b, start, (byte)'X'), "damaged after frame 0" },
         { "a frame time that is no number", (b, start, _) => With(b, start + 1, BitConverter.GetBytes(float.NaN)), "no sensible frame time" },

@@ -33,6 +33,44 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Texts_come_back_exactly_take_a_key_from_a_number_and_a_file_without_texts_reads_as_before()
+    {
+        var texts = new[] { "", "0:2,5:1,", "4,0,0,|True,False,False,", "quote\"and\\slash\nline", "ÜMLAUT-日本", new string('x', 5000) };
+        var store = Open();
+        for (var i = 0; i < texts.Length; i++) store.SetString("TEXT" + i, texts[i]);
+        store.SetInt("GOLD", 5);
+        store.SetString("GOLD", "now a text");
+        Assert.True(store.Flush());
+        var read = Open();
+        for (var i = 0; i < texts.Length; i++) Assert.Equal(texts[i], read.GetString("TEXT" + i));
+        Assert.Equal("now a text", read.GetString("GOLD"));
+        Assert.Equal(0, read.GetInt("GOLD"));
+        Assert.DoesNotContain("GOLD", read.IntKeys);
+        Assert.Equal("", read.GetString("NEVER"));
+        read.SetInt("TEXT1", 3);
+        Assert.Equal("", read.GetString("TEXT1"));
+
+        // A store that never held a text writes the file it wrote before texts came.
+        var plain = Open();
+        plain.Clear();
+        plain.SetInt("LEVEL", 2);
+        Assert.True(plain.Flush());
+        Assert.DoesNotContain("strings", File.ReadAllText(FilePath), StringComparison.Ordinal);
+        Assert.Equal(2, Open().GetInt("LEVEL"));
+    }
+
+    [Fact]
+    public void A_text_table_holding_a_number_is_a_damaged_file()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{\"format\":\"preferences\",\"version\":1,\"ints\":{\"LEVEL\":3},\"floatBits\":{},\"strings\":{\"INVENTORY\":12}}");
+        var log = new Log();
+        var store = Open(log);
+        Assert.Equal(0, store.GetInt("LEVEL"));
+        Assert.Contains("damaged", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Keys_and_whole_numbers_come_back_exactly_and_unknown_keys_read_zero()
     {
         var keys = new[] { "QUEST3COUNT", "QUEST12COUNT", "", " spaced key ", "ÜMLAUT-日本", "quote\"and\\slash", "line\nbreak" };

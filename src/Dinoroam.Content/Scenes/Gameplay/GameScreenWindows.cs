@@ -17,7 +17,7 @@ public static class GameScreenWindows
     public const string PauseTitle = "PAUSED";
     public const string DialogTitle = "START OVER?";
     public const string DialogText =
-        "Your level, experience, tasks, growth, mate, baby and calendar go back to the very start. Your settings stay as they are.";
+        "Your level, experience, tasks, growth, mate, baby, items, amber and calendar go back to the very start. Your settings stay as they are.";
     public const string MapTitle = "MAP";
     public const string DeadTitle = "YOU DIED";
     public const string DeadText =

@@ -3,7 +3,7 @@ using Dinoroam.Game;
 
 namespace Dinoroam.Content;
 
-/// <summary>Puts the game into the built land: its controllers, the game screen, the player, the mate, the nest.</summary>
+/// <summary>Puts the game into the built land: its controllers, the game screen, the items, the player, the mate, the nest.</summary>
 public static class GameplayBuilder
 {
     /// <summary>The player's name on the status panel.</summary>
@@ -73,6 +73,8 @@ public static class GameplayBuilder
         DayClockBuilder.Build(world, layout, quests.WeatherWindow!);
         GameScreenWindows.BuildCommandButtons(screen, gameUI);
 
+        // The item catalogue before the player, whose inventory finds it when it is made.
+        ItemCatalogue.Build(world);
         var player = BuildPlayer(world, layout);
         GameScreenBuilder.AddMovementJoystick(screen, player.GetComponent<CapsuleController>()!);
         player.AddComponent<DeepWaterGuide>(g => g.Notice = GameScreenBuilder.DeepWaterNotice(screen));
@@ -84,6 +86,9 @@ public static class GameplayBuilder
         GameScreenWindows.BuildHelp(screen, pauseButtons);
         var settings = SettingsWindowBuilder.Build(screen, SettingsKey, GamepadButton.Select);
         pauseButtons.Settings.Bind(settings, static s => s.Open());
+        var inventoryWindow = InventoryWindowBuilder.Build(screen, gameUI, player.GetComponent<CharacterInventory>()!, player.GetComponent<CharacterStatus>()!);
+        InventoryWindowBuilder.BuildButton(screen, inventoryWindow, 3);
+        InventoryWindowBuilder.BuildNotice(screen);
         GameScreenWindows.AddKeys(gameUI, screen);
         GameScreenBuilder.WireSkillButton(screen, player.GetComponent<CharacterSkillManager>()!, SkillCatalogue.PlayerUnlockLevel);
         var mateScale = DinosaurModels.SuggestedScale(DinosaurBlueprints.Mate);
@@ -111,6 +116,7 @@ public static class GameplayBuilder
         // The special attacks' catalogue, before the animals that use it; the waves and charges run along the land.
         SkillCatalogue.Build(world, world.FindFirst<TerrainCollider>());
         WildLifeBuilder.Build(world, layout, sites);
+        ItemDrops.InTheWorld(world, layout);
 
         // The game screen.
         gameUI.CharacterStatus = player.GetComponent<CharacterStatus>();
@@ -173,6 +179,8 @@ public static class GameplayBuilder
             m.Eat_Meat = Sounds.Eat;
         });
         player.AddComponent<PlayerManager>();
+        // What it carries and wears, kept in the saved game.
+        ItemCatalogue.GiveInventory(player, saved: true);
         return player;
     }
 
