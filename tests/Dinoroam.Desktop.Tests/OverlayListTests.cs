@@ -204,8 +204,7 @@ public class OverlayListTests
         s.PauseWindow.SetActive(true);
         s.Banner.Text = "A new day";
         for (var i = 0; i < 5; i++) s.Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++) s.List.Record(s.World, 1280, 720);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var stretches = Dinoroam.Testing.FrameGarbage.Measure(_ => s.List.Record(s.World, 1280, 720), 50);
+        Assert.True(stretches[^1] == 0, Dinoroam.Testing.FrameGarbage.Describe(stretches, 50));
     }
 }

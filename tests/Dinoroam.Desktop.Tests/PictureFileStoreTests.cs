@@ -6,6 +6,13 @@ namespace Dinoroam.Desktop.Tests;
 /// <summary>The painted pictures kept in the data folder come back exactly, and only for the build that painted them.</summary>
 public class PictureFileStoreTests
 {
+    /// <summary>
+    /// Waits until the store's worker has finished every write handed to it. The writes run on the
+    /// thread pool, which a busy machine (or the tests beside this one) can keep waiting for seconds.
+    /// </summary>
+    private static void WaitForWrites(PictureFileStore store) =>
+        Assert.True(SpinWait.SpinUntil(() => store.Writing == 0, TimeSpan.FromMinutes(2)), "the pictures were never written");
+
     [Fact]
     public void A_kept_picture_comes_back_pixel_for_pixel_and_a_stale_or_cut_file_is_painted_again()
     {
@@ -16,7 +23,7 @@ public class PictureFileStoreTests
         Assert.Null(store.TryLoad("Backdrop"));
         store.Save("Backdrop", backdrop);
         var path = store.PathOf("Backdrop");
-        for (var i = 0; i < 200 && !File.Exists(path); i++) Thread.Sleep(10);
+        WaitForWrites(store);
 
         var back = store.TryLoad("Backdrop");
         Assert.NotNull(back);
@@ -43,12 +50,7 @@ public class PictureFileStoreTests
         var p = new Picture("Dot", 2, 2);
         store.Save("Dot", p);
         store.Save("Dot2", p);
-        for (var i = 0; i < 200; i++)
-        {
-            lock (lines) if (lines.Count > 0) break;
-            Thread.Sleep(10);
-        }
-        Thread.Sleep(100);
+        WaitForWrites(store);
         Assert.Null(store.TryLoad("Dot"));
         lock (lines) Assert.Single(lines, l => l.Contains("painted again"));
         File.Delete(file);

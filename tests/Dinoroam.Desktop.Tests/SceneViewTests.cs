@@ -45,20 +45,9 @@ public class SceneViewTests
         }
 
         for (var i = 0; i < 60; i++) Frame(i);
-        // Garbage made from frame to frame shows in every stretch of frames. The runtime's own first
-        // steps (its methods compiled again, faster, a little after they warmed up) come late on a busy
-        // machine and can fall into the first stretch measured, once: a few stretches are measured, and
-        // the steady game must have one without any allocation.
-        var stretches = new List<long>();
-        var frame = 60;
-        for (var stretch = 0; stretch < 4 && (stretches.Count == 0 || stretches[^1] != 0); stretch++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var end = frame + 120; frame < end; frame++) Frame(frame);
-            stretches.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var stretches = Dinoroam.Testing.FrameGarbage.Measure(i => Frame(60 + i), 120);
 
-        Assert.True(stretches[^1] == 0, $"bytes allocated in each stretch of 120 frames: {string.Join(", ", stretches)}");
+        Assert.True(stretches[^1] == 0, Dinoroam.Testing.FrameGarbage.Describe(stretches, 120));
         Assert.Equal((10, 2, 1), (view.Models.Count, view.Cameras.Count, view.Emitters.Count));
         Assert.True(view.Main is { IsMain: true } && view.Sun is not null);
         Assert.Equal(3, batcher.Merged);

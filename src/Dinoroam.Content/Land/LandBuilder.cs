@@ -190,7 +190,11 @@ public static class LandBuilder
         {
             var wall = edge.CreateChild("Wall");
             wall.Transform.LocalPosition = new Vector3(x, 0f, z);
-            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(sx, EdgeHeight, sz));
+            wall.AddComponent<BoxCollider>(b =>
+            {
+                b.Size = new Vector3(sx, EdgeHeight, sz);
+                b.Invisible = true;
+            });
         }
     }
 
@@ -230,7 +234,11 @@ public static class LandBuilder
             // From below the deepest bed to a little above the surface; the lake object sits on the surface.
             piece.Transform.LocalPosition = (a + b) * 0.5f + new Vector3(0f, -1f, 0f);
             piece.Transform.LocalRotation = GameMath.LookRotation(along / length);
-            piece.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.6f, 5f, length + 0.6f));
+            piece.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(0.6f, 5f, length + 0.6f);
+                c.Invisible = true;
+            });
         }
     }
 

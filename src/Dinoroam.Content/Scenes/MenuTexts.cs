@@ -44,6 +44,8 @@ public static class MenuTexts
         ("Start, close a task card", "Enter, or click PLAY or OK", "Start"),
         ("Close a window, quit", "Esc or X; Esc in the bare menu quits", "right button"),
         ("Walk, run and turn", "W A S D or arrows, or drag the stick", "left stick"),
+        ("Touch areas (settings)", "drag left third, hold lower right", ""),
+        ("Point and go (settings)", "click the ground or a dinosaur", ""),
         ("Bite", "Space, or left click on the world", "top button"),
         ("Roar (from level 3)", "R, or click the roar button", "right shoulder"),
         ("Drink a sip (in a lake)", "E, or click the water drop", "bottom button"),

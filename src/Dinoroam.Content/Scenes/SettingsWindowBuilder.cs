@@ -16,8 +16,8 @@ public static class SettingsWindowBuilder
     /// <summary>The row of the game screen's radar and damage numbers.</summary>
     public const string RadarRow = "RADAR, NUMBERS";
 
-    /// <summary>The window's size in reference pixels: the title, nine rows and the frame around them.</summary>
-    public static readonly Vector2 WindowSize = new(710, 580);
+    /// <summary>The window's size in reference pixels: the title, ten rows and the frame around them.</summary>
+    public static readonly Vector2 WindowSize = new(710, 630);
 
     private const float RowTop = 96f, RowHeight = 50f, RowBoxHeight = 40f;
 
@@ -49,6 +49,7 @@ public static class SettingsWindowBuilder
         settings.SensitivityText = Row(w, settings, row++, "MOUSE SPEED", static s => s.SensitivityDown(), static s => s.SensitivityUp());
         settings.InvertText = Row(w, settings, row++, "INVERT MOUSE", static s => s.ToggleInvertMouse(), static s => s.ToggleInvertMouse());
         settings.RadarText = Row(w, settings, row++, RadarRow, static s => s.ToggleRadarAndNumbers(), static s => s.ToggleRadarAndNumbers());
+        settings.ControlsText = Row(w, settings, row++, "CONTROLS", static s => s.ControlsDown(), static s => s.ControlsUp());
 
         var close = CloseButton(w);
         close.Shortcut = Key.Escape;

@@ -23,6 +23,7 @@ public sealed class PictureFileStore : Dinoroam.Content.IPictureStore
     private readonly bool writes;
     private readonly string build;
     private int warned;
+    private int writing;
 
     public PictureFileStore(string dataFolder, Dinoroam.Engine.Diagnostics.Log log, bool writes = true)
     {
@@ -57,11 +58,15 @@ public sealed class PictureFileStore : Dinoroam.Content.IPictureStore
         }
     }
 
+    /// <summary>How many pictures handed to <see cref="Save"/> are still being written (or failing to be).</summary>
+    public int Writing => Volatile.Read(ref writing);
+
     public void Save(string name, Picture picture)
     {
         if (!writes) return;
         var bytes = Encode(picture, build);
         var path = PathOf(name);
+        Interlocked.Increment(ref writing);
         ThreadPool.QueueUserWorkItem(_ =>
         {
             var part = path + ".part";
@@ -77,6 +82,10 @@ public sealed class PictureFileStore : Dinoroam.Content.IPictureStore
                     log.Warning($"The painted pictures cannot be kept in {folder} ({Dinoroam.Engine.Diagnostics.Log.Reason(e)}); they are painted again at each start.");
                 try { File.Delete(part); }
                 catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+            }
+            finally
+            {
+                Interlocked.Decrement(ref writing);
             }
         });
     }

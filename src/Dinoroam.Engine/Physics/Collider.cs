@@ -13,6 +13,12 @@ public abstract class Collider : Component
     /// <summary>A trigger reports enter, stay and exit instead of blocking.</summary>
     public bool IsTrigger;
 
+    /// <summary>
+    /// A barrier with nothing to see (the valley's edge, the ring round a lake's deep middle): it stops bodies
+    /// like any solid, but a ray cast for what a finger or the pointer shows on the screen passes through it.
+    /// </summary>
+    public bool Invisible;
+
     // Physics bookkeeping, never copied into template copies.
     [NonSerialized] internal int proxyId = -1;
     [NonSerialized] internal int serial;

@@ -154,7 +154,7 @@ public sealed class PhysicsWorld
     /// unless <paramref name="hitTriggers"/> is false. A ray that starts inside a sphere, capsule or box
     /// does not hit that collider; the terrain is hit only from above.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = true)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = true, bool hitInvisible = true)
     {
         hit = default;
         if (!(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !float.IsFinite(direction.X + direction.Y + direction.Z)) return false;
@@ -170,7 +170,7 @@ public sealed class PhysicsWorld
         foreach (var id in broad.Large)
         {
             broad.Visit(id, s);
-            TestRay(id, origin, dir, inv, hitTriggers, ref best, ref bestCollider, ref bestNormal);
+            TestRay(id, origin, dir, inv, hitTriggers, hitInvisible, ref best, ref bestCollider, ref bestNormal);
         }
 
         var extent = broad.Extent;
@@ -183,7 +183,7 @@ public sealed class PhysicsWorld
             while (walk.Enter <= best)
             {
                 foreach (var id in broad.Bucket(walk.X, walk.Z))
-                    if (broad.Visit(id, s)) TestRay(id, origin, dir, inv, hitTriggers, ref best, ref bestCollider, ref bestNormal);
+                    if (broad.Visit(id, s)) TestRay(id, origin, dir, inv, hitTriggers, hitInvisible, ref best, ref bestCollider, ref bestNormal);
                 if (!walk.Next()) break;
                 if (walk.X < ex0 - 1 || walk.X > ex1 + 1 || walk.Z < ez0 - 1 || walk.Z > ez1 + 1) break;
             }
@@ -194,8 +194,8 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = true) =>
-        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, hitTriggers);
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = true, bool hitInvisible = true) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, hitTriggers, hitInvisible);
 
     /// <summary>Whether a ray hits anything within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, bool hitTriggers = true) =>
@@ -205,10 +205,10 @@ public sealed class PhysicsWorld
     public bool ScreenRaycast(Camera camera, Vector2 screenPoint, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = true) =>
         Raycast(camera.ScreenPointToRay(screenPoint), out hit, maxDistance, hitTriggers);
 
-    private void TestRay(int id, Vector3 o, Vector3 dir, Vector3 inv, bool hitTriggers, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    private void TestRay(int id, Vector3 o, Vector3 dir, Vector3 inv, bool hitTriggers, bool hitInvisible, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         var c = broad.ColliderOf(id);
-        if (c.IsTrigger && !hitTriggers) return;
+        if (c.IsTrigger && !hitTriggers || c.Invisible && !hitInvisible) return;
         if (!Geometry.RayBounds(o, inv, broad.BoundsOf(id), best, out _)) return;
         if (!c.RaycastShape(o, dir, best, out var t, out var n)) return;
         if (t < best || (t == best && bestCollider != null && c.order < bestCollider.order))

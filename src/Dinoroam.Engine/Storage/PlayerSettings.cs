@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 namespace Dinoroam.Engine.Storage;
 
 /// <summary>
-/// The player's settings: sound, window, frame cap, frame counter, adverts, mouse. Kept apart from the
+/// The player's settings: sound, window, frame cap, frame counter, adverts, mouse, controls. Kept apart from the
 /// saved game, in their own file beside it, so resetting the game keeps them and a damaged settings
 /// file costs only the settings. Written like the saved game: whole, through a temporary file that is
 /// renamed over the old one, half a second after the last change and when the game closes. A file
@@ -45,6 +45,12 @@ public sealed class PlayerSettings
 
     /// <summary>The game screen's radar with its compass and minimap, and the numbers over whoever is hit.</summary>
     public readonly SettingValue<bool> ShowRadarAndNumbers = new("radarAndNumbers", true);
+
+    /// <summary>How many ways of steering the game offers; the settings keep the chosen one's number, 0 being the first.</summary>
+    public const int ControlSchemeCount = 3;
+
+    /// <summary>The way the player steers (the game names them); out of range is the first.</summary>
+    public readonly SettingValue<int> Controls = new("controls", 0, v => v >= 0 && v < ControlSchemeCount ? v : 0);
 
     private readonly Log log;
     private bool dirty;
@@ -88,7 +94,7 @@ public sealed class PlayerSettings
 
     private IEnumerable<SettingValue<float>> Numbers => new[] { MasterVolume, MouseSensitivity };
 
-    private IEnumerable<SettingValue<int>> Counts => new[] { WindowWidth, WindowHeight, FrameCap };
+    private IEnumerable<SettingValue<int>> Counts => new[] { WindowWidth, WindowHeight, FrameCap, Controls };
 
     private IEnumerable<SettingValue<bool>> Switches => new[] { Fullscreen, ShowFps, AdsEnabled, InvertMouse, ShowRadarAndNumbers };
 

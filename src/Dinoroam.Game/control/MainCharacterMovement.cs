@@ -87,6 +87,31 @@ public class MainCharacterMovement : Component
     {
         // The events are class-wide: a stick of another world running on this thread is not ours.
         if (!IsAlive || !ReferenceEquals(move.Joystick.World, World)) return;
+        var running = move.JoystickName == MovementJoystick && Run_Control;
+        move.Joystick.AxisSpeed = running ? RunSpeeds : WalkSpeeds;
+        Clips?.CrossFade(running ? RunAnimation : WalkAnimation);
+        Pace(running);
+    }
+
+    /// <summary>
+    /// A frame of moving without the stick (the touch and point-and-go controls move the body through
+    /// its character): <paramref name="moving"/> runs or walks as the stick would, else the dinosaur stands.
+    /// Returns whether it runs.
+    /// </summary>
+    public bool Paced(bool moving)
+    {
+        if (!moving)
+        {
+            Stop_Move = true;
+            return false;
+        }
+        Pace(Run_Control);
+        return Run_Control;
+    }
+
+    /// <summary>Energy, splashes and steps of one frame on the move.</summary>
+    private void Pace(bool running)
+    {
         var dt = World.Time.Dt;
         var audio = Audio;
         canattack = true;
@@ -94,10 +119,8 @@ public class MainCharacterMovement : Component
 
         var ui = GameUI.instance!;
         Stop_Move = false;
-        if (move.JoystickName == MovementJoystick && Run_Control)
+        if (running)
         {
-            move.Joystick.AxisSpeed = RunSpeeds;
-            Clips?.CrossFade(RunAnimation);
             ui.EnergyBar_Value -= RunEnergy * dt;
             ui.EnergyPlusBG!.SetActive(false);
             ui.EnergyPlus!.Owner.SetActive(false);
@@ -105,8 +128,6 @@ public class MainCharacterMovement : Component
         }
         else
         {
-            move.Joystick.AxisSpeed = WalkSpeeds;
-            Clips?.CrossFade(WalkAnimation);
             ui.EnergyBar_Value += WalkEnergy * dt;
             if (audio is { IsPlaying: false } && !inwater) Play(audio, Walk_Sound, WalkVolume);
         }

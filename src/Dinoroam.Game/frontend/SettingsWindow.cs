@@ -3,7 +3,7 @@ namespace Dinoroam.Game;
 
 /// <summary>
 /// The settings window, in the menu and in the game: volume, fullscreen, window size, frame cap,
-/// frame counter, adverts, mouse speed, inverted mouse, and the radar with the damage numbers. Each button changes the player's settings
+/// frame counter, adverts, mouse speed, inverted mouse, the radar with the damage numbers and the way of steering. Each button changes the player's settings
 /// at once (the program applies them from there) and they are remembered in their own file. In the
 /// game the window holds game time while it is open, like the pause window; the window's buttons are
 /// bound to the commands below, and <see cref="OpenKey"/> or <see cref="OpenPadButton"/> open and close it.
@@ -22,6 +22,10 @@ public class SettingsWindow : Component
     public UiText? SensitivityText;
     public UiText? InvertText;
     public UiText? RadarText;
+    public UiText? ControlsText;
+
+    /// <summary>The ways of steering as the window names them, by <see cref="ControlScheme"/>.</summary>
+    public static readonly string[] ControlNames = { "STICK AND KEYS", "TOUCH AREAS", "POINT AND GO" };
 
     /// <summary>A key that opens and closes the window (none where a button opens it).</summary>
     public Key OpenKey = Key.None;
@@ -87,6 +91,9 @@ public class SettingsWindow : Component
     public void ToggleInvertMouse() => Toggle(Settings.InvertMouse);
 
     public void ToggleRadarAndNumbers() => Toggle(Settings.ShowRadarAndNumbers);
+    public void ControlsDown() => StepControls(-1);
+
+    public void ControlsUp() => StepControls(1);
 
     /// <summary>Writes every value into its text.</summary>
     public void Refresh()
@@ -101,6 +108,7 @@ public class SettingsWindow : Component
         SetText(SensitivityText, $"{s.MouseSensitivity.Value:0.0}x");
         SetText(InvertText, OnOff(s.InvertMouse));
         SetText(RadarText, OnOff(s.ShowRadarAndNumbers));
+        SetText(ControlsText, ControlNames[Math.Clamp(s.Controls.Value, 0, ControlNames.Length - 1)]);
     }
 
     private static string OnOff(SettingValue<bool> s) => ForRun(s.Value ? "ON" : "OFF", s.Overridden);
@@ -156,6 +164,15 @@ public class SettingsWindow : Component
         var at = Array.IndexOf(caps, Settings.FrameCap.Value);
         if (at < 0) at = Math.Max(0, Array.FindLastIndex(caps, c => c != 0 && c < Settings.FrameCap.Value));
         Settings.FrameCap.Set(caps[Math.Clamp(at + by, 0, caps.Length - 1)]);
+        Refresh();
+    }
+
+    /// <summary>The next or previous way of steering, round from the last to the first.</summary>
+    private void StepControls(int by)
+    {
+        PlayClick();
+        var n = ControlNames.Length;
+        Settings.Controls.Set(((Settings.Controls.Value + by) % n + n) % n);
         Refresh();
     }
 

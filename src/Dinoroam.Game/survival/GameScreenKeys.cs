@@ -23,6 +23,9 @@ public class GameScreenKeys : Component
     public GamepadButton CameraPad = GamepadButton.RightStick;
     public Key AttackKey = Key.MouseLeft;
 
+    /// <summary>A left click on the world bites (with the touch controls the mouse is the finger instead).</summary>
+    public bool ClickBites = true;
+
     protected override void OnFrame()
     {
         var ui = Screen;
@@ -49,6 +52,6 @@ public class GameScreenKeys : Component
         if (input.WentDown(MapKey) || input.WentDown(MapPad)) ui.OpenMap();
         if (input.WentDown(CameraKey) || input.WentDown(CameraPad)) ui.Switch_Camera();
         // A click on a button, the stick or a window is theirs; only a click on the world bites.
-        if (input.WentDown(AttackKey) && !windows.PointerOverUi && ui.mapcounter == 0) ui.Attack();
+        if (ClickBites && input.WentDown(AttackKey) && !windows.PointerOverUi && ui.mapcounter == 0) ui.Attack();
     }
 }

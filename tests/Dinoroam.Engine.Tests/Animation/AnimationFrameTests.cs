@@ -156,11 +156,9 @@ public class AnimationFrameTests
         });
 
         runner.Step(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        runner.Step(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var stretches = Dinoroam.Testing.FrameGarbage.Measure(_ => runner.Step(), 240);
 
-        Assert.Equal(0, allocated);
+        Assert.True(stretches[^1] == 0, Dinoroam.Testing.FrameGarbage.Describe(stretches, 240));
         Assert.Equal(40, runner.World.GetSystem<AnimationSystem>()!.PlayerCount);
     }
 

@@ -74,6 +74,8 @@ public sealed class PlayerSettingsTests : IDisposable
         { "windowHeight", "99999", "4320" },
         { "masterVolume", "7.5", "1" },
         { "mouseSensitivity", "-2", "0.1" },
+        { "controls", "3", "0" },
+        { "controls", "-1", "0" },
     };
 
     [Theory]

@@ -89,8 +89,8 @@ public static class GameplayBuilder
         var inventoryWindow = InventoryWindowBuilder.Build(screen, gameUI, player.GetComponent<CharacterInventory>()!, player.GetComponent<CharacterStatus>()!);
         InventoryWindowBuilder.BuildButton(screen, inventoryWindow, 3);
         InventoryWindowBuilder.BuildNotice(screen);
-        GameScreenWindows.AddKeys(gameUI, screen);
-        GameScreenBuilder.WireSkillButton(screen, player.GetComponent<CharacterSkillManager>()!, SkillCatalogue.PlayerUnlockLevel);
+        var keys = GameScreenWindows.AddKeys(gameUI, screen);
+        var skillButton = GameScreenBuilder.WireSkillButton(screen, player.GetComponent<CharacterSkillManager>()!, SkillCatalogue.PlayerUnlockLevel);
         var mateScale = DinosaurModels.SuggestedScale(DinosaurBlueprints.Mate);
         var mate = BuildCreature(world, "Woman", DinosaurBlueprints.Mate, layout.MateSpot, mateScale, layout.PlayerStart);
         // Standing in this volume lets the player court the mate.
@@ -135,6 +135,8 @@ public static class GameplayBuilder
         var (mainCamera, secondCamera) = CameraRigBuilder.Build(world, player, layout.PlayerYaw, layout.MainCamera);
         gameUI.MainCamera = mainCamera;
         gameUI.MainCamera2 = secondCamera;
+        // The other two ways of steering, and the switch that puts the chosen one into force.
+        ControlsBuilder.Build(world, screen, player, skillButton, keys, mainCamera, secondCamera);
 
         // The quests.
         quests.MainCharacter = player;
