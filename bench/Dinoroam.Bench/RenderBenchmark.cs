@@ -21,8 +21,8 @@ namespace Dinoroam.Bench;
 /// rasteriser's threads as they come), --screenshot=PATH (the 50-creature world at 1280 × 720, as the
 /// program draws it; with --compare or --paced, PATH-WxH-a.png and PATH-WxH-b.png of one frame),
 /// --weather=rain|snow (the main world on a rain or snow day, the air full of it), --night (at midnight), --overlap (with --compare
-/// or --paced, side b steps the next frame and reads its scene while the rasteriser fills the last one, as
-/// the game's window does with its overlap on; the bare loop stays serial), --marks (with --compare or --paced: side a with the
+/// or --paced, side b steps the next frame while the rasteriser fills the last one, as the game's window
+/// does with its overlap on; the bare loop stays serial), --marks (with --compare or --paced: side a with the
 /// radar and the damage numbers hidden by their setting, side b with them shown, a wild dinosaur hit for a
 /// point every quarter of a second so numbers keep rising; the first task's card closed).
 /// </summary>
@@ -180,15 +180,11 @@ public sealed class RenderBenchmark : IBenchmark
                         world.Step(1f / 60f);
                         if (marks) hits.Frame();
                     }
-                    // The scene is read before the last frame is shown, as the game's window does.
-                    var allocated = GC.GetAllocatedBytesForCurrentThread();
-                    r.Prepare(world, rw, rh);
-                    var prepared = GC.GetAllocatedBytesForCurrentThread() - allocated;
                     ShowPending();
                     Raylib.BeginDrawing();
-                    allocated = GC.GetAllocatedBytesForCurrentThread();
-                    r.Submit(world, rw, rh, null);
-                    if (r == b) bytesB += prepared + GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    r.Draw(world, rw, rh, null);
+                    if (r == b) bytesB += GC.GetAllocatedBytesForCurrentThread() - allocated;
                     if (screenshot != null)
                     {
                         Rlgl.DrawRenderBatchActive();

@@ -13,9 +13,8 @@ namespace Dinoroam.Desktop.Platform;
 /// canvases and the interface pass's draw list; between frames, build a scene the frame asked for.
 /// Closing the window or the game's quit command ends the loop; the saved game is flushed on the way
 /// out. With the overlap on (<see cref="FrameOverlap"/>) a drawn frame is handed to the rasteriser with
-/// a flush and shown only after the next frame's step and the reading of its scene, which run while
-/// the rasteriser's threads fill it; a frame that asks for a scene is shown at once, before the scene
-/// is built.
+/// a flush and shown only after the next frame's step, which runs while the rasteriser's threads fill
+/// it; a frame that asks for a scene is shown at once, before the scene is built.
 /// </summary>
 public sealed class GameWindow
 {
@@ -159,22 +158,6 @@ public sealed class GameWindow
                     world.Step(frameTime);
                 }
                 stepMs += phase.Elapsed.TotalMilliseconds;
-                if (!finishing)
-                {
-                    audio.Update(world.Audio);
-                    // The settings window changed something: the window follows at once (the last frame shown first, at the size it was drawn).
-                    if (settings.Version != settingsVersion)
-                    {
-                        if (pending) Present();
-                        settingsVersion = settings.Version;
-                        applied = Apply(settings, applied);
-                        overlap.Reset(settings.FrameCap.Value);
-                    }
-                    // The scene is read for the next frame while the rasteriser may still fill the last one.
-                    phase.Restart();
-                    renderer.Prepare(world, world.Screen.Width, world.Screen.Height);
-                    drawMs += phase.Elapsed.TotalMilliseconds;
-                }
                 // The last frame, filled in meanwhile, is shown now.
                 if (pending)
                 {
@@ -184,11 +167,20 @@ public sealed class GameWindow
                 }
                 // The last frame of a replay cut short by --frames was shown after one recorded step more, as the overlap shows every frame.
                 if (finishing) break;
+                audio.Update(world.Audio);
+
+                // The settings window changed something: the window follows at once.
+                if (settings.Version != settingsVersion)
+                {
+                    settingsVersion = settings.Version;
+                    applied = Apply(settings, applied);
+                    overlap.Reset(settings.FrameCap.Value);
+                }
                 var showFps = settings.ShowFps.Value;
 
                 phase.Restart();
                 Raylib.BeginDrawing();
-                renderer.Submit(world, world.Screen.Width, world.Screen.Height, showFps ? Raylib.GetFPS() : null);
+                renderer.Draw(world, world.Screen.Width, world.Screen.Height, showFps ? Raylib.GetFPS() : null);
                 // A picture is saved just before its frame is shown: with the overlap, after the next step ran.
                 pendingShot = null;
                 if (f12 && replay != null)

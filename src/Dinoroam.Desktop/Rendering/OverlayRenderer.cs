@@ -40,14 +40,10 @@ public sealed unsafe class OverlayRenderer : IDisposable
     /// <summary>Frames in which the cached screen was drawn again, since the start.</summary>
     public int Redraws { get; private set; }
 
-    private bool changed;
-
-    /// <summary>Reads this frame's game screen into its list of steps; draws nothing.</summary>
-    public void Prepare(Dinoroam.Engine.Core.World world, int width, int height) => changed = list.Record(world, width, height);
-
-    /// <summary>The prepared game screen over what is drawn so far; with <paramref name="cached"/>, from the cache, drawn again only on a change.</summary>
-    public void Submit(int width, int height, bool cached)
+    /// <summary>The game screen over what is drawn so far; with <paramref name="cached"/>, from the cache, drawn again only on a change.</summary>
+    public void Draw(Dinoroam.Engine.Core.World world, int width, int height, bool cached)
     {
+        var changed = list.Record(world, width, height);
         if (!cached || !Gl.CanCopy || width <= 0 || height <= 0)
         {
             Play(list.MovingOps);

@@ -8,10 +8,7 @@ namespace Dinoroam.Desktop.Rendering;
 /// are uploaded once and cached by object; models out of view or past the fog are skipped; equal
 /// meshes with equal materials are drawn in one instanced call; transparent models (water) come
 /// last, far to near, without writing depth. A camera with a target (the minimap) draws into its
-/// texture every few frames. A frame comes in two halves: <see cref="Prepare"/> reads the scene and
-/// works out what each camera draws (culling, grouping, sorting, the instances' transforms) without
-/// drawing anything, so it can run while the rasteriser still fills the last frame; the drawing calls
-/// (<see cref="DrawTargets"/>, <see cref="DrawMain"/>) then only hand the prepared lists to the driver.
+/// texture every few frames.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,16 +19,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     public const int TargetInterval = 6;
 
     private readonly Dictionary<Dinoroam.Engine.Rendering.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    // One pass a camera drawn this frame: the minimap targets' first, then the main camera's.
-    private readonly List<Pass> passes = new();
-    private int targetPasses, passCount;
-    private Pass? mainPass;
+    private readonly Dictionary<(GpuMeshPart, Dinoroam.Engine.Rendering.Material), Bucket> buckets = new();
+    private readonly List<Bucket> used = new();
+    private readonly List<Transparent> transparents = new();
     private readonly ParticleDrawer particles = new();
     private readonly StaticBatcher batcher;
     private readonly SceneView view = new();
     private readonly List<Dinoroam.Engine.Rendering.Mesh> unused = new();
+    private readonly List<(GpuMeshPart, Dinoroam.Engine.Rendering.Material)> unusedBuckets = new();
     private readonly TextureCache textures;
     private readonly WorldShader shader;
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private long frame;
 
     public SceneRenderer(TextureCache textures, RenderOptions? options = null)
@@ -56,56 +54,32 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Models merged into still batches now.</summary>
     public int Merged => batcher.Merged;
 
-    /// <summary>
-    /// Reads the scene's models once for the frame and works out every camera's draws: which minimap
-    /// targets draw this frame, what each camera sees, grouped and sorted. It draws nothing (meshes met
-    /// for the first time are uploaded), so it may run before the last frame is shown. Call once a frame,
-    /// before <see cref="DrawTargets"/> and <see cref="DrawMain"/>.
-    /// </summary>
-    public void Prepare(Dinoroam.Engine.Core.World world, int width, int height)
+    /// <summary>Reads the scene's models once for the frame; call before the cameras draw.</summary>
+    public void BeginFrame(Dinoroam.Engine.Core.World world)
     {
         frame++;
         DrawCalls = 0;
         Triangles = 0;
         view.Read(world);
         batcher.Update(view.Models);
-        var render = world.Render;
-        tints = render.SurfaceTints;
-        passCount = 0;
+    }
+
+    /// <summary>Renders the cameras that draw into textures. Call inside the frame, before <see cref="DrawMain"/>.</summary>
+    public void DrawTargets(Dinoroam.Engine.Core.World world)
+    {
         foreach (var cam in view.Cameras)
         {
             if (cam.Target is null || !cam.IsActiveAndEnabled) continue;
             var fresh = !textures.HasTarget(cam.Target);
+            var rt = textures.GetTarget(cam.Target);
             if (!fresh && (frame + cam.Depth) % TargetInterval != 0) continue;
-            textures.GetTarget(cam.Target);
-            // Counted now, so the game screen read after this knows the minimap changes this frame.
-            textures.MarkDrawn(cam.Target);
-            NextPass().Gather(this, render, cam, cam.Target.Width, cam.Target.Height, withFog: false);
-        }
-        targetPasses = passCount;
-        mainPass = view.Main is { } main ? NextPass().Gather(this, render, main, width, height, withFog: true) : null;
-        if (frame % 600 == 0) Trim();
-    }
-
-    private Pass NextPass()
-    {
-        if (passCount == passes.Count) passes.Add(new Pass());
-        return passes[passCount++];
-    }
-
-    /// <summary>Renders the cameras that draw into textures this frame. Call inside the frame, before <see cref="DrawMain"/>.</summary>
-    public void DrawTargets()
-    {
-        for (var i = 0; i < targetPasses; i++)
-        {
-            var pass = passes[i];
-            var cam = pass.Camera!;
-            var rt = textures.GetTarget(cam.Target!);
             Raylib.BeginTextureMode(rt);
             Clear(cam.Background.ToRaylib());
-            DrawWorld(pass);
+            textures.MarkDrawn(cam.Target);
+            DrawWorld(world, cam, cam.Target.Width, cam.Target.Height, withFog: false);
             Raylib.EndTextureMode();
         }
+        if (frame % 600 == 0) Trim();
     }
 
     /// <summary>The main camera's view over the whole window, sky first. Without a camera, the background only.</summary>
@@ -113,7 +87,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var cam = view.Main;
         var sun = view.Sun;
-        if (cam is null || mainPass is null)
+        if (cam is null)
         {
             Clear(Color.Black);
             return;
@@ -127,7 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var sky = SkyPalette.For(world.Render, sun.Direction, sun.Intensity);
             DrawSky(cam, sky, width, height);
         }
-        DrawWorld(mainPass);
+        DrawWorld(world, cam, width, height, withFog: true);
     }
 
     /// <summary>Clears the bound framebuffer to a colour, with depth and stencil in the same pass when the options say so.</summary>
@@ -173,24 +147,107 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawWorld(Pass pass)
+    private void DrawWorld(Dinoroam.Engine.Core.World world, Dinoroam.Engine.Rendering.Camera cam, int width, int height, bool withFog)
     {
+        var aspect = height <= 0 ? 1f : width / (float)height;
+        var near = MathF.Max(0.01f, cam.Near);
+        var far = MathF.Max(near + 0.01f, cam.Far);
+        Matrix4x4 projRl = cam.Projection == Dinoroam.Engine.Rendering.CameraProjection.Perspective
+            ? Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, near, far)
+            : Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, near, far);
+        // The world is left-handed (z forward); GL looks down -z. Flipping z keeps right on the right.
+        var viewGl = cam.View * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var frustum = new Frustum(viewGl * Matrix4x4.Transpose(projRl));
+        var eye = cam.Transform.Position;
+
+        var sun = view.Sun;
+        var render = world.Render;
+        tints = render.SurfaceTints;
+        var sky = SkyPalette.For(render, sun?.Direction, sun?.Intensity ?? 1f);
+        var lightDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : SafeNormalize(sun.Direction);
+        var lightColor = sun is null ? new Vector3(1f) : sun.Color.ToVector3() * MathF.Max(0f, sun.Intensity);
+        var ambient = render.Ambient.ToVector3();
+        if (sun != null) (lightDir, lightColor, ambient) = SkyPalette.WithMoon(lightDir, lightColor, ambient, sky.Daylight);
+        var fog = withFog && render.Fog;
+        var fogRange = fog ? new Vector2(render.FogStart, MathF.Max(render.FogStart, render.FogEnd)) : Vector2.Zero;
+        var reach = far;
+        // Past the fog's end a model is all fog colour: skipping it looks the same and costs nothing.
+        if (fog && render.FogEnd > render.FogStart) reach = MathF.Min(far, render.FogEnd);
+
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(pass.Projection);
-        Rlgl.SetMatrixModelView(pass.ModelView);
+        Rlgl.SetMatrixProjection(projRl);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewGl));
         Rlgl.DisableBackfaceCulling();
         culling = false;
-        shader.SetFrame(pass.LightDir, pass.LightColor, pass.Ambient, pass.FogColor, pass.FogRange, pass.Eye, pass.Night);
+        shader.SetFrame(lightDir, lightColor, ambient, sky.Fog.ToVector3(), fogRange, eye, sun is null ? 0f : Math.Clamp(1f - sky.Daylight, 0f, 1f));
 
-        DrawOpaque(pass);
-        DrawTransparent(pass);
-        particles.Draw(view.Emitters, pass.Camera!);
+        Gather(cam.MinimapOnly && cam.Target != null, frustum, eye, reach, far);
+        DrawOpaque();
+        DrawTransparent();
+        particles.Draw(view.Emitters, cam);
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() < 1e-10f ? -Vector3.UnitY : Vector3.Normalize(v);
+
+    private void Gather(bool minimapOnly, Frustum frustum, Vector3 eye, float reach, float far)
+    {
+        foreach (var b in used) b.Count = 0;
+        used.Clear();
+        transparents.Clear();
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+            foreach (var part in batches[i].Gpu.Parts)
+            {
+                if (!frustum.Intersects(part.Bounds) || Frustum.DistanceTo(eye, part.Bounds) > reach) continue;
+                BucketFor(part, batches[i].Material).Add(Matrix4x4.Identity, Dinoroam.Engine.Rendering.Color.White);
+            }
+        foreach (var r in view.Models)
+        {
+            if (!r.Visible || !r.Enabled || r.Mesh is null || r.Material is null) continue;
+            if (batcher.IsMerged(r)) continue;
+            if (minimapOnly && !r.ShowOnMinimap) continue;
+            var m = r.Transform.LocalToWorld;
+            var mesh = r.Mesh;
+            if (Options.DetailByDistance && r.FarMesh != null && Frustum.DistanceTo(eye, mesh.Bounds.Transformed(m)) > r.FarDistance) mesh = r.FarMesh;
+            var gpu = MeshFor(mesh);
+            if (gpu.Parts.Length == 0) continue;
+            // The land past the fog is all fog colour, but the sky behind it is not: its far chunks are
+            // drawn to the end of the view, so the hills keep their outline against the sky.
+            var limit = Options.DetailByDistance && r.FarMesh != null ? far : reach;
+            var tint = r.Tint;
+            if (gpu.Parts.Length > 1)
+            {
+                var whole = gpu.Bounds.Transformed(m);
+                if (!frustum.Intersects(whole) || Frustum.DistanceTo(eye, whole) > limit) continue;
+            }
+            foreach (var part in gpu.Parts)
+            {
+                var wb = part.Bounds.Transformed(m);
+                if (!frustum.Intersects(wb) || Frustum.DistanceTo(eye, wb) > limit) continue;
+                if (r.Material.Transparent || tint.A < 0.999f)
+                {
+                    transparents.Add(new Transparent(part, r.Material, m, tint, Vector3.DistanceSquared(eye, wb.Center)));
+                    continue;
+                }
+                BucketFor(part, r.Material).Add(m, tint);
+            }
+        }
+    }
+
+    private Bucket BucketFor(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material)
+    {
+        var key = (part, material);
+        if (!buckets.TryGetValue(key, out var bucket))
+        {
+            bucket = new Bucket(part, material);
+            buckets[key] = bucket;
+        }
+        if (bucket.Count == 0) used.Add(bucket);
+        return bucket;
+    }
 
     private GpuMesh MeshFor(Dinoroam.Engine.Rendering.Mesh mesh)
     {
@@ -209,14 +266,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<object, int> firstSeen = new(ReferenceEqualityComparer.Instance);
     private Comparison<Bucket>? byMaterial;
 
-    private int ByMaterial(Bucket a, Bucket b)
-    {
-        var u = a.Material.Unlit.CompareTo(b.Material.Unlit);
-        if (u != 0) return u;
-        var p = SeenAs(a.Material.Picture).CompareTo(SeenAs(b.Material.Picture));
-        return p != 0 ? p : SeenAs(a.Material).CompareTo(SeenAs(b.Material));
-    }
-
     private int SeenAs(object? thing)
     {
         if (thing is null) return 0;
@@ -228,15 +277,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    private void DrawOpaque(Pass pass)
+    private void DrawOpaque()
     {
+        byMaterial ??= (a, b) =>
+        {
+            var u = a.Material.Unlit.CompareTo(b.Material.Unlit);
+            if (u != 0) return u;
+            var p = SeenAs(a.Material.Picture).CompareTo(SeenAs(b.Material.Picture));
+            return p != 0 ? p : SeenAs(a.Material).CompareTo(SeenAs(b.Material));
+        };
+        used.Sort(byMaterial);
         // Solid surfaces replace what is behind them: without blending the rasteriser need not read it.
         if (Options.OpaqueUnblended)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
         }
-        foreach (var b in pass.Used)
+        foreach (var b in used)
         {
             Cull(!b.Material.DoubleSided);
             if (b.Count >= InstancingThreshold) DrawInstanced(b);
@@ -246,13 +303,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (Options.OpaqueUnblended) Rlgl.EnableColorBlend();
     }
 
-    private void DrawTransparent(Pass pass)
+    private void DrawTransparent()
     {
-        if (pass.Transparents.Count == 0) return;
+        if (transparents.Count == 0) return;
+        transparents.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
         Rlgl.DrawRenderBatchActive();
         Cull(false);
         Rlgl.DisableDepthMask();
-        foreach (var t in pass.Transparents) DrawSingle(t.Part, t.Material, t.Matrix, t.Tint, true);
+        foreach (var t in transparents) DrawSingle(t.Part, t.Material, t.Matrix, t.Tint, true);
         Rlgl.EnableDepthMask();
     }
 
@@ -294,7 +352,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tex = b.Material.Picture is null ? textures.White : textures.Get(b.Material.Picture);
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = b.Material.Color.ToRaylib();
-        fixed (Matrix4x4* p = b.Packed) Raylib.DrawMeshInstanced(b.Part.Mesh, mat, p, b.Count);
+        if (instanceBuffer.Length < b.Count) instanceBuffer = new Matrix4x4[Math.Max(b.Count, instanceBuffer.Length * 2)];
+        for (var i = 0; i < b.Count; i++)
+        {
+            var t = Matrix4x4.Transpose(b.Matrices[i]);
+            var tint = b.Tints[i];
+            // The fourth row of an affine transform is (0, 0, 0, 1) in raylib's layout; the shader reads the tint from it and restores it.
+            t.M41 = tint.R;
+            t.M42 = tint.G;
+            t.M43 = tint.B;
+            t.M44 = tint.A;
+            instanceBuffer[i] = t;
+        }
+        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(b.Part.Mesh, mat, p, b.Count);
         DrawCalls++;
         Triangles += b.Part.Triangles * b.Count;
     }
@@ -317,187 +387,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var mesh in unused)
         {
             var gpu = meshes[mesh];
-            foreach (var pass in passes) pass.Forget(gpu);
+            unusedBuckets.Clear();
+            foreach (var key in buckets.Keys)
+                if (Array.IndexOf(gpu.Parts, key.Item1) >= 0) unusedBuckets.Add(key);
+            foreach (var key in unusedBuckets) buckets.Remove(key);
             MeshUploader.Unload(gpu);
             meshes.Remove(mesh);
         }
         textures.Trim(600);
     }
 
-    /// <summary>Steps of <see cref="WarmUp"/>: one a frame, each small enough not to be seen.</summary>
-    public const int WarmUpSteps = 8;
-
-    private GpuMesh? warmMesh;
-    private readonly Matrix4x4[] warmInstances = new Matrix4x4[InstancingThreshold];
-
-    /// <summary>
-    /// Has the driver make ready, ahead of the world's first frame, the code it builds for each of the
-    /// world's programs the first time it draws with it in the world's ways (solid and unblended,
-    /// see-through without depth writes, single and instanced). Each step draws one triangle whose three
-    /// corners are the same point: nothing shows. Call inside a frame with the steps 0 to
-    /// <see cref="WarmUpSteps"/> − 1, one a frame, while the splash is up.
-    /// </summary>
-    public void WarmUp(int step)
-    {
-        warmMesh ??= MeshUploader.Upload(new Dinoroam.Engine.Rendering.Mesh("warm-up", new Vector3[3], new Vector3[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
-            new Dinoroam.Engine.Rendering.Color32[3], new[] { 0, 1, 2 }));
-        var part = warmMesh.Parts[0];
-        var instanced = (step & 2) != 0;
-        var textured = (step & 1) != 0;
-        var pixelFog = (step & 4) != 0;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        // As the world's solid things are drawn, and with pixel fog also as the see-through ones.
-        for (var seeThrough = 0; seeThrough < (pixelFog && !instanced ? 2 : 1); seeThrough++)
-        {
-            var blended = seeThrough == 1 || !Options.OpaqueUnblended;
-            Rlgl.DrawRenderBatchActive();
-            if (!blended) Rlgl.DisableColorBlend();
-            if (seeThrough == 1) Rlgl.DisableDepthMask();
-            var mat = shader.MaterialFor(instanced, textured, pixelFog);
-            mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.White;
-            mat.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-            if (instanced)
-                fixed (Matrix4x4* p = warmInstances) Raylib.DrawMeshInstanced(part.Mesh, mat, p, warmInstances.Length);
-            else Raylib.DrawMesh(part.Mesh, mat, Matrix4x4.Identity);
-            if (seeThrough == 1) Rlgl.EnableDepthMask();
-            if (!blended) Rlgl.EnableColorBlend();
-        }
-        Raylib.EndMode3D();
-    }
-
     public void Dispose()
     {
-        if (warmMesh != null) MeshUploader.Unload(warmMesh);
         batcher.Dispose();
         foreach (var gpu in meshes.Values) MeshUploader.Unload(gpu);
         meshes.Clear();
-        passes.Clear();
+        buckets.Clear();
         shader.Dispose();
-    }
-
-    /// <summary>
-    /// What one camera draws in a frame, worked out before anything is drawn: its matrices and light,
-    /// the solid draws grouped by mesh part and material in the order they are drawn, and the
-    /// see-through ones far to near.
-    /// </summary>
-    private sealed class Pass
-    {
-        private readonly Dictionary<(GpuMeshPart, Dinoroam.Engine.Rendering.Material), Bucket> buckets = new();
-        private readonly List<(GpuMeshPart, Dinoroam.Engine.Rendering.Material)> forgotten = new();
-        public readonly List<Bucket> Used = new();
-        public readonly List<Transparent> Transparents = new();
-        public Dinoroam.Engine.Rendering.Camera? Camera;
-        public Matrix4x4 Projection, ModelView;
-        public Vector3 LightDir, LightColor, Ambient, FogColor, Eye;
-        public Vector2 FogRange;
-        public float Night;
-
-        public Pass Gather(SceneRenderer renderer, Dinoroam.Engine.Rendering.RenderSettings render, Dinoroam.Engine.Rendering.Camera cam, int width, int height, bool withFog)
-        {
-            Camera = cam;
-            var aspect = height <= 0 ? 1f : width / (float)height;
-            var near = MathF.Max(0.01f, cam.Near);
-            var far = MathF.Max(near + 0.01f, cam.Far);
-            var projRl = cam.Projection == Dinoroam.Engine.Rendering.CameraProjection.Perspective
-                ? Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, near, far)
-                : Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, near, far);
-            // The world is left-handed (z forward); GL looks down -z. Flipping z keeps right on the right.
-            var viewGl = cam.View * Matrix4x4.CreateScale(1f, 1f, -1f);
-            var frustum = new Frustum(viewGl * Matrix4x4.Transpose(projRl));
-            Projection = projRl;
-            ModelView = Matrix4x4.Transpose(viewGl);
-            var eye = cam.Transform.Position;
-            Eye = eye;
-
-            var sun = renderer.view.Sun;
-            var sky = SkyPalette.For(render, sun?.Direction, sun?.Intensity ?? 1f);
-            var lightDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : SafeNormalize(sun.Direction);
-            var lightColor = sun is null ? new Vector3(1f) : sun.Color.ToVector3() * MathF.Max(0f, sun.Intensity);
-            var ambient = render.Ambient.ToVector3();
-            if (sun != null) (lightDir, lightColor, ambient) = SkyPalette.WithMoon(lightDir, lightColor, ambient, sky.Daylight);
-            (LightDir, LightColor, Ambient, FogColor) = (lightDir, lightColor, ambient, sky.Fog.ToVector3());
-            Night = sun is null ? 0f : Math.Clamp(1f - sky.Daylight, 0f, 1f);
-            var fog = withFog && render.Fog;
-            FogRange = fog ? new Vector2(render.FogStart, MathF.Max(render.FogStart, render.FogEnd)) : Vector2.Zero;
-            var reach = far;
-            // Past the fog's end a model is all fog colour: skipping it looks the same and costs nothing.
-            if (fog && render.FogEnd > render.FogStart) reach = MathF.Min(far, render.FogEnd);
-
-            Collect(renderer, cam.MinimapOnly && cam.Target != null, frustum, eye, reach, far);
-            Used.Sort(renderer.byMaterial ??= renderer.ByMaterial);
-            Transparents.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
-            foreach (var b in Used)
-                if (b.Count >= InstancingThreshold) b.Pack();
-            return this;
-        }
-
-        private void Collect(SceneRenderer renderer, bool minimapOnly, Frustum frustum, Vector3 eye, float reach, float far)
-        {
-            foreach (var b in Used) b.Count = 0;
-            Used.Clear();
-            Transparents.Clear();
-            var options = renderer.Options;
-            var batches = renderer.batcher.Batches;
-            for (var i = 0; i < batches.Count; i++)
-                foreach (var part in batches[i].Gpu.Parts)
-                {
-                    if (!frustum.Intersects(part.Bounds) || Frustum.DistanceTo(eye, part.Bounds) > reach) continue;
-                    BucketFor(part, batches[i].Material).Add(Matrix4x4.Identity, Dinoroam.Engine.Rendering.Color.White);
-                }
-            foreach (var r in renderer.view.Models)
-            {
-                if (!r.Visible || !r.Enabled || r.Mesh is null || r.Material is null) continue;
-                if (renderer.batcher.IsMerged(r)) continue;
-                if (minimapOnly && !r.ShowOnMinimap) continue;
-                var m = r.Transform.LocalToWorld;
-                var mesh = r.Mesh;
-                if (options.DetailByDistance && r.FarMesh != null && Frustum.DistanceTo(eye, mesh.Bounds.Transformed(m)) > r.FarDistance) mesh = r.FarMesh;
-                var gpu = renderer.MeshFor(mesh);
-                if (gpu.Parts.Length == 0) continue;
-                // The land past the fog is all fog colour, but the sky behind it is not: its far chunks are
-                // drawn to the end of the view, so the hills keep their outline against the sky.
-                var limit = options.DetailByDistance && r.FarMesh != null ? far : reach;
-                var tint = r.Tint;
-                if (gpu.Parts.Length > 1)
-                {
-                    var whole = gpu.Bounds.Transformed(m);
-                    if (!frustum.Intersects(whole) || Frustum.DistanceTo(eye, whole) > limit) continue;
-                }
-                foreach (var part in gpu.Parts)
-                {
-                    var wb = part.Bounds.Transformed(m);
-                    if (!frustum.Intersects(wb) || Frustum.DistanceTo(eye, wb) > limit) continue;
-                    if (r.Material.Transparent || tint.A < 0.999f)
-                    {
-                        Transparents.Add(new Transparent(part, r.Material, m, tint, Vector3.DistanceSquared(eye, wb.Center)));
-                        continue;
-                    }
-                    BucketFor(part, r.Material).Add(m, tint);
-                }
-            }
-        }
-
-        private Bucket BucketFor(GpuMeshPart part, Dinoroam.Engine.Rendering.Material material)
-        {
-            var key = (part, material);
-            if (!buckets.TryGetValue(key, out var bucket))
-            {
-                bucket = new Bucket(part, material);
-                buckets[key] = bucket;
-            }
-            if (bucket.Count == 0) Used.Add(bucket);
-            return bucket;
-        }
-
-        /// <summary>Drops the groups of a mesh that is being freed.</summary>
-        public void Forget(GpuMesh gpu)
-        {
-            forgotten.Clear();
-            foreach (var key in buckets.Keys)
-                if (Array.IndexOf(gpu.Parts, key.Item1) >= 0) forgotten.Add(key);
-            foreach (var key in forgotten) buckets.Remove(key);
-        }
     }
 
     private sealed class Bucket
@@ -512,8 +418,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly Dinoroam.Engine.Rendering.Material Material;
         public Matrix4x4[] Matrices = new Matrix4x4[4];
         public Dinoroam.Engine.Rendering.Color[] Tints = new Dinoroam.Engine.Rendering.Color[4];
-        // The instances as the instanced program reads them, made ready with the rest of the frame's lists.
-        public Matrix4x4[] Packed = new Matrix4x4[4];
         public int Count;
 
         public void Add(Matrix4x4 m, Dinoroam.Engine.Rendering.Color tint)
@@ -526,22 +430,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             Matrices[Count] = m;
             Tints[Count] = tint;
             Count++;
-        }
-
-        public void Pack()
-        {
-            if (Packed.Length < Count) Packed = new Matrix4x4[Matrices.Length];
-            for (var i = 0; i < Count; i++)
-            {
-                var t = Matrix4x4.Transpose(Matrices[i]);
-                var tint = Tints[i];
-                // The fourth row of an affine transform is (0, 0, 0, 1) in raylib's layout; the shader reads the tint from it and restores it.
-                t.M41 = tint.R;
-                t.M42 = tint.G;
-                t.M43 = tint.B;
-                t.M44 = tint.A;
-                Packed[i] = t;
-            }
         }
     }
 
