@@ -18,7 +18,8 @@ namespace Dinoroam.Bench;
 /// checks at the end: no error line in the log (a handler's exception is one), no saved value outside
 /// what the game keeps. <c>--record PATH</c> writes the run as the program's <c>--record</c> does, so
 /// <c>dotnet run --project src/Dinoroam.Desktop -c Release -- --replay PATH</c> plays it in the window.
-/// <c>--seeds A-B</c> plays those seeds side by side, the chain only, and prints the spread.
+/// <c>--seeds A-B</c> plays those seeds side by side, the chain only, and prints the spread and where
+/// each task's time went (the balance report); <c>--trace</c> prints each thing the player turns to do.
 /// </summary>
 public sealed class Playthrough : IBenchmark
 {
@@ -30,26 +31,12 @@ public sealed class Playthrough : IBenchmark
 
     public string Name => "playthrough";
 
-    public string Description => "a scripted player through the ten tasks and a game year, headless (--seed N, --chain-only, --record PATH, --seeds A-B)";
+    public string Description => "a scripted player through the ten tasks and a game year, headless (--seed N, --chain-only, --record PATH, --seeds A-B, --trace)";
 
     public void Run(TextWriter output, string[] args)
     {
         var seed = Option(args, "--seed") is { } s ? int.Parse(s, CultureInfo.InvariantCulture) : 1;
         var record = Option(args, "--record");
-        if (args.Contains("--sizes"))
-        {
-            var w = NewGame(1, new Log()).Load(GameScenes.Main).World;
-            foreach (var sp in SpeciesTable.All)
-            {
-                var t = WildDinosaurs.Template(w, sp);
-                var c = t.GetComponent<Dinoroam.Engine.Physics.CapsuleController>()!;
-                output.WriteLine($"{sp.Name,-16} scale {t.Transform.LocalScale.X:0} r {c.Radius * t.Transform.LocalScale.X:0.00} body {Math.Max(c.BodyRadius, c.Radius) * t.Transform.LocalScale.X:0.00} h {c.Height * t.Transform.LocalScale.Y:0.00} reach {t.GetComponent<CharacterStatus>()!.PrimaryWeaponDistance}");
-            }
-            var pl = ClassWide.In(GameUI.instance, w)!.CharacterStatus!.Owner;
-            var pc = pl.GetComponent<Dinoroam.Engine.Physics.CapsuleController>()!;
-            output.WriteLine($"player per scale unit: r {pc.Radius:0.0000} body {pc.BodyRadius:0.0000} h {pc.Height:0.0000}; reach {pl.GetComponent<CharacterStatus>()!.PrimaryWeaponDistance}");
-            return;
-        }
         if (Option(args, "--seeds") is { } range)
         {
             var parts = range.Split('-');
@@ -90,7 +77,6 @@ public sealed class Playthrough : IBenchmark
         var world = run.World;
         var done = new List<TaskDone>();
         var task = 0;
-        var since = 0f;
         var doingOnTask = new Dictionary<string, float>(StringComparer.Ordinal);
         var lastDoing = "";
         var lastTime = 0f;
@@ -112,12 +98,10 @@ public sealed class Playthrough : IBenchmark
                 done.Add(t);
                 onTask?.Invoke(t);
                 doingOnTask.Clear();
-                since = now;
                 task++;
             }
             if (task >= tasks) return new Chain(seed, true, now, done, player.Deaths, "");
         }
-        _ = since;
         return new Chain(seed, false, world.Time.Time, done, player.Deaths, $"still {player.Doing} on task {task + 1}");
     }
 
@@ -143,36 +127,6 @@ public sealed class Playthrough : IBenchmark
         run.Script = (r, f) =>
         {
             script(r, f);
-            var dbgFrom = Environment.GetEnvironmentVariable("PT_DEBUG_FROM") is { } dfs ? int.Parse(dfs, CultureInfo.InvariantCulture) : -1;
-            if (dbgFrom >= 0 && f >= dbgFrom && f < dbgFrom + 60)
-            {
-                var me = ClassWide.In(GameUI.instance, r.World)?.CharacterStatus;
-                var cs = me?.Owner.GetComponent<CharacterSystem>();
-                var atk = me?.Owner.GetComponent<CharacterAttack>();
-                var mv = ClassWide.In(MainCharacterMovement.instance, r.World);
-                output.WriteLine($"    frame {f} space {r.World.Input.IsHeld(Key.Space)} down {r.World.Input.WentDown(Key.Space)} canattack {mv?.canattack} attacking {cs?.attacking} step {cs?.attackStep} stack {cs?.attackStack} hited {cs?.hited} activated {atk?.Activated} {player.Doing}");
-            }
-            if (f % 200 == 0 && player.Doing.StartsWith("biting back", StringComparison.Ordinal))
-            {
-                var me = ClassWide.In(GameUI.instance, r.World)?.CharacterStatus;
-                if (me != null)
-                {
-                    var e = r.World.ObjectsWithTag("Enemy").Where(o => o.ActiveInHierarchy).OrderBy(o => System.Numerics.Vector3.Distance(o.Transform.Position, me.Transform.Position)).FirstOrDefault();
-                    if (e != null)
-                    {
-                        var st = e.GetComponent<CharacterStatus>();
-                        var cs = e.GetComponent<CharacterSystem>();
-                        var gap = System.Numerics.Vector3.Distance(e.Transform.Position with { Y = 0 }, me.Transform.Position with { Y = 0 }) - (e.GetComponent<Dinoroam.Engine.Physics.CapsuleController>()?.WorldRadius ?? 0f);
-                        var mc = me.Owner.GetComponent<Dinoroam.Engine.Physics.CapsuleController>()!;
-                        var ec = e.GetComponent<Dinoroam.Engine.Physics.CapsuleController>();
-                        var atk = me.Owner.GetComponent<CharacterAttack>()!;
-                        var ov = new List<Dinoroam.Engine.Physics.Collider>();
-                        r.World.Physics.OverlapSphere(me.Transform.Position + atk.Offset, me.PrimaryWeaponDistance, ov);
-                        output.WriteLine($"    dbg2 me r {mc.WorldRadius:0.00} body {mc.WorldBodyRadius:0.00} c {mc.WorldCenter} h {mc.WorldHeight:0.00} off {atk.Offset}; e r {ec?.WorldRadius:0.00} body {ec?.WorldBodyRadius:0.00} c {ec?.WorldCenter} h {ec?.WorldHeight:0.00}; overlaps {string.Join(",", ov.Select(c => c.Owner.Name))}");
-                        output.WriteLine($"    dbg {Clock(r.World.Time.Time)} {e.Name} hp {st?.HP} gap {gap:0.00} dy {e.Transform.Position.Y - me.Transform.Position.Y:0.0} reach {me.PrimaryWeaponDistance:0.00} enemyReach {st?.PrimaryWeaponDistance:0.00} me hited {me.Owner.GetComponent<CharacterSystem>()?.hited} myHP {me.HP} at ({me.Transform.Position.X:0.0},{me.Transform.Position.Y:0.0},{me.Transform.Position.Z:0.0}) e at ({e.Transform.Position.X:0.0},{e.Transform.Position.Y:0.0},{e.Transform.Position.Z:0.0})");
-                    }
-                }
-            }
             if (player.Doing == last) return;
             last = player.Doing;
             var status = ClassWide.In(GameUI.instance, r.World)?.CharacterStatus;
@@ -215,9 +169,13 @@ public sealed class Playthrough : IBenchmark
         output.WriteLine($"playthrough: all 10 tasks done in {chain.Seconds / 60f:0} game minutes, {chain.Deaths.Count} deaths (seed {seed})");
         foreach (var (cause, n) in chain.Deaths.GroupBy(d => d).Select(g => (g.Key, g.Count())).OrderByDescending(p => p.Item2))
             output.WriteLine($"  died {n}x: {cause}");
-        output.WriteLine($"  real time {clock.Elapsed.TotalSeconds:0.0} s; bites {player.Bites}, roars {player.Roars}, herbs eaten {player.HerbsEaten}, things worn {player.Worn}");
+        output.WriteLine($"  real time {clock.Elapsed.TotalSeconds:0.0} s; bites {player.Bites}, roars {player.Roars}, herbs eaten {player.HerbsEaten}, venom glands taken off {player.TakenOff}");
         if (!chainOnly) Year(output, run, player, log, clock);
-        if (recorder != null) output.WriteLine($"recorded {recorder.Frames} frames in {record}");
+        if (recorder != null)
+        {
+            output.WriteLine($"recorded {recorder.Frames} frames in {record}; the saved values at the end: {SavedLine(run.World.Preferences)}");
+            output.WriteLine("  replay it in the window: dotnet run --project src/Dinoroam.Desktop -c Release -- --replay " + record);
+        }
     }
 
     /// <summary>Life to the end of the game's first year: memory at each season's start, then the checks.</summary>
@@ -258,6 +216,18 @@ public sealed class Playthrough : IBenchmark
                          $"{errors.Count} error lines, {warnings.Count} warnings, {out_.Count} saved values out of range");
         foreach (var l in errors.Concat(warnings).Take(10)) output.WriteLine($"  log {l.Level}: {l.Text}");
         foreach (var o in out_.Distinct().Take(10)) output.WriteLine($"  out of range: {o}");
+    }
+
+    /// <summary>The saved game in one line, as the program logs it at the end of a replay, to hold the two side by side.</summary>
+    public static string SavedLine(Dinoroam.Engine.Storage.Preferences prefs)
+    {
+        var values = prefs.IntKeys.Select(k => (k, prefs.GetInt(k).ToString(CultureInfo.InvariantCulture)))
+            .Concat(prefs.FloatKeys.Select(k => (k, prefs.GetFloat(k).ToString("R", CultureInfo.InvariantCulture))))
+            .Concat(prefs.StringKeys.Select(k => (k, "\"" + prefs.GetString(k) + "\"")))
+            .OrderBy(p => p.k, StringComparer.Ordinal)
+            .Select(p => $"{p.k}={p.Item2}");
+        var line = string.Join(", ", values);
+        return line.Length == 0 ? "none" : line;
     }
 
     /// <summary>Every saved value that lies outside what the game keeps there.</summary>

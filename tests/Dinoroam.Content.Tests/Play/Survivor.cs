@@ -72,10 +72,7 @@ public sealed class Survivor
     /// <summary>True once the quest log says all quests are completed.</summary>
     public bool ChainDone { get; private set; }
 
-    /// <summary>Seconds of game time spent on each doing (its first word), for the balance report.</summary>
-    public Dictionary<string, float> TimeOn { get; } = new(StringComparer.Ordinal);
-
-    /// <summary>Bites pressed, roars pressed, herbs eaten, things worn.</summary>
+    /// <summary>Bites pressed, roars pressed, herbs eaten, things put on, weapons taken off.</summary>
     public int Bites { get; private set; }
 
     public int Roars { get; private set; }
@@ -84,13 +81,15 @@ public sealed class Survivor
 
     public int Worn { get; private set; }
 
+    public int TakenOff { get; private set; }
+
     // The map's stars, by the task they were read for.
     private readonly Dictionary<int, List<Vector3>> stars = new();
     private readonly List<Key> tapped = new();
     private readonly Dictionary<SceneObject, string> species = new();
     private readonly List<SceneObject> near = new();
     private int mapAsked;
-    private float lastBite = -10f, lastPress = -10f, lastRoar = -10f, lastFrameTime;
+    private float lastBite = -10f, lastPress = -10f, lastRoar = -10f;
     private bool drinking, eating;
     private Vector3 lastSpot;
     private float stuckSince, unstickUntil = -1f;
@@ -109,13 +108,7 @@ public sealed class Survivor
         var tappedLast = tapped.Count > 0;
         tapped.Clear();
         var world = run.World;
-        var now = world.Time.Time;
-        var doingBefore = Doing;
-        Decide(run, world, now, tappedLast);
-        var spent = now - lastFrameTime;
-        lastFrameTime = now;
-        var word = doingBefore.Split(' ')[0];
-        TimeOn[word] = TimeOn.GetValueOrDefault(word) + spent;
+        Decide(run, world, world.Time.Time, tappedLast);
     }
 
     private void Decide(HeadlessRunner run, World world, float now, bool tappedLast)
@@ -239,6 +232,7 @@ public sealed class Survivor
                 if (bag.ActionFor(inv.ItemSlots[i]) == InventoryWindow.TakeOffText && inv.itemManager?.Wearable(inv.ItemSlots[i].Index) is { Type: WeaponType.Ranged })
                 {
                     OpenBag(run, i, InventoryWindow.TakeOffText);
+                    TakenOff++;
                     return;
                 }
                 if (bag.ActionFor(inv.ItemSlots[i]) != InventoryWindow.WearText || !BetterToWear(inv, i)) continue;
