@@ -185,6 +185,9 @@ public sealed class Playthrough : IBenchmark
         var prefs = world.Preferences;
         output.WriteLine($"{"season",-8} {"game time",10} {"heap MB",8} {"resident MB",12} {"objects",8} {"deaths",7} {"real s",7}");
         var out_ = new List<string>();
+        var heaps = new List<double>();
+        var chainDeaths = player.Deaths.Count;
+        Dictionary<string, int>? firstCount = null;
         void Measure(string season)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -192,7 +195,13 @@ public sealed class Playthrough : IBenchmark
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             var heap = GC.GetTotalMemory(false) / 1048576.0;
             var resident = Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
-            output.WriteLine($"{season,-8} {Clock(world.Time.Time),10} {heap,8:F1} {resident,12:F0} {world.Objects.Count,8} {player.Deaths.Count,7} {clock.Elapsed.TotalSeconds,7:F0}");
+            heaps.Add(heap);
+            // The kinds of scene object that came since the chain's end, by their names: what piles up, if anything does.
+            var count = world.Objects.GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count());
+            firstCount ??= count;
+            var grown = string.Join(", ", count.Select(p => (p.Key, More: p.Value - firstCount.GetValueOrDefault(p.Key))).Where(p => p.More > 0)
+                .OrderByDescending(p => p.More).ThenBy(p => p.Key, StringComparer.Ordinal).Take(4).Select(p => $"{p.Key} +{p.More}"));
+            output.WriteLine($"{season,-8} {Clock(world.Time.Time),10} {heap,8:F1} {resident,12:F0} {world.Objects.Count,8} {player.Deaths.Count,7} {clock.Elapsed.TotalSeconds,7:F0}  {grown}");
             out_.AddRange(OutOfRange(world));
         }
         var names = new[] { "Summer", "Autumn", "Winter", "Spring" };
@@ -214,6 +223,9 @@ public sealed class Playthrough : IBenchmark
         var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
         output.WriteLine($"year: {world.Time.Time / 3600f:0.0} game hours in {clock.Elapsed.TotalSeconds:0} s real time; {player.Deaths.Count} deaths in all; " +
                          $"{errors.Count} error lines, {warnings.Count} warnings, {out_.Count} saved values out of range");
+        output.WriteLine($"memory: heap {heaps[0]:F1} MB after the chain, {heaps.Skip(1).DefaultIfEmpty(heaps[0]).Min():F1} to {heaps.Max():F1} MB at the seasons' starts");
+        foreach (var (cause, n) in player.Deaths.Skip(chainDeaths).GroupBy(d => d).Select(g => (g.Key, g.Count())).OrderByDescending(p => p.Item2))
+            output.WriteLine($"  died {n}x in the year: {cause}");
         foreach (var l in errors.Concat(warnings).Take(10)) output.WriteLine($"  log {l.Level}: {l.Text}");
         foreach (var o in out_.Distinct().Take(10)) output.WriteLine($"  out of range: {o}");
     }
