@@ -127,6 +127,11 @@ public sealed class Playthrough : IBenchmark
         run.Script = (r, f) =>
         {
             script(r, f);
+            if (Environment.GetEnvironmentVariable("PT_KEYS_FROM") is { } kf && r.World.Time.Time >= float.Parse(kf, CultureInfo.InvariantCulture))
+            {
+                var held = string.Join("+", Enum.GetValues<Key>().Where(k => r.World.Input.IsHeld(k)));
+                output.WriteLine($"    keys {f} {r.World.Time.Time:0.00} [{held}] scene {r.World.Scenes.Current?.Name} windows {string.Join(",", r.World.Ui.Windows.Select(w => w.Owner.Name))} {player.Doing}");
+            }
             if (player.Doing == last) return;
             last = player.Doing;
             var status = ClassWide.In(GameUI.instance, r.World)?.CharacterStatus;
@@ -291,8 +296,9 @@ public sealed class Playthrough : IBenchmark
         foreach (var (c, p) in chains)
         {
             var per = string.Join(" ", c.Tasks.Select((t, i) => $"{(t.Seconds - (i == 0 ? 0 : c.Tasks[i - 1].Seconds)) / 60f:0.0}"));
+            var causes = c.Deaths.Count == 0 ? "" : " (" + string.Join(", ", c.Deaths.Select(d => d.Replace("Killed by ", "", StringComparison.Ordinal))) + ")";
             output.WriteLine(c.Done
-                ? $"seed {c.Seed,3}: all 10 tasks done in {c.Seconds / 60f,5:0} game minutes, {c.Deaths.Count,2} deaths; minutes a task: {per}"
+                ? $"seed {c.Seed,3}: all 10 tasks done in {c.Seconds / 60f,5:0} game minutes, {c.Deaths.Count,2} deaths; minutes a task: {per}{causes}"
                 : $"seed {c.Seed,3}: stopped at task {c.Tasks.Count + 1} after {c.Seconds / 60f:0} game minutes ({c.Stuck}), {c.Deaths.Count} deaths; minutes a task: {per}");
         }
         var done = chains.Where(c => c.Chain.Done).Select(c => c.Chain).ToList();

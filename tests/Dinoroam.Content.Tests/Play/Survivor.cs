@@ -57,6 +57,15 @@ public sealed class Survivor
     /// <summary>Seconds of biting that leave the other's hit points as they were before it steps round to another side.</summary>
     public const float NoHarm = 5f, StepRound = 1.5f;
 
+    /// <summary>Metres from a goal within which it turns to face it before it steps on.</summary>
+    public const float Near = 8f;
+
+    /// <summary>Seconds it walks to a piece of meat or a thing lying about before it gives up on it.</summary>
+    public const float GiveUp = 20f;
+
+    /// <summary>Food share below which it leaves the task's hunt for the small prey it knows.</summary>
+    public const float Starving = 0.15f;
+
     /// <summary>Hit points below which it eats healing herbs when it has some.</summary>
     public const int Hurt = 40;
 
@@ -134,6 +143,13 @@ public sealed class Survivor
             else if (now - lastPress > 1f) Press(run, Key.Enter, now);
             return;
         }
+        // The bag over everything (it holds the game still, so a card that came up with it waits): done with it first.
+        var bag = world.FindFirst<InventoryWindow>();
+        if (bag is { IsOpen: true } || bagStep >= 0)
+        {
+            WorkBag(run, bag, tappedLast);
+            return;
+        }
         if (quests.QuestWindow is { ActiveInHierarchy: true })
         {
             Stop(run);
@@ -145,12 +161,6 @@ public sealed class Survivor
         {
             Stop(run);
             Doing = "reading how to play";
-            return;
-        }
-        var bag = world.FindFirst<InventoryWindow>();
-        if (bag is { IsOpen: true } || bagStep >= 0)
-        {
-            WorkBag(run, bag, tappedLast);
             return;
         }
 
@@ -273,8 +283,7 @@ public sealed class Survivor
         var thing = NearestPickup(world, me.Position, PickupSight);
         if (thing != null)
         {
-            Doing = "picking up " + thing.Name;
-            Walk(run, me, thing.Transform.Position, now);
+            GoFor(run, me, thing, now, "picking up " + thing.Name);
             return;
         }
 
@@ -310,11 +319,10 @@ public sealed class Survivor
     private void Hunt(HeadlessRunner run, CharacterStatus player, string wanted, float now)
     {
         var me = player.Transform;
-        var meat = Nearest(me.Position, Sight, o => o.Tag == GameTags.Meat && o.Name.StartsWith(wanted, StringComparison.Ordinal));
+        var meat = Nearest(me.Position, Sight, o => o.Tag == GameTags.Meat && o.Name.StartsWith(wanted, StringComparison.Ordinal) && !given.Contains(o));
         if (meat != null)
         {
-            Doing = "eating " + wanted + " meat";
-            Walk(run, me, meat.Transform.Position, now);
+            GoFor(run, me, meat, now, "eating " + wanted + " meat");
             return;
         }
         var prey = Nearest(me.Position, Sight, o => o.Tag == GameTags.Enemy && SpeciesOf(o) == wanted);
@@ -418,11 +426,10 @@ public sealed class Survivor
     private bool Feed(HeadlessRunner run, CharacterStatus player, string? wanted, float now)
     {
         var me = player.Transform;
-        var meat = Nearest(me.Position, Sight, o => o.Tag == GameTags.Meat);
+        var meat = Nearest(me.Position, Sight, o => o.Tag == GameTags.Meat && !given.Contains(o));
         if (meat != null)
         {
-            Doing = "eating meat";
-            Walk(run, me, meat.Transform.Position, now);
+            GoFor(run, me, meat, now, "eating meat");
             return true;
         }
         SceneObject? easiest = null;
@@ -440,8 +447,8 @@ public sealed class Survivor
             Fight(run, player, easiest, now, "hunting for food: ");
             return true;
         }
-        // The hunt of the task feeds it too; after the chain, the small ones it knows.
-        if (wanted != null) return false;
+        // The hunt of the task feeds it too, unless it is starving; after the chain, the small ones it knows.
+        if (wanted != null && (ClassWide.In(GameUI.instance, run.World)?.FoodBar?.Value ?? 1f) >= Starving) return false;
         return GoToStars(run, me, 1, "Compsognathus for food", now) || GoToStars(run, me, 4, "Parasaurolophus for food", now);
     }
 
@@ -489,13 +496,13 @@ public sealed class Survivor
     }
 
     /// <summary>A thing lying about (an item, gold, a healing fern) within <paramref name="within"/> metres.</summary>
-    private static SceneObject? NearestPickup(World world, Vector3 from, float within)
+    private SceneObject? NearestPickup(World world, Vector3 from, float within)
     {
         SceneObject? best = null;
         var bestD = within * within;
         void Consider(SceneObject o)
         {
-            if (!o.ActiveInHierarchy) return;
+            if (!o.ActiveInHierarchy || given.Contains(o)) return;
             var d = Flat(o.Transform.Position - from).LengthSquared();
             if (d >= bestD) return;
             best = o;
@@ -505,6 +512,22 @@ public sealed class Survivor
         foreach (var p in world.FindAll<GoldPickup>()) Consider(p.Owner);
         foreach (var p in world.FindAll<PotionPickup>()) Consider(p.Owner);
         return best;
+    }
+
+    /// <summary>Walks to <paramref name="thing"/>; one it has walked to for <see cref="GiveUp"/> seconds without getting it is left alone from then on.</summary>
+    private void GoFor(HeadlessRunner run, Transform me, SceneObject thing, float now, string doing)
+    {
+        // Time on it adds up over the frames it goes for it, also when it turns to something else between.
+        var spent = spentOn.GetValueOrDefault(thing) + MathF.Min(now - lastGoFor, 0.5f);
+        spentOn[thing] = spent;
+        lastGoFor = now;
+        if (spent > GiveUp)
+        {
+            given.Add(thing);
+            spentOn.Remove(thing);
+        }
+        Doing = doing;
+        Walk(run, me, thing.Transform.Position, now);
     }
 
     /// <summary>Whether wearing stack <paramref name="i"/> adds to what is worn at its point now (more bite or defence), a spitting weapon never.</summary>
@@ -546,6 +569,12 @@ public sealed class Survivor
             return;
         }
         bagWait = 0;
+        // Open with nothing to do in it: closed.
+        if (bagStep < 0)
+        {
+            Tap(run, Key.I);
+            return;
+        }
         if (bagStep == 0)
         {
             if (bag.Selected < bagTarget) Tap(run, Key.Right);
@@ -563,6 +592,10 @@ public sealed class Survivor
     }
 
     private int bagWait;
+    // Meat and things it went for and could not get: left alone.
+    private readonly HashSet<SceneObject> given = new();
+    private readonly Dictionary<SceneObject, float> spentOn = new();
+    private float lastGoFor;
     private SceneObject? fleeing;
     private SceneObject? foe;
     private int foeHP;
@@ -708,7 +741,8 @@ public sealed class Survivor
         var off = GameMath.DeltaAngle(MathF.Atan2(f.X, f.Z) * GameMath.Rad2Deg, MathF.Atan2(to.X, to.Z) * GameMath.Rad2Deg);
         Set(run, Key.D, off > 8f);
         Set(run, Key.A, off < -8f);
-        Set(run, Key.W, MathF.Abs(off) < 50f);
+        // Near the goal it turns on the spot first, or it would run rings round it.
+        Set(run, Key.W, MathF.Abs(off) < (Flat(to).Length() < Near ? 20f : 50f));
     }
 
     private void Stop(HeadlessRunner run)
