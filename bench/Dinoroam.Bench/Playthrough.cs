@@ -127,11 +127,6 @@ public sealed class Playthrough : IBenchmark
         run.Script = (r, f) =>
         {
             script(r, f);
-            if (Environment.GetEnvironmentVariable("PT_KEYS_FROM") is { } kf && r.World.Time.Time >= float.Parse(kf, CultureInfo.InvariantCulture))
-            {
-                var held = string.Join("+", Enum.GetValues<Key>().Where(k => r.World.Input.IsHeld(k)));
-                output.WriteLine($"    keys {f} {r.World.Time.Time:0.00} [{held}] scene {r.World.Scenes.Current?.Name} windows {string.Join(",", r.World.Ui.Windows.Select(w => w.Owner.Name))} {player.Doing}");
-            }
             if (player.Doing == last) return;
             last = player.Doing;
             var status = ClassWide.In(GameUI.instance, r.World)?.CharacterStatus;
