@@ -107,17 +107,36 @@ public sealed class Survivor
     private string bagAction = "";
     private int starVisited = -1;
     private float starArrived = -1f;
+    private int bagWait;
+    // Meat and things it went for and could not get: left alone.
+    private readonly HashSet<SceneObject> given = new();
+    private readonly Dictionary<SceneObject, float> spentOn = new();
+    private float lastGoFor;
+    private SceneObject? fleeing;
+    private SceneObject? foe;
+    private int foeHP;
+    private float foeSince, roundUntil = -1f;
 
     /// <summary>One frame of play: read the screen, choose, press.</summary>
     public void Act(HeadlessRunner run, long frame)
     {
-        _ = frame;
+        // What it remembers of animals and things long gone is let go, so a long game's memory is the game's.
+        if (frame % 2000 == 0) Forget();
         // A key pressed last frame comes up again, so the next press is a new one.
         foreach (var k in tapped) run.Release(k);
         var tappedLast = tapped.Count > 0;
         tapped.Clear();
         var world = run.World;
         Decide(run, world, world.Time.Time, tappedLast);
+    }
+
+    private void Forget()
+    {
+        foreach (var o in species.Keys.Where(o => !o.IsAlive).ToList()) species.Remove(o);
+        foreach (var o in spentOn.Keys.Where(o => !o.IsAlive).ToList()) spentOn.Remove(o);
+        given.RemoveWhere(o => !o.IsAlive);
+        if (fleeing is { IsAlive: false }) fleeing = null;
+        if (foe is { IsAlive: false }) foe = null;
     }
 
     private void Decide(HeadlessRunner run, World world, float now, bool tappedLast)
@@ -128,7 +147,7 @@ public sealed class Survivor
         Task = quests.QuestList.Count == 0 ? 0 : SavedValues.QuestIndex(world, quests.QuestList.Count);
         ChainDone = quests.QuestDefination?.Text is { } log && log.Contains("All quests completed", StringComparison.Ordinal);
 
-        // Windows first: the dead window, a task card, the tutorial, the bag.
+        // Windows first: the dead window, the bag, a task card, the tutorial.
         if (ui.DeadWindow is { ActiveInHierarchy: true })
         {
             Stop(run);
@@ -590,16 +609,6 @@ public sealed class Survivor
         Tap(run, Key.I);
         bagStep = 2;
     }
-
-    private int bagWait;
-    // Meat and things it went for and could not get: left alone.
-    private readonly HashSet<SceneObject> given = new();
-    private readonly Dictionary<SceneObject, float> spentOn = new();
-    private float lastGoFor;
-    private SceneObject? fleeing;
-    private SceneObject? foe;
-    private int foeHP;
-    private float foeSince, roundUntil = -1f;
 
     /// <summary>Whether <paramref name="other"/>, by the enemy panel's hit points and its bite, would likely win a fight now.</summary>
     private static bool TooStrong(CharacterStatus me, SceneObject other)
