@@ -7,7 +7,7 @@ namespace Dinoroam.Bench;
 /// The pause window with its way back to the first-start texts, worked by clicks and keys as a player
 /// would: the pause window, the how-to-play pages opened from it, the controls window, the advert card
 /// that pausing brings up, and the game screen with its round buttons and the frame counter.
-/// Saves pause.png, game-how-to-play.png, game-controls.png, advert.png, buttons.png and, from the menu,
+/// Saves pause.png, game-how-to-play.png (with -water and -tasks for two more pages), game-controls.png, advert.png, buttons.png and, from the menu,
 /// menu-controls.png.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/Dinoroam.Bench -c Release -- help --out=docs/screenshots</c>.
 /// </summary>
@@ -60,6 +60,12 @@ public sealed class HelpWindowsCapture : IBenchmark
         Click("Canvas/PauseWindow/Panel/HowToPlayButton");
         session.Frames(0.3f);
         Save("game-how-to-play.png");
+        // The page on water and caves, and the one on tasks and finds.
+        Click("Canvas/HowToPlay1/Panel/Next");
+        Save("game-how-to-play-water.png");
+        Click("Canvas/HowToPlay2/Panel/Next");
+        Click("Canvas/HowToPlay3/Panel/Next");
+        Save("game-how-to-play-tasks.png");
         Tap(Key.Escape);
         Click("Canvas/PauseWindow/Panel/ControlsButton");
         session.Frames(0.3f);

@@ -82,6 +82,8 @@ public static class ItemArt
         ItemCatalogue.Item.BackPlates => Get("Item/BackPlates", BackPlates),
         ItemCatalogue.Item.TailSpikes => Get("Item/TailSpikes", TailSpikes),
         ItemCatalogue.Item.VenomGland => Get("Item/VenomGland", VenomGland),
+        ItemCatalogue.Item.DiggingClaw => Get("Item/DiggingClaw", DiggingClaw),
+        ItemCatalogue.Item.Flint => Get("Item/Flint", Flint),
         _ => Get("Item/HealingHerbs", Herbs),
     };
 
@@ -156,6 +158,27 @@ public static class ItemArt
         }
         return b.Build("Item/VenomGland");
     }
+
+    private static Mesh DiggingClaw(MeshBuilder b)
+    {
+        var u = U * 1.5f;
+        b.Horn(new Vector3(0f, 0f, -0.2f * u), new Vector3(0f, 0.2f * u, 1.1f * u), 0.24f * u, new Vector3(0f, 0.55f * u, 0f),
+            Banded(BoneDark, Bone, 0f, 0.6f * u), sides: 6);
+        b.Ellipsoid(new Vector3(0f, 0f, -0.25f * u), new Vector3(0.28f * u, 0.22f * u, 0.22f * u), MeshBuilder.Solid(BoneDark), slices: 6, stacks: 4);
+        return b.Build("Item/DiggingClaw");
+    }
+
+    private static Mesh Flint(MeshBuilder b)
+    {
+        var u = U * 1.3f;
+        b.Ellipsoid(new Vector3(0f, 0.3f * u, 0f), new Vector3(0.3f * u, 0.45f * u, 0.18f * u), Banded(FlintDark, FlintLight, 0f, 0.7f * u), slices: 5, stacks: 3,
+            bump: d => 1f + 0.2f * MathF.Sin(d.X * 9f + d.Y * 4f));
+        b.Facet();
+        return b.Build("Item/Flint");
+    }
+
+    private static readonly Color32 FlintDark = Shade.Rgb(0.22f, 0.24f, 0.30f);
+    private static readonly Color32 FlintLight = Shade.Rgb(0.62f, 0.66f, 0.74f);
 
     private static Mesh Herbs(MeshBuilder b)
     {

@@ -38,6 +38,12 @@ public static class ItemCatalogue
 
         /// <summary>A raptor's venom gland, worn at the jaw: the bite becomes a spit that flies.</summary>
         VenomGland,
+
+        /// <summary>A great digging claw, carried: the key of a fossil cache, found in a rotten log.</summary>
+        DiggingClaw,
+
+        /// <summary>A sharp flint, carried: the key of an amber vein, found in a termite mound.</summary>
+        Flint,
     }
 
     /// <summary>Where the player's dinosaur wears things: the attachment points, in their order.</summary>
@@ -78,6 +84,8 @@ public static class ItemCatalogue
         new(Item.TailSpikes, "Tail spikes", "Stegosaur spikes on the tail: +2 bite, +1 defence.", ItemType.Weapon, Point.Tail, Damage: 2, Defend: 1),
         new(Item.VenomGland, "Venom gland", "Your bite becomes a spit of venom that flies ahead and hurts 14.", ItemType.Weapon, Point.Snout,
             Damage: 14, SpeedAttack: 0.9f, Primary: true, Ranged: true),
+        new(Item.DiggingClaw, "Digging claw", "Carried: bite a fossil cache with it to dig the cache open.", ItemType.Misc),
+        new(Item.Flint, "Flint", "Carried: bite an amber vein with it to split the vein open.", ItemType.Misc),
     };
 
     /// <summary>The row of an item.</summary>

@@ -40,6 +40,30 @@ public static class MapArt
 
     private static readonly ConditionalWeakTable<Terrain, Picture> Painted = new();
     private static readonly Lazy<Picture> PreyPicture = new(PaintPreyMark);
+    private static readonly Lazy<Picture> CachePicture = new(() => PaintPlaceMark("Map/Cache", Painter.Star(new Vector2(20f), 16f, 7f, 4), Cache));
+    private static readonly Lazy<Picture> CavePicture = new(() => PaintPlaceMark("Map/Cave", Painter.RoundedRect(new Rect(5, 9, 30, 22), 10), Cave));
+
+    /// <summary>A cache's colour on the map: amber.</summary>
+    public static readonly Color32 Cache = Shade.Rgb(1f, 0.7f, 0.15f);
+
+    /// <summary>A cave's colour on the map: the dark of its mouth.</summary>
+    public static readonly Color32 Cave = Shade.Rgb(0.3f, 0.28f, 0.3f);
+
+    /// <summary>The mark of a cache found: an amber four-pointed star.</summary>
+    public static Picture CacheMark => CachePicture.Value;
+
+    /// <summary>The mark of a cave found: a dark rounded mouth.</summary>
+    public static Picture CaveMark => CavePicture.Value;
+
+    private static Picture PaintPlaceMark(string name, Painter.Shape shape, Color32 color)
+    {
+        const int s = 40;
+        var picture = new Picture(name, s, s);
+        picture.Fill(Pictures.Transparent);
+        new Painter(picture).Badge(shape, Painter.Flat(color), Pictures.Ink, 2.5f, 2f);
+        picture.Changed();
+        return picture;
+    }
     private static readonly Lazy<Picture[]> Arrows = new(() => Enumerable.Range(0, Headings).Select(Arrow).ToArray());
 
     /// <summary>

@@ -17,7 +17,7 @@ public static class HelpWindowsBuilder
     /// <summary>The controls window: as wide as a page, tall enough for every row.</summary>
     public static readonly Vector2 ControlsSize = new(860, 100 + (MenuTexts.Controls.Length + 1) * ControlsRowHeight + 24);
 
-    private const float ControlsTop = 96f, ControlsRowHeight = 36f;
+    private const float ControlsTop = 96f, ControlsRowHeight = 34f;
 
     private static readonly Picture Orange = Pictures.Get("Button/Orange");
 

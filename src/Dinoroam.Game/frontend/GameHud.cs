@@ -24,6 +24,12 @@ public class GameHud : Component
     public Vector2 RadarOffset = new(-12f, 86f);
     public float RadarSide = 200f;
 
+    /// <summary>
+    /// The game screen's panels and buttons that names over the world keep clear of (see
+    /// <see cref="OverPanel"/>); the radar with its compass is one of them too.
+    /// </summary>
+    public UiElement?[] Panels = Array.Empty<UiElement?>();
+
     /// <summary>Metres from the player to the radar's edge.</summary>
     public float RadarRange = 80f;
 
@@ -70,7 +76,36 @@ public class GameHud : Component
         Radar.Distance = side * 0.5f;
         if (Player != null && Player.IsAlive) Radar.Player = Player;
         Radar.Place(World.Screen.Width, World.Screen.Height);
-        Radar.Show = Shown && !Covered(new Rect(Radar.inposition.X, Radar.inposition.Y, side, side + CompassRoom * scale));
+        radarArea = new Rect(Radar.inposition.X, Radar.inposition.Y, side, side + CompassRoom * scale);
+        Radar.Show = Shown && !Covered(radarArea);
+    }
+
+    [NonSerialized] private Rect radarArea;
+    [NonSerialized] private Rect[] panelRects = Array.Empty<Rect>();
+    [NonSerialized] private int panelCount;
+    [NonSerialized] private long panelsFrame = -1;
+
+    /// <summary>
+    /// True when <paramref name="area"/> (screen pixels) overlaps a panel of <see cref="Panels"/> that is
+    /// on the screen, or the radar with its compass while it shows. The panels' rectangles are worked out
+    /// once a frame, at the first question.
+    /// </summary>
+    public bool OverPanel(Rect area)
+    {
+        if (Radar is { Show: true } && radarArea.Overlaps(area)) return true;
+        if (panelsFrame != World.Time.FrameCount) GatherPanels();
+        for (var i = 0; i < panelCount; i++)
+            if (panelRects[i].Overlaps(area)) return true;
+        return false;
+    }
+
+    private void GatherPanels()
+    {
+        panelsFrame = World.Time.FrameCount;
+        if (panelRects.Length != Panels.Length) panelRects = new Rect[Panels.Length];
+        panelCount = 0;
+        foreach (var p in Panels)
+            if (p is { IsActiveAndEnabled: true }) panelRects[panelCount++] = p.ScreenRect;
     }
 
     /// <summary>Reference pixels under the radar kept for its compass strip.</summary>
@@ -84,8 +119,7 @@ public class GameHud : Component
         {
             var w = windows[i];
             if (w.Modal) return true;
-            var r = w.Area?.ScreenRect;
-            if (r is { } rect && rect.X < area.XMax && area.X < rect.XMax && rect.Y < area.YMax && area.Y < rect.YMax) return true;
+            if (w.Area is { } a && a.ScreenRect.Overlaps(area)) return true;
         }
         return false;
     }

@@ -23,6 +23,7 @@ public static class GameScreenBuilder
         "Running tires you out. Walk or stand still to get your energy back.",
         "Tasks (top right) make you grow and level up. At level 3 you learn to roar.",
         "After the third task a mate appears: stand by her and press F to breed.",
+        "Bite logs and mounds for finds; I opens your bag. Caves shelter and save.",
         "WASD: move   Space/click: bite   R: roar   E: drink   F: love   Esc: pause   M: map   C: camera",
     };
 
@@ -365,7 +366,7 @@ public static class GameScreenBuilder
     {
         // High on the screen, where the status panel and the quest log make way for it, clear of the
         // buttons at the bottom corners on every window shape.
-        var window = Panel(canvas, "TutorialWindow", Center, new Vector2(0, -96), new Vector2(900, 400), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
+        var window = Panel(canvas, "TutorialWindow", Center, new Vector2(0, -112), new Vector2(900, 436), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
         Text(window, "Title", TutorialTitle, Top, new Vector2(0, 20), new Vector2(860, 50), 40f, TextAlign.Center, Gold);
         for (var i = 0; i < TutorialLines.Length; i++)
         {

@@ -154,6 +154,11 @@ public static class GameScreenWindows
             marks.Add(mark);
         }
 
+        // The caches and caves found, under the player's arrow (AddPlaceMarks fills it).
+        var places = map.Owner.CreateChild(PlacesHolder).AddComponent<UiElement>();
+        places.Stretch();
+        places.BlocksPointer = false;
+
         var arrow = Image(map.Owner, "Player", MapArt.PlayerArrows[0], Center, Vector2.Zero, new Vector2(30, 30));
         map.Owner.AddComponent<WorldMapView>(v =>
         {
@@ -173,15 +178,18 @@ public static class GameScreenWindows
             ("Mate", "MATE", MapArt.Mate),
             ("Lake", "LAKE", MapArt.Lake),
             ("Forest", "FOREST", MapArt.Forest),
+            ("Cache", CacheLegend, MapArt.Cache),
+            ("Cave", CaveLegend, MapArt.Cave),
             ("Prey", PreyLegend, MapArt.Prey),
         };
+        var marksOf = new Dictionary<string, Picture> { ["Prey"] = MapArt.PreyMark, ["Cache"] = MapArt.CacheMark, ["Cave"] = MapArt.CaveMark };
         var preyLine = new List<SceneObject>();
         for (var i = 0; i < legend.Length; i++)
         {
-            var y = 110f + i * 46f;
-            // The prey's swatch is its mark; its line shows only while a hunt is the task.
-            var swatch = legend[i].Name == "Prey"
-                ? Image(w, "PreyMark", MapArt.PreyMark, TopLeft, new Vector2(x - 2, y + 2), new Vector2(28, 28))
+            var y = 110f + i * LegendStep;
+            // A swatch that has a mark on the map is that mark; the prey's line shows only while a hunt is the task.
+            var swatch = marksOf.TryGetValue(legend[i].Name, out var markPicture)
+                ? Image(w, legend[i].Name + "Mark", markPicture, TopLeft, new Vector2(x - 2, y + 2), new Vector2(28, 28))
                 : Panel(w, legend[i].Name + "Swatch", TopLeft, new Vector2(x, y + 4), new Vector2(24, 24), legend[i].Color.ToColor(), 12f);
             var text = Text(w, legend[i].Name + "Text", legend[i].Text, TopLeft, new Vector2(x + 34, y), new Vector2(130, 32), 20f, TextAlign.Left);
             if (legend[i].Name != "Prey") continue;
@@ -199,7 +207,7 @@ public static class GameScreenWindows
             m.WorldMin = new Vector2(-layout.Size / 2f, -layout.Size / 2f);
             m.WorldSize = layout.Size;
         });
-        var hint = Paragraph(w, "Hint", "M or X closes the map. The game goes on while it is open.", new Vector2(x, 110 + legend.Length * 46 + 20), new Vector2(MapWindowSize.X - x - 24, 120), 18f, 14f);
+        var hint = Paragraph(w, "Hint", "M or X closes the map. The game goes on while it is open.", new Vector2(x, 110 + legend.Length * LegendStep + 14), new Vector2(MapWindowSize.X - x - 24, 120), 18f, 14f);
         hint.Color = new Color(0.8f, 0.85f, 0.8f);
         w.SetActive(false);
     }
@@ -222,6 +230,43 @@ public static class GameScreenWindows
 
     /// <summary>The legend's line for the marks of the current task's prey.</summary>
     public const string PreyLegend = "PREY";
+
+    /// <summary>The legend's lines for the places marked once found.</summary>
+    public const string CacheLegend = "CACHE", CaveLegend = "CAVE";
+
+    /// <summary>The map's child that holds the marks of places found.</summary>
+    private const string PlacesHolder = "Places";
+
+    /// <summary>Pixels from one legend line to the next.</summary>
+    private const float LegendStep = 42f;
+
+    /// <summary>
+    /// A mark on the map for every cache and cave of <paramref name="placed"/>, shown once the player has
+    /// come near it (and in every later game of the save); an opened cache's mark fades.
+    /// </summary>
+    public static void AddPlaceMarks(GameUI ui, WorldObjects.Placed placed, Transform player, float worldSize)
+    {
+        if (ui.MapWindow?.Transform.FindDeep(PlacesHolder)?.Object is not { } holder) return;
+        // The marks live in the map, closed most of the time; what finds the places runs beside it, always.
+        var finder = ui.World.CreateObject("FoundPlaces");
+        foreach (var (id, at, cave) in placed.Places)
+        {
+            var mark = Image(holder, "Found " + id, cave ? MapArt.CaveMark : MapArt.CacheMark, Center, Vector2.Zero, new Vector2(24, 24));
+            mark.BlocksPointer = false;
+            mark.Owner.SetActive(false);
+            finder.AddComponent<FoundPlaceMark>(f =>
+            {
+                f.Id = id;
+                f.At = at;
+                f.Player = player;
+                f.Marker = mark;
+                f.FindRadius = WorldObjects.FindRadius;
+                f.DoneKey = cave ? "" : OpenedCacheSave.SaveKeyStart + id;
+                f.WorldMin = new Vector2(-worldSize / 2f, -worldSize / 2f);
+                f.WorldSize = worldSize;
+            });
+        }
+    }
 
     /// <summary>The centres (x, z) of the spawners' areas of each hunting quest's prey, by quest index.</summary>
     public static Dictionary<int, Vector2[]> PreyAreas(IReadOnlyList<SpawnSite> sites) =>

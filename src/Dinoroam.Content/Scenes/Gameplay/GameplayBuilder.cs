@@ -117,6 +117,9 @@ public static class GameplayBuilder
         SkillCatalogue.Build(world, world.FindFirst<TerrainCollider>());
         WildLifeBuilder.Build(world, layout, sites);
         ItemDrops.InTheWorld(world, layout);
+        // Things to break, caches to open with a key found elsewhere, and caves; caches and caves go on the map once found.
+        var placed = WorldObjects.Build(world, layout);
+        GameScreenWindows.AddPlaceMarks(gameUI, placed, player.Transform, layout.Size);
 
         // The game screen.
         gameUI.CharacterStatus = player.GetComponent<CharacterStatus>();

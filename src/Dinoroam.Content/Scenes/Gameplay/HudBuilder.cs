@@ -20,6 +20,21 @@ public static class HudBuilder
         (GameTags.Enemy, static () => RadarArt.Enemy),
     };
 
+    /// <summary>
+    /// The game screen's panels and buttons, by their paths on the canvas, that names over the world keep
+    /// clear of: the status panel, the day panel, the quest log, the enemy's panel, the notice of a pickup,
+    /// the command buttons and the action buttons (each with the key cap that hangs below it) and the stick.
+    /// </summary>
+    public static readonly string[] LabelsKeepClearOf =
+    {
+        "CharacterStatus", "WeatherWindow", "QuestLog", "EnemyDefination", "PickupNotice",
+        "PauseButton", "PauseButton/KeyCap", "MapButton", "MapButton/KeyCap", "CameraButton", "CameraButton/KeyCap",
+        "InventoryButton", "InventoryButton/KeyCap",
+        "AttackButton", "AttackButton/KeyCap", GameScreenBuilder.SkillButtonName, GameScreenBuilder.SkillButtonName + "/KeyCap",
+        "WaterButton", "WaterButton/KeyCap", "LoveButton", "LoveButton/KeyCap",
+        MainCharacterMovement.MovementJoystick,
+    };
+
     /// <summary>Seconds between two letters of the task card's texts.</summary>
     public const float TypingDelay = 0.025f;
 
@@ -48,6 +63,7 @@ public static class HudBuilder
             h.Radar = radar;
             h.Screen = screen.GetComponent<Canvas>();
             h.Player = player;
+            h.Panels = LabelsKeepClearOf.Select(path => screen.Find(path)?.GetComponent<UiElement>()).ToArray();
         });
         foreach (var text in new[] { quests.QuestTitle, quests.QuestInfo })
             if (text != null) TypedOver(text);
