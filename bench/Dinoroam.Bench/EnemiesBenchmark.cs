@@ -15,8 +15,8 @@ namespace Dinoroam.Bench;
 /// the player, whose fog ends at 260 m. Each count runs three times: without controllers, every enemy thinking every frame, and
 /// with the far ones (beyond the fog) thinking every fourth frame. Prints milliseconds a frame (the
 /// whole world step: physics, triggers, controllers, characters, animation), microseconds per enemy
-/// and bytes allocated a frame; a run without controllers (the fighters standing) shows what the rest of the frame costs, and the last
-/// column times the controllers' own steps alone. Options: --frames=N (default 200), --counts=30,300,3000.
+/// and bytes allocated a frame; a run without controllers (the fighters standing) shows what the rest of the frame costs, and the next
+/// column times the controllers' own steps alone; the last gives the managed heap in use (the crowd's working set, most of it). Options: --frames=N (default 200), --counts=30,300,3000.
 /// </summary>
 public sealed class EnemiesBenchmark : IBenchmark
 {
@@ -38,7 +38,7 @@ public sealed class EnemiesBenchmark : IBenchmark
                 counts = a[9..].Split(',').Select(s => int.TryParse(s, out var n) ? n : 0).Where(n => n > 0).ToArray();
         }
         output.WriteLine($"{frames} frames of 1/60 s after a warm-up; fog ends at 260 m");
-        output.WriteLine($"{"enemies",8} {"controllers",15} {"ms/frame",9} {"us/enemy",9} {"bytes/frame",12} {"beyond fog",11} {"hunting",8} {"step us/each",13}");
+        output.WriteLine($"{"enemies",8} {"controllers",15} {"ms/frame",9} {"us/enemy",9} {"bytes/frame",12} {"beyond fog",11} {"hunting",8} {"step us/each",13} {"heap MB",8}");
         foreach (var count in counts)
             foreach (var mode in new[] { Mode.NoControllers, Mode.EveryFrame, Mode.FarThinkLess })
             {
@@ -64,7 +64,7 @@ public sealed class EnemiesBenchmark : IBenchmark
                         foreach (var c in controllers) c.Think();
                     think = Stopwatch.GetElapsedTime(start).TotalMicroseconds / (20.0 * controllers.Count);
                 }
-                output.WriteLine($"{count,8} {Label(mode),15} {ms,9:F3} {ms * 1000 / count,9:F2} {bytes,12} {far,11} {hunting,8} {think,13:F2}");
+                output.WriteLine($"{count,8} {Label(mode),15} {ms,9:F3} {ms * 1000 / count,9:F2} {bytes,12} {far,11} {hunting,8} {think,13:F2} {GC.GetTotalMemory(false) / 1e6,8:F1}");
             }
     }
 

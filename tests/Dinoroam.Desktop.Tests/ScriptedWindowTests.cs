@@ -38,9 +38,20 @@ public class ScriptedWindowTests
 
         var shot = Assert.Single(Directory.GetFiles(dir, "screenshot-*.png"));
         var image = ScreenImage.Load(shot);
-        // The menu's green PLAY button sat there; the game's dark tutorial window does now.
-        var c = image[image.Width / 2, image.Height * 432 / 720];
-        Assert.True(c.R + c.G + c.B < 240, $"the menu is still showing: {c.R},{c.G},{c.B} where PLAY was");
+        // The menu's green PLAY button sat there; the game's dark tutorial window does now. The patch's
+        // median brightness is the window's, whatever line of its text crosses the patch.
+        var cx = image.Width / 2;
+        var cy = image.Height * 432 / 720;
+        var patch = new List<int>();
+        for (var y = cy - 12; y <= cy + 12; y++)
+            for (var x = cx - 40; x <= cx + 40; x++)
+            {
+                var p = image[x, y];
+                patch.Add(p.R + p.G + p.B);
+            }
+        patch.Sort();
+        var median = patch[patch.Count / 2];
+        Assert.True(median < 240, $"the menu is still showing: brightness {median} where PLAY was");
         Directory.Delete(dir, recursive: true);
     }
 

@@ -40,7 +40,12 @@ public sealed class FrameRenderer : IDisposable
         scene.DrawMain(world, width, height);
         overlay.Draw(world, width, height, Options.CachedScreen);
         if (fps is { } f) overlay.DrawFps(width, height, world.Render.FrameCounterAnchor, f, scene.DrawCalls, scene.Triangles);
+        // From the second frame on (the first is shown as soon as it can be), a step a frame.
+        if (drawn >= 1 && drawn <= SceneRenderer.WarmUpSteps) scene.WarmUp(drawn - 1);
+        drawn++;
     }
+
+    private int drawn;
 
     /// <summary>Only the flat layers (canvases and the interface pass), for comparisons that draw the world themselves.</summary>
     public void DrawOverlay(Dinoroam.Engine.Core.World world, int width, int height)

@@ -397,8 +397,51 @@ public sealed unsafe class SceneRenderer : IDisposable
         textures.Trim(600);
     }
 
+    /// <summary>Steps of <see cref="WarmUp"/>: one a frame, each small enough not to be seen.</summary>
+    public const int WarmUpSteps = 8;
+
+    private GpuMesh? warmMesh;
+    private readonly Matrix4x4[] warmInstances = new Matrix4x4[InstancingThreshold];
+
+    /// <summary>
+    /// Has the driver make ready, ahead of the world's first frame, the code it builds for each of the
+    /// world's programs the first time it draws with it in the world's ways (solid and unblended,
+    /// see-through without depth writes, single and instanced). Each step draws one triangle whose three
+    /// corners are the same point: nothing shows. Call inside a frame with the steps 0 to
+    /// <see cref="WarmUpSteps"/> − 1, one a frame, while the splash is up.
+    /// </summary>
+    public void WarmUp(int step)
+    {
+        warmMesh ??= MeshUploader.Upload(new Dinoroam.Engine.Rendering.Mesh("warm-up", new Vector3[3], new Vector3[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
+            new Dinoroam.Engine.Rendering.Color32[3], new[] { 0, 1, 2 }));
+        var part = warmMesh.Parts[0];
+        var instanced = (step & 2) != 0;
+        var textured = (step & 1) != 0;
+        var pixelFog = (step & 4) != 0;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        // As the world's solid things are drawn, and with pixel fog also as the see-through ones.
+        for (var seeThrough = 0; seeThrough < (pixelFog && !instanced ? 2 : 1); seeThrough++)
+        {
+            var blended = seeThrough == 1 || !Options.OpaqueUnblended;
+            Rlgl.DrawRenderBatchActive();
+            if (!blended) Rlgl.DisableColorBlend();
+            if (seeThrough == 1) Rlgl.DisableDepthMask();
+            var mat = shader.MaterialFor(instanced, textured, pixelFog);
+            mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.White;
+            mat.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+            if (instanced)
+                fixed (Matrix4x4* p = warmInstances) Raylib.DrawMeshInstanced(part.Mesh, mat, p, warmInstances.Length);
+            else Raylib.DrawMesh(part.Mesh, mat, Matrix4x4.Identity);
+            if (seeThrough == 1) Rlgl.EnableDepthMask();
+            if (!blended) Rlgl.EnableColorBlend();
+        }
+        Raylib.EndMode3D();
+    }
+
     public void Dispose()
     {
+        if (warmMesh != null) MeshUploader.Unload(warmMesh);
         batcher.Dispose();
         foreach (var gpu in meshes.Values) MeshUploader.Unload(gpu);
         meshes.Clear();

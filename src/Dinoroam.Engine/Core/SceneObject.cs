@@ -9,6 +9,10 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     internal bool activeSelf = true;
     internal bool destroyed;
+    // One bit per trigger event (enter, stay, exit), set once a component overriding that handler joins the
+    // running scene on this object and never cleared: a pair's events skip the objects on which nothing
+    // ever listened for them (a crowd's stays, mostly).
+    internal int triggerListeners;
     internal long order;
     private bool isTemplate;
 

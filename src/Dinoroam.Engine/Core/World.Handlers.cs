@@ -33,7 +33,7 @@ public sealed partial class World
     /// <summary>Delivers a trigger event to every running component of an object.</summary>
     public void SendTrigger(SceneObject target, Collider other, TriggerEvent kind)
     {
-        if (target.destroyed || !target.ActiveInHierarchy) return;
+        if ((target.triggerListeners & (1 << (int)kind)) == 0 || target.destroyed || !target.ActiveInHierarchy) return;
         var list = target.components;
         for (var i = 0; i < list.Count; i++)
         {

@@ -48,6 +48,9 @@ public sealed partial class World
         if (HandlerTable.Overrides(type, Handler.Frame)) InsertByOrder(frameList, c);
         if (HandlerTable.Overrides(type, Handler.LateFrame)) InsertByOrder(lateList, c);
         if (HandlerTable.Overrides(type, Handler.Gui)) InsertByOrder(guiList, c);
+        if (HandlerTable.Overrides(type, Handler.TriggerEnter)) c.owner!.triggerListeners |= 1 << (int)TriggerEvent.Enter;
+        if (HandlerTable.Overrides(type, Handler.TriggerStay)) c.owner!.triggerListeners |= 1 << (int)TriggerEvent.Stay;
+        if (HandlerTable.Overrides(type, Handler.TriggerExit)) c.owner!.triggerListeners |= 1 << (int)TriggerEvent.Exit;
         if (HandlerTable.Overrides(type, Handler.FirstFrame) && !c.firstFrameDone) InsertByOrder(firstFrameQueue, c);
         else c.firstFrameDone = true;
     }

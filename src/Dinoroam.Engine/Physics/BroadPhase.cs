@@ -27,13 +27,15 @@ internal sealed class BroadPhase
     private struct Proxy
     {
         public Collider? Collider;
-        public Bounds Bounds;
         public int X0, Z0, X1, Z1;
         public bool Large;
-        public int Stamp;
     }
 
+    // What a query reads of every entry it meets, the bounds and the query stamp, is kept apart from the
+    // rest of a proxy in arrays of its own: a big crowd's queries then stay in a small, dense stretch of memory.
     private Proxy[] proxies = new Proxy[256];
+    private Bounds[] bounds = new Bounds[256];
+    private int[] stamps = new int[256];
     private readonly Stack<int> free = new();
     private int count;
     private int tableMask = (1 << FirstTableBits) - 1;
@@ -55,7 +57,7 @@ internal sealed class BroadPhase
 
     public Collider ColliderOf(int id) => proxies[id].Collider!;
 
-    public ref readonly Bounds BoundsOf(int id) => ref proxies[id].Bounds;
+    public ref readonly Bounds BoundsOf(int id) => ref bounds[id];
 
     public int Add(Collider c, Bounds b)
     {
@@ -63,10 +65,17 @@ internal sealed class BroadPhase
         if (free.Count > 0) id = free.Pop();
         else
         {
-            if (count == proxies.Length) Array.Resize(ref proxies, count * 2);
+            if (count == proxies.Length)
+            {
+                Array.Resize(ref proxies, count * 2);
+                Array.Resize(ref bounds, count * 2);
+                Array.Resize(ref stamps, count * 2);
+            }
             id = count++;
         }
-        proxies[id] = new Proxy { Collider = c, Bounds = b };
+        proxies[id] = new Proxy { Collider = c };
+        bounds[id] = b;
+        stamps[id] = 0;
         Insert(id);
         return id;
     }
@@ -75,6 +84,8 @@ internal sealed class BroadPhase
     {
         Extract(id);
         proxies[id] = default;
+        bounds[id] = default;
+        stamps[id] = 0;
         free.Push(id);
     }
 
@@ -85,12 +96,12 @@ internal sealed class BroadPhase
         var isLarge = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerProxy;
         if (isLarge == p.Large && (isLarge || (x0 == p.X0 && z0 == p.Z0 && x1 == p.X1 && z1 == p.Z1)))
         {
-            p.Bounds = b;
+            bounds[id] = b;
             Grow(b);
             return;
         }
         Extract(id);
-        p.Bounds = b;
+        bounds[id] = b;
         Insert(id);
     }
 
@@ -120,8 +131,8 @@ internal sealed class BroadPhase
     private void Insert(int id)
     {
         ref var p = ref proxies[id];
-        Grow(p.Bounds);
-        Cells(p.Bounds, out p.X0, out p.Z0, out p.X1, out p.Z1);
+        Grow(bounds[id]);
+        Cells(bounds[id], out p.X0, out p.Z0, out p.X1, out p.Z1);
         p.Large = (long)(p.X1 - p.X0 + 1) * (p.Z1 - p.Z0 + 1) > MaxCellsPerProxy;
         if (p.Large)
         {
@@ -200,9 +211,9 @@ internal sealed class BroadPhase
     /// <summary>Marks a proxy as seen by the current query; false if it was already seen.</summary>
     public bool Visit(int id, int queryStamp)
     {
-        ref var p = ref proxies[id];
-        if (p.Stamp == queryStamp) return false;
-        p.Stamp = queryStamp;
+        ref var st = ref stamps[id];
+        if (st == queryStamp) return false;
+        st = queryStamp;
         return true;
     }
 
@@ -222,7 +233,7 @@ internal sealed class BroadPhase
     {
         var s = BeginQuery();
         foreach (var id in large)
-            if (Visit(id, s) && proxies[id].Bounds.Intersects(b)) results.Add(id);
+            if (Visit(id, s) && bounds[id].Intersects(b)) results.Add(id);
         Cells(b, out var x0, out var z0, out var x1, out var z1);
         var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (cells > 4L * buckets.Length || (anyOrder && cells > (long)CellsPerColliderWalk * Count))
@@ -234,16 +245,15 @@ internal sealed class BroadPhase
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 foreach (var id in Bucket(x, z))
-                    if (Visit(id, s) && proxies[id].Bounds.Intersects(b)) results.Add(id);
+                    if (Visit(id, s) && bounds[id].Intersects(b)) results.Add(id);
     }
 
     private void WalkAll(in Bounds b, int s, List<int> results)
     {
         for (var id = 0; id < count; id++)
         {
-            ref var p = ref proxies[id];
-            if (p.Collider == null || p.Stamp == s || !p.Bounds.Intersects(b)) continue;
-            p.Stamp = s;
+            if (proxies[id].Collider == null || stamps[id] == s || !bounds[id].Intersects(b)) continue;
+            stamps[id] = s;
             results.Add(id);
         }
     }
@@ -252,6 +262,6 @@ internal sealed class BroadPhase
     public void QueryEveryProxy(in Bounds b, List<int> results)
     {
         for (var id = 0; id < count; id++)
-            if (proxies[id].Collider != null && proxies[id].Bounds.Intersects(b)) results.Add(id);
+            if (proxies[id].Collider != null && bounds[id].Intersects(b)) results.Add(id);
     }
 }

@@ -176,4 +176,31 @@ public class TriggerTests
         Assert.Contains(s.World.Physics.OverlapSphere(new Vector3(20f, 1f, 0f), 0.1f), c => c.Owner == copy);
         Assert.DoesNotContain(s.World.Physics.OverlapSphere(Vector3.Zero, 2f), c => c.Owner.IsTemplate);
     }
+
+    private sealed class EnterOnly : Component
+    {
+        public int Enters;
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void A_listener_added_while_a_pair_lasts_hears_its_stays_and_its_exit_beside_one_that_hears_only_enters()
+    {
+        var s = new Scene();
+        var volume = Box(s.World, new Vector3(30f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true, name: "Pond");
+        var enters = volume.Owner.AddComponent<EnterOnly>();
+        s.Place(30f);
+        s.Runner.Step(3);
+        Assert.Equal(1, enters.Enters);
+
+        var late = volume.Owner.AddComponent<TriggerRecorder>();
+        s.Runner.Step(3);
+        s.Place(50f);
+        s.Runner.Step(2);
+
+        Assert.Equal("Stay:Player Exit:Player", late.Summary());
+        Assert.Equal(3, late.Count("Stay:Player"));
+        Assert.Equal(1, enters.Enters);
+    }
 }

@@ -366,12 +366,12 @@ public static class GameScreenBuilder
     {
         // High on the screen, where the status panel and the quest log make way for it, clear of the
         // buttons at the bottom corners on every window shape.
-        var window = Panel(canvas, "TutorialWindow", Center, new Vector2(0, -112), new Vector2(900, 436), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
+        var window = Panel(canvas, "TutorialWindow", Center, new Vector2(0, -96), new Vector2(900, 400), new Color(0.06f, 0.08f, 0.07f, 0.9f), 18f).Owner;
         Text(window, "Title", TutorialTitle, Top, new Vector2(0, 20), new Vector2(860, 50), 40f, TextAlign.Center, Gold);
         for (var i = 0; i < TutorialLines.Length; i++)
         {
             var last = i == TutorialLines.Length - 1;
-            var line = Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 80 + i * 36 + (last ? 12 : 0)), new Vector2(828, 32),
+            var line = Text(window, "Line" + (i + 1), TutorialLines[i], TopLeft, new Vector2(36, 76 + i * 33 + (last ? 12 : 0)), new Vector2(828, 32),
                 last ? 22f : 20f, TextAlign.Left, last ? new Color(0.7f, 0.95f, 0.75f) : Color.White);
             // The keys' line stays one line: a wider font makes it a little smaller.
             line.Wrap = !last;
