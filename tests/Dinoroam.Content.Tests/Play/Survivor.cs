@@ -106,6 +106,8 @@ public sealed class Survivor
     private int bagTarget;
     private string bagAction = "";
     private int starVisited = -1;
+    // The stars of each task it has looked round.
+    private readonly Dictionary<int, HashSet<int>> looked = new();
     private float starArrived = -1f;
     private int bagWait;
     // Meat and things it went for and could not get: left alone.
@@ -377,10 +379,13 @@ public sealed class Survivor
             }
             return true;
         }
-        // The nearest star, skipping one just reached that showed nothing.
-        var order = list.OrderBy(s => Flat(s - me.Position).LengthSquared()).ToList();
-        var star = order[0];
-        var at = list.IndexOf(star);
+        // The nearest star it has not yet looked round, each in turn; all looked round, it starts again.
+        var seen = looked.TryGetValue(task, out var l) ? l : looked[task] = new HashSet<int>();
+        if (seen.Count >= list.Count) seen.Clear();
+        var at = -1;
+        for (var i = 0; i < list.Count; i++)
+            if (!seen.Contains(i) && (at < 0 || Flat(list[i] - me.Position).LengthSquared() < Flat(list[at] - me.Position).LengthSquared())) at = i;
+        var star = list[at];
         if (Flat(star - me.Position).Length() < 12f)
         {
             if (starVisited != at)
@@ -388,8 +393,8 @@ public sealed class Survivor
                 starVisited = at;
                 starArrived = now;
             }
-            // Nothing here for a while: the next star.
-            if (now - starArrived > 8f && order.Count > 1) star = order[1];
+            // Nothing here for a while: on to the next.
+            if (now - starArrived > 8f) seen.Add(at);
         }
         Doing = "walking to a star of the " + what;
         Walk(run, me, star, now);
@@ -645,6 +650,7 @@ public sealed class Survivor
     {
         var list = new List<Vector3>();
         stars[task] = list;
+        looked.Remove(task);
         starVisited = -1;
         if (map is null) return;
         foreach (var mark in map.Marks)
