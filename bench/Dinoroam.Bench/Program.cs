@@ -4,7 +4,7 @@ namespace Dinoroam.Bench;
 
 /// <summary>
 /// Runs the benchmarks: all of them, or those named on the command line.
-/// <c>dotnet run --project bench/Dinoroam.Bench -c Release -- [name ...]</c>
+/// <c>dotnet run --project bench/Dinoroam.Bench -c Release -- [name ...] [--option ...]</c>
 /// </summary>
 public static class Program
 {
@@ -20,7 +20,9 @@ public static class Program
             foreach (var b in all) Console.WriteLine($"{b.Name,-20} {b.Description}");
             return 0;
         }
-        var names = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet();
+        // Options that take the next word as their value ("--seed 3"); the other words name benchmarks.
+        var valued = new[] { "--seed", "--seeds", "--record" };
+        var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || !valued.Contains(args[i - 1]))).ToHashSet();
         var chosen = names.Count == 0 ? all : all.Where(b => names.Contains(b.Name)).ToList();
         if (names.Count > 0 && chosen.Count != names.Count)
         {

@@ -85,4 +85,24 @@ public class DuelTests(ITestOutputHelper output)
         // And the fights get harder along the chain.
         Assert.True(Left(early) > Left(middle) && Left(middle) > Left(late), $"hit points left: {Left(early):0}, {Left(middle):0}, {Left(late):0}");
     }
+    /// <summary>
+    /// The dinosaur grows past 51 when the game scene is loaded again after the fifth task (after a death, or
+    /// the next day's play), up to 71 by the last task. Its body takes more room among the others as it grows;
+    /// its bite must still reach the biggest prey, or the last tasks cannot be done.
+    /// </summary>
+    [Fact]
+    public void A_dinosaur_grown_as_far_as_the_tasks_grow_it_still_bites_the_biggest_prey()
+    {
+        var most = QuestManager.FirstPlayGrowth + QuestManager.GrowthStep * (QuestChain.Create().Count - 1);
+        var missed = new List<string>();
+        foreach (var name in new[] { EnemyStatus.CharacterName.Spinosaurus, EnemyStatus.CharacterName.Diplodocus, EnemyStatus.CharacterName.Allosaurus })
+            foreach (var growth in new[] { 51f, 63f, most })
+            {
+                var full = SpeciesTable.Of(name).Fight.HP;
+                var fight = Fight(name, growth, seed: 1, roar: false, seconds: 15f);
+                output.WriteLine($"{name,-16} growth {growth}: foe's hp {fight.FoeHP} of {full} after {fight.Seconds:0.0} s");
+                if (fight.FoeHP >= full) missed.Add($"{name} at growth {growth}");
+            }
+        Assert.True(missed.Count == 0, "no bite landed on " + string.Join(", ", missed));
+    }
 }

@@ -25,6 +25,13 @@ public class CharacterAttack : Component
     /// <summary>Centre of the search sphere from the character's position, in world axes (it does not turn with the character).</summary>
     public Vector3 Offset;
 
+    /// <summary>
+    /// The object scale at which the status' reach (<see cref="CharacterStatus.PrimaryWeaponDistance"/>) is
+    /// measured, or 0 for a reach that never changes. A character that grows past it (the player's dinosaur
+    /// along the tasks) keeps the same reach beyond its own body: see <see cref="Reach"/>.
+    /// </summary>
+    public float ReachScale;
+
     /// <summary>Smallest dot product of the character's forward direction and the direction to a victim.</summary>
     public float MeleeDirection = 0.5f;
 
@@ -62,6 +69,22 @@ public class CharacterAttack : Component
         else DoRangeDamage(null);
     }
 
+    /// <summary>
+    /// How far the blow reaches from the character's position: the status' reach, and for a character
+    /// grown past <see cref="ReachScale"/> as much more as the room its body takes among the others has
+    /// grown since. A grown body keeps others farther off; without this a dinosaur grown large enough
+    /// could no longer reach the biggest animals' flanks at all.
+    /// </summary>
+    public float Reach(CharacterStatus status)
+    {
+        var reach = status.PrimaryWeaponDistance;
+        if (ReachScale <= 0f || GetComponent<CapsuleController>() is not { } body) return reach;
+        var scale = Transform.LossyScale;
+        var now = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        if (now <= ReachScale) return reach;
+        return reach + body.WorldBodyRadius * (1f - ReachScale / now);
+    }
+
     /// <summary>The melee blow.</summary>
     public void DoDamage()
     {
@@ -74,7 +97,7 @@ public class CharacterAttack : Component
         var push = (forward + Transform.Up) * Force;
         // The main camera sits on its rig's camera child, or on the rig itself.
         var followed = Camera.MainOf(World)?.GetComponentInParent<OrbitGameObject>()?.Target;
-        World.Physics.OverlapSphere(position + Offset, status.PrimaryWeaponDistance, overlaps);
+        World.Physics.OverlapSphere(position + Offset, Reach(status), overlaps);
         for (var i = 0; i < overlaps.Count; i++)
         {
             var c = overlaps[i];

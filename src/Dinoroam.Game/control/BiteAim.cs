@@ -21,7 +21,8 @@ public static class BiteAim
     public static SceneObject? FaceNearestEnemy(CharacterSystem character)
     {
         if (character.hited) return null;
-        var reach = character.characterStatus?.PrimaryWeaponDistance ?? 0f;
+        var status = character.characterStatus;
+        var reach = status is null ? 0f : character.GetComponent<CharacterAttack>()?.Reach(status) ?? status.PrimaryWeaponDistance;
         if (reach <= 0f) return null;
         var me = character.Transform;
         var from = me.Position;

@@ -131,7 +131,8 @@ public class PlayerCharacterTopdownController : Component
         if (following != null)
         {
             positionTarget = new Vector3(following.Position.X, y, following.Position.Z);
-            if (Vector3.Distance(c.Transform.Position, positionTarget) <= (c.characterStatus?.PrimaryWeaponDistance ?? 0f))
+            var reach = c.characterStatus is { } status ? c.GetComponent<CharacterAttack>()?.Reach(status) ?? status.PrimaryWeaponDistance : 0f;
+            if (Vector3.Distance(c.Transform.Position, positionTarget) <= reach)
             {
                 c.Attack();
                 c.MoveToPosition(positionTarget, speedMult, magnitude);

@@ -72,7 +72,7 @@ public class QuestManager : Component
     /// <summary>The dinosaur grows on each advance until the quest at this index is completed.</summary>
     private const int LastGrowthQuest = 4;
 
-    private const float GrowthStep = 4f;
+    public const float GrowthStep = 4f;
 
     /// <summary>The player's growth (local scale) in a new game.</summary>
     public const float FirstPlayGrowth = 35f;

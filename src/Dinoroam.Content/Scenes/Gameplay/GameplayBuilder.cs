@@ -210,6 +210,8 @@ public static class GameplayBuilder
         // after its jaws had shut plays again with nothing in it, so a pack could keep it from ever
         // biting back. The wild dinosaurs do not flinch either (see WildDinosaurs).
         character.IsHero = true;
+        // Its bite's reach is set for a new game's size; grown, it reaches as far beyond its own body.
+        player.GetComponent<CharacterAttack>()!.ReachScale = QuestManager.FirstPlayGrowth;
         // Its roar, which the game screen's skill button lets go once it is learnt.
         SkillCatalogue.Give(player, SkillCatalogue.Special.PlayerRoar);
         return player;
