@@ -93,7 +93,8 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"native setup: {(native is { } n ? n.ToString() : "off (--native=off)")}; rasteriser threads running: {Desktop.Platform.NativeSetup.RasteriserThreadCount()}");
         try
         {
-            if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, overlapB, shot, log, marks);
+            if (args.Contains("--overlap=worker")) StepBesideSubmit.Run(output, worldName, sizes, crowds, frames, warm, log);
+            else if (compare || paced) Compare(output, worldName, weather, sizes, crowds, frames, warm, paced, optionsA, optionsB, overlapB, shot, log, marks);
             else Yardstick(output, worldName, weather, sizes, crowds, frames, warm, shot, log);
         }
         finally
@@ -364,7 +365,7 @@ public sealed class RenderBenchmark : IBenchmark
     private static bool atNight;
 
     /// <summary>"MainScene" with the stand-in creatures walking in front of its camera, or the stand-in land.</summary>
-    private static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather, bool marks = false)
+    internal static Dinoroam.Engine.Core.World Build(string which, int creatures, FrameRenderer renderer, int width, int height, string? weather, bool marks = false)
     {
         Dinoroam.Engine.Core.World world;
         if (which == "placeholder")
@@ -425,7 +426,7 @@ public sealed class RenderBenchmark : IBenchmark
         return world;
     }
 
-    private static string Load()
+    internal static string Load()
     {
         try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "?"; }
