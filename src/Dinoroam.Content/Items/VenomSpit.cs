@@ -7,10 +7,11 @@ namespace Dinoroam.Content;
 public static class VenomSpit
 {
     /// <summary>
-    /// Radius of the glob's touch (metres), how far below the glob its middle lies (so a small foe at the
-    /// feet is hit as well as a tall one at the head), and the seconds it flies before it falls apart.
+    /// Radius of the glob's touch (metres; the launch lowers it to reach the ground under the shooter, so a
+    /// small foe at the feet is hit as well as a tall one at the head), and the seconds it flies before it
+    /// falls apart.
     /// </summary>
-    public const float Radius = 1.1f, Drop = 0.7f, Seconds = 1.4f;
+    public const float Radius = 1.1f, Seconds = 1.4f;
 
     private static readonly Color Green = new(0.45f, 1f, 0.3f);
 
@@ -48,11 +49,12 @@ public static class VenomSpit
         spit.AddComponent<MissileBase>(m => m.Enabled = false);
         spit.AddComponent<ItemMissileLaunch>();
         var glob = spit.CreateChild("Glob");
+        // Switched on by the launch once the glob knows whose it is (see ItemMissileLaunch).
         glob.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
             c.Radius = Radius;
-            c.Center = new Vector3(0f, -Drop, 0f);
+            c.Enabled = false;
         });
         glob.AddComponent<MissileBase>(m =>
         {
