@@ -3,15 +3,15 @@ using Dinoroam.Game;
 
 namespace Dinoroam.Content;
 
-/// <summary>The venom gland's spit: a green glob that flies straight ahead from the snout and bursts on the first foe it meets, tall or small.</summary>
+/// <summary>The venom gland's spit: a green glob that flies from the snout at the foe ahead (or straight on) and bursts on the first foe it meets, tall or small.</summary>
 public static class VenomSpit
 {
     /// <summary>
-    /// Radius of the glob's touch (metres; the launch lowers it to reach the ground under the shooter, so a
-    /// small foe at the feet is hit as well as a tall one at the head), and the seconds it flies before it
-    /// falls apart.
+    /// Radius of the glob's touch (metres; the launch aims it at the foe ahead, down to a small one's back,
+    /// so it need not be wide enough to reach the ground, which would end it on any slope), and the seconds
+    /// it flies before it falls apart.
     /// </summary>
-    public const float Radius = 1.1f, Seconds = 1.4f;
+    public const float Radius = 0.5f, Seconds = 1.4f;
 
     private static readonly Color Green = new(0.45f, 1f, 0.3f);
 
