@@ -8,7 +8,8 @@ namespace Dinoroam.Bench;
 /// <summary>
 /// The items in "MainScene" through the real renderer: a horn-spike trophy lying ahead of the dinosaur,
 /// walked into (the line says what it was), then the dinosaur wearing a crest, horn spikes, back plates
-/// and tail spikes, the inventory window opened by I with them in it, and the venom gland's spit. Saves
+/// and tail spikes, the inventory window opened by I with them in it, and the venom gland's spit bursting on
+/// a compsognathus. Saves
 /// inventory-pickup.png, inventory-worn.png, inventory.png and inventory-spit.png.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/Dinoroam.Bench -c Release -- items --out=docs/screenshots</c>.
 /// </summary>
@@ -75,17 +76,27 @@ public sealed class ItemsCapture : IBenchmark
         Save("inventory.png");
         Tap(Key.I);
 
-        // The venom gland worn in place of the horns: the bite spits.
+        // The venom gland worn in place of the horns: the bite spits at a compsognathus close ahead, held
+        // where it stands, and the picture is the glob bursting on it.
         bag.EquipItem(bag.ItemSlots[bag.FindSlotIndexFromItem((int)ItemCatalogue.Item.VenomGland)]);
         session.Frames(0.5f);
+        // Off to one side, clear of the rotten log by the nest and within the bite's reach: the bite turns
+        // the dinosaur to it.
+        var spot = player.Transform.Position + Vector3.Transform(player.Transform.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.8f)) * 1.8f;
+        var prey = world.Instantiate(WildDinosaurs.Template(world, SpeciesTable.Of(EnemyStatus.CharacterName.Compsognathus)), spot, Quaternion.Identity);
+        var preyStatus = prey.GetComponent<CharacterStatus>()!;
+        var whole = preyStatus.HP;
+        session.Frames(Frame);
         Tap(Key.Space);
         var spit = 0f;
-        while (world.FindFirst<ItemMissileLaunch>() is null && spit < 3f)
+        while (preyStatus.HP == whole && spit < 3f)
         {
+            prey.Transform.Position = spot;
             session.Frames(Frame);
             spit += Frame;
         }
-        session.Frames(0.2f);
+        session.Frames(Frame * 2f);
         Save("inventory-spit.png");
+        output.WriteLine($"the spit hurt the compsognathus from {whole} to {preyStatus.HP} hit points");
     }
 }

@@ -169,7 +169,7 @@ public sealed class Playthrough : IBenchmark
         output.WriteLine($"playthrough: all 10 tasks done in {chain.Seconds / 60f:0} game minutes, {chain.Deaths.Count} deaths (seed {seed})");
         foreach (var (cause, n) in chain.Deaths.GroupBy(d => d).Select(g => (g.Key, g.Count())).OrderByDescending(p => p.Item2))
             output.WriteLine($"  died {n}x: {cause}");
-        output.WriteLine($"  real time {clock.Elapsed.TotalSeconds:0.0} s; bites {player.Bites}, roars {player.Roars}, herbs eaten {player.HerbsEaten}, venom glands taken off {player.TakenOff}");
+        output.WriteLine($"  real time {clock.Elapsed.TotalSeconds:0.0} s; bites {player.Bites}, roars {player.Roars}, herbs eaten {player.HerbsEaten}, venom spits {player.Spits}");
         if (!chainOnly) Year(output, run, player, log, clock);
         if (recorder != null)
         {

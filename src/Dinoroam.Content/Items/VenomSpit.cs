@@ -3,14 +3,15 @@ using Dinoroam.Game;
 
 namespace Dinoroam.Content;
 
-/// <summary>The venom gland's spit: a green glob that flies straight ahead from the snout and bursts on the first foe it meets, tall or small.</summary>
+/// <summary>The venom gland's spit: a green glob that flies from the snout at the foe ahead (or straight on) and bursts on the first foe it meets, tall or small.</summary>
 public static class VenomSpit
 {
     /// <summary>
-    /// Radius of the glob's touch (metres), how far below the glob its middle lies (so a small foe at the
-    /// feet is hit as well as a tall one at the head), and the seconds it flies before it falls apart.
+    /// Radius of the glob's touch (metres; the launch aims it at the foe ahead, down to a small one's back,
+    /// so it need not be wide enough to reach the ground, which would end it on any slope), and the seconds
+    /// it flies before it falls apart.
     /// </summary>
-    public const float Radius = 1.1f, Drop = 0.7f, Seconds = 1.4f;
+    public const float Radius = 0.5f, Seconds = 1.4f;
 
     private static readonly Color Green = new(0.45f, 1f, 0.3f);
 
@@ -48,11 +49,12 @@ public static class VenomSpit
         spit.AddComponent<MissileBase>(m => m.Enabled = false);
         spit.AddComponent<ItemMissileLaunch>();
         var glob = spit.CreateChild("Glob");
+        // Switched on by the launch once the glob knows whose it is (see ItemMissileLaunch).
         glob.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
             c.Radius = Radius;
-            c.Center = new Vector3(0f, -Drop, 0f);
+            c.Enabled = false;
         });
         glob.AddComponent<MissileBase>(m =>
         {

@@ -20,7 +20,7 @@ namespace Dinoroam.Content.Tests.Play;
 /// <item>close the cards, restart after a death (noting the dead window's cause);</item>
 /// <item>keep away from a tyrannosaur in sight, and from a marked hunter too strong for it;</item>
 /// <item>bite back at a marked hunter in reach, roaring first when the roar is ready;</item>
-/// <item>eat healing herbs from the bag when its hit points run low, and wear what it finds (not the venom: it keeps its bite);</item>
+/// <item>eat healing herbs from the bag when its hit points run low, and wear what it finds when it bites harder or guards better than what it wears;</item>
 /// <item>drink when the water runs low; eat meat in sight when the food runs low, else hunt the easiest prey it knows;</item>
 /// <item>the task: the lake; the mate (stand by her and press F until the egg is laid, then wait by her for the baby);
 /// a hunt (meat of the species, else such an animal in sight, else the nearest star of the map);</item>
@@ -84,13 +84,14 @@ public sealed class Survivor
     /// <summary>Bites pressed, roars pressed, herbs eaten, things put on, weapons taken off.</summary>
     public int Bites { get; private set; }
 
+    /// <summary>The bites pressed while a worn venom gland turned them into spits.</summary>
+    public int Spits { get; private set; }
+
     public int Roars { get; private set; }
 
     public int HerbsEaten { get; private set; }
 
     public int Worn { get; private set; }
-
-    public int TakenOff { get; private set; }
 
     // The map's stars, by the task they were read for.
     private readonly Dictionary<int, List<Vector3>> stars = new();
@@ -259,13 +260,6 @@ public sealed class Survivor
             }
             for (var i = 0; i < inv.ItemSlots.Count; i++)
             {
-                // A new weapon goes on as it is picked up; the venom's spit flies over what stands at its side.
-                if (bag.ActionFor(inv.ItemSlots[i]) == InventoryWindow.TakeOffText && inv.itemManager?.Wearable(inv.ItemSlots[i].Index) is { Type: WeaponType.Ranged })
-                {
-                    OpenBag(run, i, InventoryWindow.TakeOffText);
-                    TakenOff++;
-                    return;
-                }
                 if (bag.ActionFor(inv.ItemSlots[i]) != InventoryWindow.WearText || !BetterToWear(inv, i)) continue;
                 OpenBag(run, i, InventoryWindow.WearText);
                 Worn++;
@@ -441,7 +435,7 @@ public sealed class Survivor
                 Roars++;
                 return;
             }
-            Bite(run, now);
+            Bite(run, player, now);
         }
         else Walk(run, me, enemy.Transform.Position, now);
     }
@@ -554,13 +548,12 @@ public sealed class Survivor
         Walk(run, me, thing.Transform.Position, now);
     }
 
-    /// <summary>Whether wearing stack <paramref name="i"/> adds to what is worn at its point now (more bite or defence), a spitting weapon never.</summary>
+    /// <summary>Whether wearing stack <paramref name="i"/> adds to what is worn at its point now (more bite or defence).</summary>
     private static bool BetterToWear(CharacterInventory inv, int i)
     {
         var entry = inv.itemManager?.Get(inv.ItemSlots[i].Index);
         var wear = entry?.Wearable;
-        // The venom's spit flies over what stands at its side: it keeps its bite.
-        if (wear is null || wear.Type == WeaponType.Ranged) return false;
+        if (wear is null) return false;
         var worn = inv.WornAt(wear.ItemEmbedSlotIndex);
         return worn is null || wear.Damage + wear.Defend > worn.Damage + worn.Defend;
     }
@@ -568,7 +561,7 @@ public sealed class Survivor
     private void OpenBag(HeadlessRunner run, int place, string action)
     {
         Stop(run);
-        Doing = action == InventoryWindow.EatText ? "eating herbs from the bag" : action == InventoryWindow.WearText ? "wearing what it found" : "taking off the venom";
+        Doing = action == InventoryWindow.EatText ? "eating herbs from the bag" : action == InventoryWindow.WearText ? "wearing what it found" : "taking off what it wears";
         bagStep = 0;
         bagTarget = place;
         bagAction = action;
@@ -709,12 +702,13 @@ public sealed class Survivor
         return best;
     }
 
-    private void Bite(HeadlessRunner run, float now)
+    private void Bite(HeadlessRunner run, CharacterStatus player, float now)
     {
         if (now - lastBite < BiteEvery) return;
         Tap(run, Key.Space);
         lastBite = now;
         Bites++;
+        if (player.PrimaryWeaponType == WeaponType.Ranged) Spits++;
     }
 
     /// <summary>Holds a key down for this frame; the next frame lets it go.</summary>
