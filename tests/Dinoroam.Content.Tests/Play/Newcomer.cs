@@ -5,6 +5,7 @@ using Dinoroam.Engine.Mathematics;
 using Dinoroam.Engine.Physics;
 using Dinoroam.Engine.Ui;
 using Dinoroam.Game;
+using static Dinoroam.Content.Tests.Play.PlayerEyes;
 
 namespace Dinoroam.Content.Tests.Play;
 
@@ -45,22 +46,19 @@ public sealed class Newcomer
     public int Task { get; private set; }
 
     private readonly List<Vector3> stars = new();
-    private readonly List<Key> tapped = new();
+    private readonly PlayerKeys keys = new();
     private readonly Dictionary<SceneObject, string> species = new();
     private int starsOfTask = -1;
     private int mapAsked;
-    private float lastBite = -10f, lastPress = -10f;
+    private float lastBite = -10f;
     private bool drinking;
-    private Vector3 lastSpot;
-    private float stuckSince, unstickUntil = -1f;
 
     /// <summary>One frame of play: read the screen, choose, press.</summary>
     public void Act(HeadlessRunner run, long frame)
     {
         _ = frame;
         // A key pressed last frame comes up again, so the next press is a new one.
-        foreach (var k in tapped) run.Release(k);
-        tapped.Clear();
+        keys.ReleaseTapped(run);
         var world = run.World;
         var now = world.Time.Time;
         var ui = ClassWide.In(GameUI.instance, world);
@@ -71,26 +69,26 @@ public sealed class Newcomer
         // Windows first: the dead window, a task card, the tutorial.
         if (ui.DeadWindow is { ActiveInHierarchy: true })
         {
-            Stop(run);
+            keys.Stop(run);
             if (Doing != "dead")
             {
                 Deaths.Add(ui.DeadWindow.Find("Panel/Cause")?.GetComponent<UiText>()?.Text ?? "died");
                 Doing = "dead";
-                lastPress = now;
+                keys.LastPress = now;
             }
-            else if (now - lastPress > 1f) Press(run, Key.Enter, now);
+            else if (now - keys.LastPress > 1f) keys.Press(run, Key.Enter, now);
             return;
         }
         if (quests.QuestWindow is { ActiveInHierarchy: true })
         {
-            Stop(run);
+            keys.Stop(run);
             Doing = "reading the task card";
-            if (now - lastPress > 0.5f) Press(run, Key.Enter, now);
+            if (now - keys.LastPress > 0.5f) keys.Press(run, Key.Enter, now);
             return;
         }
         if (ui.TutorialWindow is { ActiveInHierarchy: true })
         {
-            Stop(run);
+            keys.Stop(run);
             Doing = "reading how to play";
             return;
         }
@@ -107,7 +105,7 @@ public sealed class Newcomer
             if (map is { Shown: var shown } && shown != Task && ++mapAsked < 10) return;
             ReadStars(map, Task);
             mapAsked = 0;
-            Tap(run, Key.M);
+            keys.Tap(run, Key.M);
             return;
         }
 
@@ -119,7 +117,7 @@ public sealed class Newcomer
             // The enemy panel shows a big one at its side: not a fight to pick, away from it.
             Doing = "running from " + SpeciesOf(attacker);
             var away = me.Position - attacker.Transform.Position;
-            Walk(run, me, me.Position + Flat(away) * 10f, now);
+            keys.Walk(run, me, me.Position + Flat(away) * 10f, now);
             return;
         }
         if (attacker != null)
@@ -128,10 +126,10 @@ public sealed class Newcomer
             // One that hangs back just out of the bite's reach is closed on first.
             if (Gap(me, attacker) <= BiteReach)
             {
-                Stop(run);
+                keys.Stop(run);
                 Bite(run, now);
             }
-            else Walk(run, me, attacker.Transform.Position, now);
+            else keys.Walk(run, me, attacker.Transform.Position, now);
             return;
         }
 
@@ -144,14 +142,14 @@ public sealed class Newcomer
             {
                 if (inWater)
                 {
-                    Stop(run);
+                    keys.Stop(run);
                     Doing = "drinking";
-                    if (now - lastPress > 0.15f) Press(run, Key.E, now);
+                    if (now - keys.LastPress > 0.15f) keys.Press(run, Key.E, now);
                 }
                 else
                 {
                     Doing = "going to drink";
-                    Walk(run, me, NearestLake(world, me.Position), now);
+                    keys.Walk(run, me, NearestLake(world, me.Position), now);
                 }
                 return;
             }
@@ -160,13 +158,13 @@ public sealed class Newcomer
         if (Task == 0)
         {
             Doing = "walking to the lake";
-            Walk(run, me, NearestLake(world, me.Position), now);
+            keys.Walk(run, me, NearestLake(world, me.Position), now);
             return;
         }
 
         if (wanted is null)
         {
-            Stop(run);
+            keys.Stop(run);
             Doing = "done with the hunts it knows";
             return;
         }
@@ -174,7 +172,7 @@ public sealed class Newcomer
         if (meat != null)
         {
             Doing = "eating " + wanted + " meat";
-            Walk(run, me, meat.Transform.Position, now);
+            keys.Walk(run, me, meat.Transform.Position, now);
             return;
         }
         var prey = Nearest(world, me.Position, Sight, o => o.Tag == GameTags.Enemy && SpeciesOf(o) == wanted);
@@ -182,44 +180,34 @@ public sealed class Newcomer
         {
             if (Gap(me, prey) <= BiteReach)
             {
-                Stop(run);
+                keys.Stop(run);
                 Doing = "biting a " + wanted;
                 Bite(run, now);
             }
             else
             {
                 Doing = "going for a " + wanted;
-                Walk(run, me, prey.Transform.Position, now);
+                keys.Walk(run, me, prey.Transform.Position, now);
             }
             return;
         }
         if (starsOfTask != Task)
         {
-            Stop(run);
+            keys.Stop(run);
             Doing = "looking at the map";
-            Tap(run, Key.M);
+            keys.Tap(run, Key.M);
             mapAsked = 1;
             return;
         }
         if (stars.Count == 0)
         {
-            Stop(run);
+            keys.Stop(run);
             Doing = "no stars on the map";
             return;
         }
         var star = stars.OrderBy(s => Flat(s - me.Position).LengthSquared()).First();
         Doing = "walking to the nearest star of the " + wanted;
-        Walk(run, me, star, now);
-    }
-
-    /// <summary>The species the task in the quest log names, of those the valley has.</summary>
-    private static string? WantedSpecies(QuestManager quests)
-    {
-        var text = quests.QuestDefination?.Text ?? "";
-        foreach (var name in SpeciesTable.Names)
-            if (text.Contains(name, StringComparison.OrdinalIgnoreCase)) return name;
-        // The task calls them as people do; the panel, as the game files them.
-        return text.Contains("Triceratops", StringComparison.OrdinalIgnoreCase) ? "Triceraptor" : null;
+        keys.Walk(run, me, star, now);
     }
 
     /// <summary>The species of an animal, as the enemy panel names it when the animal is near.</summary>
@@ -235,32 +223,7 @@ public sealed class Newcomer
     {
         stars.Clear();
         starsOfTask = task;
-        if (map is null) return;
-        foreach (var mark in map.Marks)
-        {
-            if (!mark.Owner.ActiveInHierarchy) continue;
-            var x = map.WorldMin.X + mark.AnchorMin.X * map.WorldSize;
-            var z = map.WorldMin.Y + (1f - mark.AnchorMin.Y) * map.WorldSize;
-            stars.Add(new Vector3(x, 0f, z));
-        }
-    }
-
-    /// <summary>The nearest lake the map shows, by its middle.</summary>
-    private static Vector3 NearestLake(World world, Vector3 from)
-    {
-        var lakes = world.ObjectsWithTag(GameTags.Water);
-        var best = from;
-        var bestD = float.MaxValue;
-        for (var i = 0; i < lakes.Count; i++)
-        {
-            var d = Flat(lakes[i].Transform.Position - from).LengthSquared();
-            if (d < bestD)
-            {
-                bestD = d;
-                best = lakes[i].Transform.Position;
-            }
-        }
-        return best;
+        if (map is not null) MapStars(map, stars);
     }
 
     private static SceneObject? Nearest(World world, Vector3 from, float within, Func<SceneObject, bool> which)
@@ -286,69 +249,8 @@ public sealed class Newcomer
     private void Bite(HeadlessRunner run, float now)
     {
         if (now - lastBite < BiteEvery) return;
-        Tap(run, Key.Space);
+        keys.Tap(run, Key.Space);
         lastBite = now;
     }
 
-    /// <summary>Holds a key down for this frame; the next frame lets it go.</summary>
-    private void Tap(HeadlessRunner run, Key key)
-    {
-        run.Hold(key);
-        tapped.Add(key);
-    }
-
-    private void Press(HeadlessRunner run, Key key, float now)
-    {
-        Tap(run, key);
-        lastPress = now;
-    }
-
-    /// <summary>The stick by keys, as a player heading somewhere: turn while the goal is off to the side, go while it lies roughly ahead; a dinosaur that stops getting anywhere turns away for a moment.</summary>
-    private void Walk(HeadlessRunner run, Transform body, Vector3 goal, float now)
-    {
-        if (now < unstickUntil)
-        {
-            Set(run, Key.D, true);
-            Set(run, Key.A, false);
-            Set(run, Key.W, true);
-            return;
-        }
-        if (Flat(body.Position - lastSpot).Length() > 1f)
-        {
-            lastSpot = body.Position;
-            stuckSince = now;
-        }
-        else if (now - stuckSince > 3f)
-        {
-            unstickUntil = now + 0.8f;
-            stuckSince = now + 0.8f;
-            return;
-        }
-        var to = goal - body.Position;
-        var f = body.Forward;
-        var off = GameMath.DeltaAngle(MathF.Atan2(f.X, f.Z) * GameMath.Rad2Deg, MathF.Atan2(to.X, to.Z) * GameMath.Rad2Deg);
-        Set(run, Key.D, off > 8f);
-        Set(run, Key.A, off < -8f);
-        Set(run, Key.W, MathF.Abs(off) < 50f);
-    }
-
-    private void Stop(HeadlessRunner run)
-    {
-        Set(run, Key.W, false);
-        Set(run, Key.A, false);
-        Set(run, Key.D, false);
-        stuckSince = run.World.Time.Time;
-    }
-
-    private static void Set(HeadlessRunner run, Key key, bool held)
-    {
-        if (held) run.Hold(key);
-        else run.Release(key);
-    }
-
-    /// <summary>Metres from the dinosaur's middle to the other's flank, along the ground.</summary>
-    private static float Gap(Transform me, SceneObject other) =>
-        Flat(other.Transform.Position - me.Position).Length() - (other.GetComponent<CapsuleController>()?.WorldRadius ?? 0f);
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -5,6 +5,7 @@ using Dinoroam.Engine.Mathematics;
 using Dinoroam.Engine.Physics;
 using Dinoroam.Engine.Ui;
 using Dinoroam.Game;
+using static Dinoroam.Content.Tests.Play.PlayerEyes;
 
 namespace Dinoroam.Content.Tests.Play;
 
@@ -95,14 +96,12 @@ public sealed class Survivor
 
     // The map's stars, by the task they were read for.
     private readonly Dictionary<int, List<Vector3>> stars = new();
-    private readonly List<Key> tapped = new();
+    private readonly PlayerKeys keys = new(turnFirstWithin: Near);
     private readonly Dictionary<SceneObject, string> species = new();
     private readonly List<SceneObject> near = new();
     private int mapAsked;
-    private float lastBite = -10f, lastPress = -10f, lastRoar = -10f;
+    private float lastBite = -10f, lastRoar = -10f;
     private bool drinking, eating;
-    private Vector3 lastSpot;
-    private float stuckSince, unstickUntil = -1f;
     private int bagStep = -1;
     private int bagTarget;
     private string bagAction = "";
@@ -126,9 +125,7 @@ public sealed class Survivor
         // What it remembers of animals and things long gone is let go, so a long game's memory is the game's.
         if (frame % 2000 == 0) Forget();
         // A key pressed last frame comes up again, so the next press is a new one.
-        foreach (var k in tapped) run.Release(k);
-        var tappedLast = tapped.Count > 0;
-        tapped.Clear();
+        var tappedLast = keys.ReleaseTapped(run);
         var world = run.World;
         Decide(run, world, world.Time.Time, tappedLast);
     }
@@ -153,16 +150,16 @@ public sealed class Survivor
         // Windows first: the dead window, the bag, a task card, the tutorial.
         if (ui.DeadWindow is { ActiveInHierarchy: true })
         {
-            Stop(run);
+            keys.Stop(run);
             if (Doing != "dead")
             {
                 Deaths.Add(ui.DeadWindow.Find("Panel/Cause")?.GetComponent<UiText>()?.Text ?? "died");
                 Doing = "dead";
-                lastPress = now;
+                keys.LastPress = now;
                 drinking = eating = false;
                 bagStep = -1;
             }
-            else if (now - lastPress > 1f) Press(run, Key.Enter, now);
+            else if (now - keys.LastPress > 1f) keys.Press(run, Key.Enter, now);
             return;
         }
         // The bag over everything (it holds the game still, so a card that came up with it waits): done with it first.
@@ -174,14 +171,14 @@ public sealed class Survivor
         }
         if (quests.QuestWindow is { ActiveInHierarchy: true })
         {
-            Stop(run);
+            keys.Stop(run);
             Doing = "reading the task card";
-            if (now - lastPress > 0.5f) Press(run, Key.Enter, now);
+            if (now - keys.LastPress > 0.5f) keys.Press(run, Key.Enter, now);
             return;
         }
         if (ui.TutorialWindow is { ActiveInHierarchy: true })
         {
-            Stop(run);
+            keys.Stop(run);
             Doing = "reading how to play";
             return;
         }
@@ -197,7 +194,7 @@ public sealed class Survivor
             if (map is { Shown: var shown } && shown != Task && ++mapAsked < 10) return;
             ReadStars(map, Task);
             mapAsked = 0;
-            Tap(run, Key.M);
+            keys.Tap(run, Key.M);
             return;
         }
 
@@ -209,7 +206,7 @@ public sealed class Survivor
         if (tyrant != null)
         {
             Doing = "running from Tyrannosaurus";
-            Walk(run, me, me.Position + Flat(me.Position - tyrant.Transform.Position) * 10f, now);
+            keys.Walk(run, me, me.Position + Flat(me.Position - tyrant.Transform.Position) * 10f, now);
             return;
         }
 
@@ -217,7 +214,7 @@ public sealed class Survivor
         if (fleeing is { IsAlive: true } && fleeing.ActiveInHierarchy && Flat(fleeing.Transform.Position - me.Position).Length() < FleeTo)
         {
             Doing = "running from " + SpeciesOf(fleeing);
-            Walk(run, me, me.Position + Flat(me.Position - fleeing.Transform.Position) * 10f, now);
+            keys.Walk(run, me, me.Position + Flat(me.Position - fleeing.Transform.Position) * 10f, now);
             return;
         }
         fleeing = null;
@@ -229,7 +226,7 @@ public sealed class Survivor
         {
             drinking = true;
             Doing = "going to drink, parched";
-            Walk(run, me, NearestLake(world, me.Position), now);
+            keys.Walk(run, me, NearestLake(world, me.Position), now);
             return;
         }
 
@@ -239,7 +236,7 @@ public sealed class Survivor
         {
             fleeing = attacker;
             Doing = "running from " + SpeciesOf(attacker);
-            Walk(run, me, me.Position + Flat(me.Position - attacker.Transform.Position) * 10f, now);
+            keys.Walk(run, me, me.Position + Flat(me.Position - attacker.Transform.Position) * 10f, now);
             return;
         }
         if (attacker != null)
@@ -274,14 +271,14 @@ public sealed class Survivor
             {
                 if (inWater)
                 {
-                    Stop(run);
+                    keys.Stop(run);
                     Doing = "drinking";
-                    if (now - lastPress > 0.15f) Press(run, Key.E, now);
+                    if (now - keys.LastPress > 0.15f) keys.Press(run, Key.E, now);
                 }
                 else
                 {
                     Doing = "going to drink";
-                    Walk(run, me, NearestLake(world, me.Position), now);
+                    keys.Walk(run, me, NearestLake(world, me.Position), now);
                 }
                 return;
             }
@@ -311,7 +308,7 @@ public sealed class Survivor
         if (Task == 0)
         {
             Doing = "walking to the lake";
-            Walk(run, me, NearestLake(world, me.Position), now);
+            keys.Walk(run, me, NearestLake(world, me.Position), now);
             return;
         }
 
@@ -323,7 +320,7 @@ public sealed class Survivor
 
         if (wanted is null)
         {
-            Stop(run);
+            keys.Stop(run);
             Doing = "lost: the task names no species it knows";
             return;
         }
@@ -355,9 +352,9 @@ public sealed class Survivor
         if (!stars.TryGetValue(task, out var list))
         {
             if (task != Task) return false;
-            Stop(run);
+            keys.Stop(run);
             Doing = "looking at the map";
-            Tap(run, Key.M);
+            keys.Tap(run, Key.M);
             mapAsked = 1;
             return true;
         }
@@ -365,7 +362,7 @@ public sealed class Survivor
         {
             // The map showed none: look again a little later, walking about meanwhile.
             Doing = "searching: no stars on the map for " + what;
-            Walk(run, me, me.Position + me.Forward * 20f + me.Right * 5f, now);
+            keys.Walk(run, me, me.Position + me.Forward * 20f + me.Right * 5f, now);
             if (task == Task && now - starArrived > 20f)
             {
                 stars.Remove(task);
@@ -391,7 +388,7 @@ public sealed class Survivor
             if (now - starArrived > 8f) seen.Add(at);
         }
         Doing = "walking to a star of the " + what;
-        Walk(run, me, star, now);
+        keys.Walk(run, me, star, now);
         return true;
     }
 
@@ -414,7 +411,7 @@ public sealed class Survivor
         {
             Doing = "stepping round " + SpeciesOf(enemy);
             var side = Vector3.Cross(Vector3.UnitY, Flat(enemy.Transform.Position - me.Position));
-            Walk(run, me, enemy.Transform.Position + side * 1.5f, now);
+            keys.Walk(run, me, enemy.Transform.Position + side * 1.5f, now);
             return;
         }
         if (now - foeSince > NoHarm)
@@ -425,19 +422,19 @@ public sealed class Survivor
         }
         if (gap <= reach)
         {
-            Stop(run);
+            keys.Stop(run);
             var roar = run.World.FindFirst<PlayerSkill>();
             // The roar strikes ahead: once the bite has turned the dinosaur to it.
             if (roar is { Ready: true } && enemy.GetComponent<CharacterStatus>() is { HP: > 15 } && now - lastBite < 0.2f && now - lastRoar > 1f && Facing(me, enemy))
             {
-                Tap(run, GameScreenBuilder.SkillKey);
+                keys.Tap(run, GameScreenBuilder.SkillKey);
                 lastRoar = now;
                 Roars++;
                 return;
             }
             Bite(run, player, now);
         }
-        else Walk(run, me, enemy.Transform.Position, now);
+        else keys.Walk(run, me, enemy.Transform.Position, now);
     }
 
     /// <summary>Finds food when hungry: meat in sight, else the weakest prey in sight, else the compsognathus' stars; false when none.</summary>
@@ -476,25 +473,25 @@ public sealed class Survivor
         var mate = quests.Woman;
         if (mate is null || !mate.ActiveInHierarchy)
         {
-            Stop(run);
+            keys.Stop(run);
             Doing = "waiting for the mate to show";
             return;
         }
         var egg = ui.BirthTimeText is { Owner.ActiveInHierarchy: true };
         if (ui.LoveButton is { Interactable: true })
         {
-            Stop(run);
+            keys.Stop(run);
             if (egg)
             {
                 Doing = "waiting for the baby";
                 return;
             }
             Doing = "courting the mate";
-            if (now - lastPress > 0.15f) Press(run, Key.F, now);
+            if (now - keys.LastPress > 0.15f) keys.Press(run, Key.F, now);
             return;
         }
         Doing = egg ? "going back to the mate to wait" : "walking to the mate";
-        Walk(run, me, mate.Transform.Position, now);
+        keys.Walk(run, me, mate.Transform.Position, now);
         _ = world;
     }
 
@@ -506,10 +503,10 @@ public sealed class Survivor
         if (Flat(lake - me.Position).Length() > 30f)
         {
             Doing = "living: going to the lake";
-            Walk(run, me, lake, now);
+            keys.Walk(run, me, lake, now);
             return;
         }
-        Stop(run);
+        keys.Stop(run);
         Doing = "living: resting by the lake";
     }
 
@@ -545,7 +542,7 @@ public sealed class Survivor
             spentOn.Remove(thing);
         }
         Doing = doing;
-        Walk(run, me, thing.Transform.Position, now);
+        keys.Walk(run, me, thing.Transform.Position, now);
     }
 
     /// <summary>Whether wearing stack <paramref name="i"/> adds to what is worn at its point now (more bite or defence).</summary>
@@ -560,12 +557,12 @@ public sealed class Survivor
 
     private void OpenBag(HeadlessRunner run, int place, string action)
     {
-        Stop(run);
+        keys.Stop(run);
         Doing = action == InventoryWindow.EatText ? "eating herbs from the bag" : action == InventoryWindow.WearText ? "wearing what it found" : "taking off what it wears";
         bagStep = 0;
         bagTarget = place;
         bagAction = action;
-        Tap(run, Key.I);
+        keys.Tap(run, Key.I);
     }
 
     /// <summary>The bag's window, a key a frame: move to the stack, act, close.</summary>
@@ -589,22 +586,22 @@ public sealed class Survivor
         // Open with nothing to do in it: closed.
         if (bagStep < 0)
         {
-            Tap(run, Key.I);
+            keys.Tap(run, Key.I);
             return;
         }
         if (bagStep == 0)
         {
-            if (bag.Selected < bagTarget) Tap(run, Key.Right);
-            else if (bag.Selected > bagTarget) Tap(run, Key.Left);
+            if (bag.Selected < bagTarget) keys.Tap(run, Key.Right);
+            else if (bag.Selected > bagTarget) keys.Tap(run, Key.Left);
             else
             {
                 // What the action button says on the chosen stack is what it is about to do.
-                if (bag.ActionFor(bag.SelectedStack) == bagAction) Tap(run, Key.Enter);
+                if (bag.ActionFor(bag.SelectedStack) == bagAction) keys.Tap(run, Key.Enter);
                 bagStep = 1;
             }
             return;
         }
-        Tap(run, Key.I);
+        keys.Tap(run, Key.I);
         bagStep = 2;
     }
 
@@ -618,16 +615,6 @@ public sealed class Survivor
         var toWin = MathF.Ceiling(them.HP / (float)mine);
         var toLose = MathF.Ceiling(me.HP / (float)theirs);
         return toWin > toLose * 1.2f;
-    }
-
-    /// <summary>The species the task in the quest log names, of those the valley has.</summary>
-    private static string? WantedSpecies(QuestManager quests)
-    {
-        var text = quests.QuestDefination?.Text ?? "";
-        foreach (var name in SpeciesTable.Names)
-            if (text.Contains(name, StringComparison.OrdinalIgnoreCase)) return name;
-        // The task calls them as people do; the panel, as the game files them.
-        return text.Contains("Triceratops", StringComparison.OrdinalIgnoreCase) ? "Triceraptor" : null;
     }
 
     /// <summary>The species of an animal, as the enemy panel names it when the animal is near.</summary>
@@ -645,32 +632,7 @@ public sealed class Survivor
         stars[task] = list;
         looked.Remove(task);
         starVisited = -1;
-        if (map is null) return;
-        foreach (var mark in map.Marks)
-        {
-            if (!mark.Owner.ActiveInHierarchy) continue;
-            var x = map.WorldMin.X + mark.AnchorMin.X * map.WorldSize;
-            var z = map.WorldMin.Y + (1f - mark.AnchorMin.Y) * map.WorldSize;
-            list.Add(new Vector3(x, 0f, z));
-        }
-    }
-
-    /// <summary>The nearest lake the map shows, by its middle.</summary>
-    private static Vector3 NearestLake(World world, Vector3 from)
-    {
-        var lakes = world.ObjectsWithTag(GameTags.Water);
-        var best = from;
-        var bestD = float.MaxValue;
-        for (var i = 0; i < lakes.Count; i++)
-        {
-            var d = Flat(lakes[i].Transform.Position - from).LengthSquared();
-            if (d < bestD)
-            {
-                bestD = d;
-                best = lakes[i].Transform.Position;
-            }
-        }
-        return best;
+        if (map is not null) MapStars(map, list);
     }
 
     /// <summary>What is in sight this frame: the animals and the meat within <see cref="Sight"/>.</summary>
@@ -705,67 +667,10 @@ public sealed class Survivor
     private void Bite(HeadlessRunner run, CharacterStatus player, float now)
     {
         if (now - lastBite < BiteEvery) return;
-        Tap(run, Key.Space);
+        keys.Tap(run, Key.Space);
         lastBite = now;
         Bites++;
         if (player.PrimaryWeaponType == WeaponType.Ranged) Spits++;
-    }
-
-    /// <summary>Holds a key down for this frame; the next frame lets it go.</summary>
-    private void Tap(HeadlessRunner run, Key key)
-    {
-        run.Hold(key);
-        tapped.Add(key);
-    }
-
-    private void Press(HeadlessRunner run, Key key, float now)
-    {
-        Tap(run, key);
-        lastPress = now;
-    }
-
-    /// <summary>The stick by keys, as a player heading somewhere: turn while the goal is off to the side, go while it lies roughly ahead; a dinosaur that stops getting anywhere turns away for a moment.</summary>
-    private void Walk(HeadlessRunner run, Transform body, Vector3 goal, float now)
-    {
-        if (now < unstickUntil)
-        {
-            Set(run, Key.D, true);
-            Set(run, Key.A, false);
-            Set(run, Key.W, true);
-            return;
-        }
-        if (Flat(body.Position - lastSpot).Length() > 1f)
-        {
-            lastSpot = body.Position;
-            stuckSince = now;
-        }
-        else if (now - stuckSince > 3f)
-        {
-            unstickUntil = now + 0.8f;
-            stuckSince = now + 0.8f;
-            return;
-        }
-        var to = goal - body.Position;
-        var f = body.Forward;
-        var off = GameMath.DeltaAngle(MathF.Atan2(f.X, f.Z) * GameMath.Rad2Deg, MathF.Atan2(to.X, to.Z) * GameMath.Rad2Deg);
-        Set(run, Key.D, off > 8f);
-        Set(run, Key.A, off < -8f);
-        // Near the goal it turns on the spot first, or it would run rings round it.
-        Set(run, Key.W, MathF.Abs(off) < (Flat(to).Length() < Near ? 20f : 50f));
-    }
-
-    private void Stop(HeadlessRunner run)
-    {
-        Set(run, Key.W, false);
-        Set(run, Key.A, false);
-        Set(run, Key.D, false);
-        stuckSince = run.World.Time.Time;
-    }
-
-    private static void Set(HeadlessRunner run, Key key, bool held)
-    {
-        if (held) run.Hold(key);
-        else run.Release(key);
     }
 
     private static bool Facing(Transform me, SceneObject other)
@@ -778,11 +683,4 @@ public sealed class Survivor
     private static float Reach(CharacterStatus me) =>
         MathF.Max(1f, (me.Owner.GetComponent<CharacterAttack>()?.Reach(me) ?? me.PrimaryWeaponDistance) * 0.9f);
 
-    private static float Radius(SceneObject o) => o.GetComponent<CapsuleController>()?.WorldRadius ?? 0f;
-
-    /// <summary>Metres from the dinosaur's middle to the other's flank, along the ground.</summary>
-    private static float Gap(Transform me, SceneObject other) =>
-        Flat(other.Transform.Position - me.Position).Length() - Radius(other);
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
